@@ -1,0 +1,28 @@
+using Engine;
+using TWSDK;
+
+namespace Game;
+
+/// <summary>The game's scenes, templates and settings assets, registered at boot.</summary>
+public static class GameContent
+{
+    public static BuildSettings buildSettings = new();
+    public static GameSettings gameSettings = new();
+    public static LevelSettings levelSettings = new();
+    public static GameBalancing gameBalancing = new();
+
+    public static void Register()
+    {
+        buildSettings = SettingsAsset.Load<BuildSettings>("BuildSettings.json");
+        gameSettings = SettingsAsset.Load<GameSettings>("GameSettings.json");
+        levelSettings = SettingsAsset.Load<LevelSettings>("LevelSettings.json");
+        gameBalancing = SettingsAsset.Load<GameBalancing>("GameBalancing.json");
+
+        SceneManager.AddToBuild("Splash", SplashScene.Build);
+        SceneManager.AddToBuild("Loader", LoaderScene.Build);
+        SceneManager.AddToBuild(GameScenes.Gameplay, GameplayScene.Build);
+        SceneManager.AddToBuild(GameScenes.UI, UIScene.Build);
+
+        SimpleLevel.Register();
+    }
+}

@@ -1,0 +1,23 @@
+using TWSDK;
+using TWSDK.Analytics;
+
+namespace Game;
+
+/// <summary>
+/// Every static of the game, back to its start value: a new boot (or the next test) starts clean.
+/// A class that keeps statics adds its reset here.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        GameManager.ResetStatics();
+        LevelManager.ResetStatics();
+        TWSDK.SDKs.Manager.ResetStatics();
+        SaveManager.ResetStatics();
+        AnalyticsManager.Reset();
+        RemoteManager.Reset();
+        TWSDK.Monetization.MonetizationManager.ResetStatics();
+        LevelSettings.remoteFlags = FeatureFlags.FromRemote;
+    }
+}
