@@ -1,4 +1,5 @@
 using Engine;
+using TWSDK.Remote;
 
 namespace TWSDK;
 

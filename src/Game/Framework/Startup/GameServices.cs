@@ -1,4 +1,5 @@
 using TWSDK;
+using TWSDK.Remote;
 using TWSDK.Analytics;
 
 namespace Game;

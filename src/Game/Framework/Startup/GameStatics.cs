@@ -1,5 +1,6 @@
 using TWSDK;
 using TWSDK.Analytics;
+using TWSDK.Remote;
 
 namespace Game;
 
