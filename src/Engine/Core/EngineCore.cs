@@ -4,7 +4,8 @@ namespace Engine;
 /// <summary>
 /// The frame loop. One call to <see cref="Step"/> is one frame, always in this order: input; trigger
 /// pass; Start for new behaviours then Update; routines; tweens and delayed calls; LateUpdate;
-/// end-of-frame destroys; pending scene loads. Headless tests and the window host call the same method.
+/// end-of-frame destroys; pending scene loads. A behaviour made after the Start pass starts on the
+/// next frame and gets no LateUpdate before that. Headless tests and the window host call the same method.
 /// </summary>
 public static class EngineCore
 {
@@ -45,7 +46,6 @@ public static class EngineCore
             RunPass(updaters, late: false);
             RoutineScheduler.Step();
             tweenPass?.Invoke(Time.deltaTime, Time.unscaledDeltaTime);
-            RunStarts();
             RunPass(lateUpdaters, late: true);
             RunDestroys();
         }

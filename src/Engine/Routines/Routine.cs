@@ -62,7 +62,7 @@ public sealed class Routine : YieldInstruction
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                EngineCore.Report(e);
                 Stop();
                 return;
             }
