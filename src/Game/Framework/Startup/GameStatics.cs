@@ -19,6 +19,7 @@ public static class GameStatics
         AnalyticsManager.Reset();
         RemoteManager.Reset();
         TWSDK.Monetization.MonetizationManager.ResetStatics();
+        TWSDK.Haptic.HapticManager.ResetStatics();
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
     }
 }
