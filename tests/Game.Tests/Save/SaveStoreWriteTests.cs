@@ -114,6 +114,9 @@ public class SaveStoreWriteTests : SaveTestBase
     public void A_failed_write_stays_pending_without_breaking_the_frame_and_is_retried()
     {
         CreateStore();
+        Live.progression.coins = 5;
+        SaveManager.Save(true);
+        SaveManager.FlushPendingSave();
         // a folder where the scratch file must go makes every write fail
         string scratch = MainPath + ".new.tmp";
         Directory.CreateDirectory(scratch);
@@ -124,7 +127,7 @@ public class SaveStoreWriteTests : SaveTestBase
         Assert.True(SaveManager.saveCallRegistered);
         Assert.NotNull(SaveManager.lastWriteError);
         Assert.Empty(EngineCore.Errors);
-        Assert.False(File.Exists(NewPath));
+        Assert.Equal(5, CoinsOnDisk()); // the last good write is untouched
 
         Directory.Delete(scratch);
         EngineCore.Step(0.1f);
