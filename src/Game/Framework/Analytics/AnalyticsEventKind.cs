@@ -1,0 +1,10 @@
+namespace TWSDK.Analytics;
+
+public enum AnalyticsEventKind
+{
+    Design,
+    Progression,
+    Attribution,
+    GameplayStarted,
+    Level,
+}
