@@ -21,7 +21,7 @@ public sealed class GameManager : Behaviour
     public static event Action<bool>? OnGameReset;
     public static event Action? OnLevelCreated;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (SaveManager.saveContainer == null)
         {
@@ -38,7 +38,7 @@ public sealed class GameManager : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var save = SaveManager.saveContainer;
         if (save == null) return;
@@ -77,7 +77,7 @@ public sealed class GameManager : Behaviour
 
     public void LevelCreated() => OnLevelCreated?.Invoke();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -15,9 +15,9 @@ public sealed class LevelManager : Behaviour
     public int currentStepLevelWorldIndex;
     public bool worldShipUsed;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         GameManager.OnGameStart += GameManager_OnGameStart;
         GameManager.OnGameEnd += GameManager_OnGameEnd;
@@ -25,7 +25,7 @@ public sealed class LevelManager : Behaviour
         CreateCurrentLevel(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameManager.OnGameStart -= GameManager_OnGameStart;
         GameManager.OnGameEnd -= GameManager_OnGameEnd;

@@ -9,9 +9,9 @@ public sealed class Loader : Behaviour
     public bool isGameLoaded;
     public BuildSettings buildSettings = new();
 
-    protected internal override void Awake() => DontDestroyOnLoad(gameObject);
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!SDKs.Manager.CallCrossPromoSuccesfully()) LoadGameScene();
     }

@@ -4,7 +4,7 @@ using Engine;
 /// <summary>The first scene's object: hands over to the next scene and removes itself three frames later.</summary>
 public sealed class LoaderSplashScreen : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         DontDestroyOnLoad(gameObject);
         int next = gameObject.Scene?.buildIndex + 1 ?? 1;
