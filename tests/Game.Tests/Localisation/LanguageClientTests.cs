@@ -7,7 +7,7 @@ public sealed class LanguageClientTests : IDisposable
 {
     // Stands in for the UI layer's text elements: anything with a writable text property.
     private sealed class PlainText : Component { public string text { get; set; } = "unset"; }
-    private sealed class RichText : Component { public string text { get; set; } = "unset"; }
+    private sealed class RichText : Component { public string text = "unset"; }
 
     public LanguageClientTests()
     {

@@ -5,7 +5,7 @@ namespace TWSDK;
 
 /// <summary>
 /// Puts localised text number <see cref="id"/> into its text elements when it starts. The text
-/// elements are the UI layer's; any component with a writable string <c>text</c> property serves.
+/// elements are the UI layer's; any component with a writable string <c>text</c> property or field serves.
 /// </summary>
 public sealed class LanguageClient : Behaviour
 {
@@ -17,7 +17,7 @@ public sealed class LanguageClient : Behaviour
     /// <summary>Every "_" of the text becomes a line break.</summary>
     public bool isReplaceUnderscores;
 
-    private static readonly Dictionary<Type, PropertyInfo?> textProperties = new();
+    private static readonly Dictionary<Type, Action<Component, string>?> textWriters = new();
 
     protected override void Start()
     {
@@ -32,25 +32,29 @@ public sealed class LanguageClient : Behaviour
     private Component? FindTextElement()
     {
         foreach (var c in gameObject.GetComponentsInChildren<Component>())
-            if (TextProperty(c.GetType()) != null) return c;
+            if (WriterOf(c.GetType()) != null) return c;
         return null;
     }
 
-    /// <summary>Write <paramref name="text"/> into a text element; false when it has no text property.</summary>
+    /// <summary>Write <paramref name="text"/> into a text element; false when it holds no text.</summary>
     public static bool SetText(Component element, string text)
     {
-        var p = TextProperty(element.GetType());
-        if (p == null) return false;
-        p.SetValue(element, text);
+        var write = WriterOf(element.GetType());
+        if (write == null) return false;
+        write(element, text);
         return true;
     }
 
-    private static PropertyInfo? TextProperty(Type t)
+    // Looked up once per type; labels start rarely, never per frame.
+    private static Action<Component, string>? WriterOf(Type t)
     {
-        if (textProperties.TryGetValue(t, out var p)) return p;
-        p = t.GetProperty("text", BindingFlags.Public | BindingFlags.Instance);
-        if (p == null || p.PropertyType != typeof(string) || !p.CanWrite) p = null;
-        textProperties[t] = p;
-        return p;
+        if (textWriters.TryGetValue(t, out var w)) return w;
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        var p = t.GetProperty("text", flags);
+        var f = t.GetField("text", flags);
+        if (p != null && p.PropertyType == typeof(string) && p.CanWrite) w = (c, s) => p.SetValue(c, s);
+        else if (f != null && f.FieldType == typeof(string) && !f.IsInitOnly) w = (c, s) => f.SetValue(c, s);
+        textWriters[t] = w;
+        return w;
     }
 }
