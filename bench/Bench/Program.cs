@@ -19,7 +19,7 @@ finally
 
 static void FrameCost(string data)
 {
-    Debug.sink = _ => { };
+    Engine.Debug.sink = _ => { };
     GameApp.Boot(new GameOptions { DataDir = data, Seed = 1, AnalyticsToFile = false });
     const float dt = 1f / 60f;
     for (int i = 0; i < 300; i++) GameApp.Step(dt); // warm up: boot, scene loads, JIT

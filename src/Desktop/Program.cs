@@ -1,1 +1,17 @@
-System.Console.WriteLine("desktop");
+using Desktop.Hosting;
+
+HostOptions options;
+try
+{
+    options = HostOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+
+var assets = AssetsLocator.FindForApp();
+var game = new GameAppHostedGame(options, assets);
+return options.Headless ? HeadlessHost.Run(options, game) : WindowHost.Run(options, game, assets);

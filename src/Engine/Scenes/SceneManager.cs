@@ -60,18 +60,30 @@ public static class SceneManager
             Debug.LogError($"Scene index {buildIndex} is not in the build list");
             return;
         }
-        if (EngineCore.InFrame) pending.Add((buildIndex, mode));
-        else Load(buildIndex, mode);
+        // A load asked for in a frame, or while another scene is being built, waits its turn.
+        pending.Add((buildIndex, mode));
+        if (!EngineCore.InFrame && !loading) ProcessPendingLoads();
     }
+
+    private static bool loading;
 
     internal static void ProcessPendingLoads()
     {
-        // loads may ask for more loads from their objects' hooks: run them in order of request
-        while (pending.Count > 0)
+        if (loading) return;
+        loading = true;
+        try
         {
-            var (index, mode) = pending[0];
-            pending.RemoveAt(0);
-            Load(index, mode);
+            // loads may ask for more loads from their objects' hooks: run them in order of request
+            while (pending.Count > 0)
+            {
+                var (index, mode) = pending[0];
+                pending.RemoveAt(0);
+                Load(index, mode);
+            }
+        }
+        finally
+        {
+            loading = false;
         }
     }
 
@@ -151,6 +163,7 @@ public static class SceneManager
         buildList.Clear();
         loaded.Clear();
         pending.Clear();
+        loading = false;
         persistent = new Scene("DontDestroyOnLoad", -1);
         active = null;
         sceneLoaded = null;

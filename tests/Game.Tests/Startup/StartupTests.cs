@@ -91,9 +91,14 @@ public class StartupTests
         SaveManager.saveContainer = null!;
         GameManager.ResetStatics();
         SceneManager.LoadScene(GameScenes.Gameplay);
-        game.Step(2);
         Assert.Null(GameManager.Instance);
         Assert.Equal("Splash", SceneManager.LoadedScenes[0].name);
+
+        // from the first scene the game starts again as usual
+        game.Step(10);
+        Assert.NotNull(SaveManager.saveContainer);
+        Assert.NotNull(GameManager.Instance);
+        Assert.Equal(1, LevelManager.Instance!.gameContainer.childCount);
     }
 
     [Fact]

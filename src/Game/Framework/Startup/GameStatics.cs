@@ -21,5 +21,6 @@ public static class GameStatics
         TWSDK.Monetization.MonetizationManager.ResetStatics();
         TWSDK.Haptic.HapticManager.ResetStatics();
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
+        GameServices.pendingLevelService = null;
     }
 }

@@ -6,8 +6,8 @@ public sealed class LoaderSplashScreen : Behaviour
 {
     protected override void Start()
     {
+        int next = (gameObject.Scene?.buildIndex ?? 0) + 1;
         DontDestroyOnLoad(gameObject);
-        int next = gameObject.Scene?.buildIndex + 1 ?? 1;
         SceneManager.LoadScene(next);
         StartRoutine(RemoveLater());
     }

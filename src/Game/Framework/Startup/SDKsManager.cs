@@ -10,7 +10,7 @@ public static class Manager
     {
         if (initialized) return;
         initialized = true;
-        Analytics.AnalyticsManager.StartLevelService();
+        Game.GameServices.StartLevelService();
     }
 
     /// <summary>There is no cross-promotion on the desktop.</summary>

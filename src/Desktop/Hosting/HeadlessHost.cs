@@ -1,0 +1,27 @@
+namespace Desktop.Hosting;
+
+/// <summary>The game without a window: the same frames in fixed steps, nothing drawn, no raylib at all.</summary>
+public static class HeadlessHost
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(HostOptions options, IHostedGame game)
+    {
+        if (options.Screenshot != null) Console.Error.WriteLine("--screenshot is ignored with --headless: nothing is drawn.");
+        Engine.Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        game.Boot();
+        try
+        {
+            for (int frame = 0; options.Frames == null || frame < options.Frames; frame++)
+            {
+                game.Step(Step);
+                if (Engine.Application.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            WindowHost.ShutdownGame(game);
+        }
+        return 0;
+    }
+}

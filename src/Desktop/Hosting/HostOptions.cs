@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Desktop.Hosting;
+
+/// <summary>The host's command line: <c>--data-dir DIR --seed N --frames N --screenshot FILE --headless</c>.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir;
+    public int? Seed;
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames;
+
+    /// <summary>Write the last frame to this PNG file.</summary>
+    public string? Screenshot;
+
+    /// <summary>No window: the same frames in fixed 1/60 s steps, nothing drawn.</summary>
+    public bool Headless;
+
+    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless]";
+
+    /// <exception cref="ArgumentException">An unknown flag or a missing or bad value.</exception>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--seed": o.Seed = Int(args, ref i, a, int.MinValue); break;
+                case "--frames": o.Frames = Int(args, ref i, a, 1); break;
+                case "--screenshot": o.Screenshot = Value(args, ref i, a); break;
+                case "--headless": o.Headless = true; break;
+                default: throw new ArgumentException($"unknown argument '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string flag)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{flag} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(IReadOnlyList<string> args, ref int i, string flag, int min)
+    {
+        var s = Value(args, ref i, flag);
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new ArgumentException($"{flag} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{s}'");
+        return v;
+    }
+}

@@ -1,0 +1,106 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The scene shader: instanced, flat-lit by one directional light plus a hemisphere-tinted ambient,
+/// optional linear fog. Per instance: the model matrix, a colour, and emission with an unlit flag.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const uint PositionLocation = 0;
+    public const uint NormalLocation = 2;
+    public const uint ColorLocation = 3;
+    public const uint InstanceModelLocation = 8; // 8..11
+    public const uint InstanceColorLocation = 12;
+    public const uint InstanceEmissionLocation = 13;
+
+    /// <summary>Floats per instance: a 4x4 matrix, a colour, an emission.</summary>
+    public const int InstanceFloats = 24;
+    public const int InstanceStride = InstanceFloats * sizeof(float);
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceEmission;
+        uniform mat4 viewProj;
+        flat out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out vec4 fragEmission;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            // normals through the inverse transpose of a scaled rotation: divide by the squared scales
+            mat3 m = mat3(instanceModel);
+            vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
+            fragNormal = m * (vertexNormal * invScale2);
+            fragColor = vertexColor * instanceColor;
+            fragEmission = instanceEmission;
+            fragWorld = world.xyz;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        flat in vec3 fragNormal;
+        flat in vec4 fragColor;
+        flat in vec4 fragEmission;
+        in vec3 fragWorld;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 cameraPos;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 rgb = fragColor.rgb;
+            if (fragEmission.w < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                // faces turned to the sky get a little more ambient than those facing the ground
+                vec3 amb = ambient * (0.8 + 0.2 * n.y);
+                rgb *= amb + lightColor * diffuse;
+            }
+            rgb += fragEmission.rgb;
+            if (fogColor.a > 0.5)
+            {
+                float d = distance(cameraPos, fragWorld);
+                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+                rgb = mix(rgb, fogColor.rgb, f);
+            }
+            finalColor = vec4(rgb, fragColor.a);
+        }
+        """;
+
+    public readonly Shader shader;
+    public readonly bool valid;
+    public readonly int viewProj, lightDir, lightColor, ambient, cameraPos, fogColor, fogRange;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        // a failed compile hands back the default shader
+        valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        viewProj = Raylib.GetShaderLocation(shader, "viewProj");
+        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambient = Raylib.GetShaderLocation(shader, "ambient");
+        cameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+    }
+
+    public void Dispose()
+    {
+        if (valid) Raylib.UnloadShader(shader);
+    }
+}

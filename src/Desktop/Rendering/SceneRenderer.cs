@@ -1,0 +1,239 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws what the engine's cameras see. Cameras with a target texture draw into it; the others draw,
+/// in depth order, into the scene texture sized by <see cref="RenderSettings.renderScale"/>, which
+/// <see cref="Present"/> stretches over the window. Alike objects (same mesh, opaque or not) go out
+/// in one instanced call whatever their material, the colours travelling per instance.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Material MissingMaterial = new("Missing", new Engine.Color(1f, 0f, 1f));
+
+    private readonly LitShader shader;
+    private readonly FallbackPainter? fallback;
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextMeshPainter texts;
+    private readonly Dictionary<GpuMesh, InstanceBatch> opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GpuMesh, InstanceBatch> transparent = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstanceBatch> opaqueUsed = new();
+    private readonly List<InstanceBatch> transparentUsed = new();
+    private readonly List<Camera> cameras = new();
+    private RenderTexture2D scene;
+    private bool hasScene;
+
+    /// <summary>Draw calls and triangles of the last frame, for the budget.</summary>
+    public int drawCalls { get; private set; }
+    public int triangles { get; private set; }
+
+    public bool usingFallback => fallback != null;
+
+    public SceneRenderer(string assetsDir, bool forceFallback = false)
+    {
+        shader = new LitShader();
+        if (!shader.valid || forceFallback)
+        {
+            if (!shader.valid) Console.Error.WriteLine("Scene shader unavailable: drawing with the plain fallback.");
+            fallback = new FallbackPainter();
+        }
+        texts = new TextMeshPainter(assetsDir);
+    }
+
+    /// <summary>The scene texture's size for a window: the window scaled by the render scale, at least 1x1.</summary>
+    public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float renderScale)
+        => (Math.Max(1, (int)MathF.Round(windowWidth * renderScale)), Math.Max(1, (int)MathF.Round(windowHeight * renderScale)));
+
+    /// <summary>Draw every camera's view; call before the window's own drawing starts.</summary>
+    public void Render(int windowWidth, int windowHeight)
+    {
+        drawCalls = 0;
+        triangles = 0;
+        var (sw, sh) = SceneSize(windowWidth, windowHeight, RenderSettings.renderScale);
+        if (!hasScene || scene.Texture.Width != sw || scene.Texture.Height != sh)
+        {
+            if (hasScene) Raylib.UnloadRenderTexture(scene);
+            scene = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+            hasScene = true;
+        }
+        RenderTargets.Collect();
+        CollectCameras();
+        bool sceneCleared = false;
+        foreach (var cam in cameras)
+        {
+            var rt = cam.targetTexture;
+            if (rt != null && rt.released) continue;
+            var target = rt != null ? RenderTargets.Get(rt) : scene;
+            Raylib.BeginTextureMode(target);
+            if (cam.clearFlags == CameraClearFlags.SolidColor || (rt == null && !sceneCleared))
+                Raylib.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : Camera.DefaultBackground));
+            else RlglNative.ClearDepth();
+            if (rt == null) sceneCleared = true;
+            DrawCamera(cam, target.Texture.Width, target.Texture.Height);
+            texts.Draw(cam, target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+        if (!sceneCleared)
+        {
+            // no camera draws to the screen: show the sky rather than last frame's picture
+            Raylib.BeginTextureMode(scene);
+            Raylib.ClearBackground(ToRaylib(Camera.DefaultBackground));
+            Raylib.EndTextureMode();
+        }
+        meshes.EndFrame();
+    }
+
+    /// <summary>Stretch the scene texture over the window (inside BeginDrawing).</summary>
+    public void Present(int windowWidth, int windowHeight)
+    {
+        if (!hasScene) return;
+        var tex = scene.Texture;
+        // the texture's rows run bottom-up: a negative source height turns it the right way
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    private void CollectCameras()
+    {
+        cameras.Clear();
+        var active = Camera.Active;
+        for (int i = 0; i < active.Count; i++) cameras.Add(active[i]);
+        // off-screen cameras first (the screen may show their pictures), then by depth; stable
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, cameras[j]))
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        bool aOff = a.targetTexture != null, bOff = b.targetTexture != null;
+        if (aOff != bOff) return aOff;
+        return a.depth < b.depth;
+    }
+
+    private void DrawCamera(Camera cam, int width, int height)
+    {
+        var camPos = cam.transform.position;
+        LodGroup.UpdateAll(camPos);
+        var viewProj = cam.viewProjectionMatrix;
+        var frustum = Frustum.FromMatrix(viewProj);
+
+        var renderers = MeshRenderer.Active;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            if (mesh == null || mesh.triangleCount == 0 || !r.lodVisible) continue;
+            var go = r.gameObject;
+            if (!cam.SeesLayer(go.layer)) continue;
+            var model = r.transform.localToWorldMatrix;
+            if (!frustum.Intersects(mesh.bounds.Transformed(model))) continue;
+            var material = r.material ?? MissingMaterial;
+            if (material.color.a <= 0.001f) continue;
+            if (fallback != null)
+            {
+                fallback.Add(mesh, model, material);
+                continue;
+            }
+            var gpu = meshes.Get(mesh);
+            var map = material.isTransparent ? transparent : opaque;
+            if (!map.TryGetValue(gpu, out var batch)) map[gpu] = batch = new InstanceBatch(gpu);
+            if (batch.count == 0) (material.isTransparent ? transparentUsed : opaqueUsed).Add(batch);
+            batch.Add(model, material);
+        }
+
+        var light = Light.main;
+        var lightDir = light != null ? light.direction.Normalized() : new Vector3(0, -1, 0);
+        var lightColor = light != null ? light.color * light.intensity : Engine.Color.black;
+
+        if (fallback != null)
+        {
+            fallback.Draw(cam, lightDir, lightColor);
+            drawCalls += fallback.lastDrawCalls;
+            triangles += fallback.lastTriangles;
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.shader.Id);
+        SetUniforms(cam, viewProj, camPos, lightDir, lightColor);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // our fronts wind clockwise on screen; GL calls counter-clockwise the front
+        Rlgl.SetCullFace(RlglNative.CullFaceFront);
+        Rlgl.DisableColorBlend();
+        DrawBatches(opaqueUsed);
+        if (transparentUsed.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            DrawBatches(transparentUsed);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(RlglNative.CullFaceBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableShader();
+    }
+
+    private unsafe void SetUniforms(Camera cam, in Matrix4x4 viewProj, Vector3 camPos, Vector3 lightDir, Engine.Color lightColor)
+    {
+        // the shader multiplies column vectors: hand it the transpose of our row-vector matrix
+        Rlgl.SetUniformMatrix(shader.viewProj, Matrix4x4.Transpose(viewProj));
+        SetVec3(shader.lightDir, lightDir);
+        SetVec3(shader.lightColor, new Vector3(lightColor.r, lightColor.g, lightColor.b));
+        var amb = RenderSettings.ambientLight;
+        SetVec3(shader.ambient, new Vector3(amb.r, amb.g, amb.b));
+        SetVec3(shader.cameraPos, camPos);
+        var fc = RenderSettings.fogColor;
+        var fog = new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? 1f : 0f);
+        Rlgl.SetUniform(shader.fogColor, &fog, (int)ShaderUniformDataType.Vec4, 1);
+        var range = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        Rlgl.SetUniform(shader.fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    private static unsafe void SetVec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    private void DrawBatches(List<InstanceBatch> used)
+    {
+        for (int i = 0; i < used.Count; i++)
+        {
+            var b = used[i];
+            b.gpu.DrawInstances(b.data, b.count);
+            drawCalls++;
+            triangles += b.gpu.triangleCount * b.count;
+            b.count = 0;
+        }
+        used.Clear();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        texts.Dispose();
+        meshes.Dispose();
+        RenderTargets.Clear();
+        if (hasScene) Raylib.UnloadRenderTexture(scene);
+        hasScene = false;
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using System.Text;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws 3D texts as billboards over the camera's picture: centred on the projected position, sized
+/// by distance, the farthest first.
+/// </summary>
+internal sealed unsafe class TextMeshPainter : IDisposable
+{
+    private const int FontPixels = 64;
+
+    private readonly Font font;
+    private readonly bool ownFont;
+    private readonly List<(float depth, TextMesh3D text, Vector2 at, float pixels)> visible = new();
+    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+
+    public TextMeshPainter(string assetsDir)
+    {
+        var path = Path.Combine(assetsDir, "fonts", "DejaVuSans-Bold.ttf");
+        if (File.Exists(path))
+        {
+            font = Raylib.LoadFontEx(path, FontPixels, null, 0);
+            ownFont = Raylib.IsFontValid(font);
+        }
+        if (!ownFont) font = Raylib.GetFontDefault();
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draw every live text the camera sees into the bound target of the given size.</summary>
+    public void Draw(Camera camera, int width, int height)
+    {
+        var active = TextMesh3D.Active;
+        if (active.Count == 0) return;
+        visible.Clear();
+        float tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * Engine.Mathf.Deg2Rad);
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (string.IsNullOrEmpty(t.text) || !camera.SeesLayer(t.gameObject.layer)) continue;
+            var vp = camera.WorldToViewportPoint(t.transform.position);
+            if (vp.Z < camera.nearClipPlane || vp.Z > camera.farClipPlane) continue;
+            float worldHeight = camera.orthographic ? 2f * camera.orthographicSize : 2f * tanHalf * vp.Z;
+            float pixels = t.size / worldHeight * height;
+            if (pixels < 1f) continue;
+            visible.Add((vp.Z, t, new Vector2(vp.X * width, (1f - vp.Y) * height), pixels));
+        }
+        // farthest first, so near labels cover far ones
+        visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        foreach (var (_, t, at, pixels) in visible)
+        {
+            var bytes = Utf8(t.text);
+            var c = t.color;
+            var color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+            fixed (byte* p = bytes)
+            {
+                var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, 0);
+                Raylib.DrawTextEx(font, (sbyte*)p, at - size * 0.5f, pixels, 0, color);
+            }
+        }
+    }
+
+    private byte[] Utf8(string s)
+    {
+        if (utf8.TryGetValue(s, out var b)) return b;
+        if (utf8.Count > 512) utf8.Clear();
+        var n = Encoding.UTF8.GetByteCount(s);
+        b = new byte[n + 1];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
+        utf8[s] = b;
+        return b;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (ownFont) Raylib.UnloadFont(font);
+    }
+}
