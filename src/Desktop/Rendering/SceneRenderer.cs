@@ -49,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The scene texture's size for a window: the window scaled by the render scale, at least 1x1.</summary>
     public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float renderScale)
-        => (Math.Max(1, (int)MathF.Round(windowWidth * renderScale)), Math.Max(1, (int)MathF.Round(windowHeight * renderScale)));
+        => (Math.Max(1, (int)MathF.Round(windowWidth * renderScale, MidpointRounding.AwayFromZero)), Math.Max(1, (int)MathF.Round(windowHeight * renderScale, MidpointRounding.AwayFromZero)));
 
     /// <summary>Draw every camera's view; call before the window's own drawing starts.</summary>
     public void Render(int windowWidth, int windowHeight)

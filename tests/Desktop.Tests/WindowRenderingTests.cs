@@ -1,0 +1,149 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Engine;
+using Engine.Rendering;
+
+namespace Desktop.Tests;
+
+/// <summary>The real window under X: what the renderer draws, compared with what the engine says.</summary>
+public sealed class WindowRenderingTests : IDisposable
+{
+    public WindowRenderingTests() => EngineCore.Reset();
+    public void Dispose() => EngineCore.Reset();
+
+    private static Camera MakeCamera(Vector3 position, Vector3 euler)
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = position;
+        go.transform.eulerAngles = euler;
+        return go.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer MakeCube(Vector3 position, float size, Color color, bool unlit = true)
+    {
+        var go = new GameObject("Cube");
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(size);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.Box();
+        r.material = new Material(color) { unlit = unlit };
+        return r;
+    }
+
+    public static TheoryData<float, Vector3, Vector3, Vector3> Placements => new()
+    {
+        { 1f, new Vector3(0, 0, -10), Vector3.Zero, Vector3.Zero },
+        { 1f, new Vector3(0, 5, -10), new Vector3(25, 0, 0), new Vector3(2, 1, 3) },
+        { 1f, new Vector3(6, 9, -8), new Vector3(40, -30, 0), new Vector3(1.5f, 0, 2) },
+        { 1f, new Vector3(-3, 2, 4), new Vector3(10, 160, 0), new Vector3(-1, 1, -5) },
+        { 0.5f, new Vector3(0, 5, -10), new Vector3(25, 0, 0), new Vector3(2, 1, 3) },
+        { 0.3f, new Vector3(6, 9, -8), new Vector3(40, -30, 0), new Vector3(1.5f, 0, 2) },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Placements))]
+    public void A_red_cube_is_drawn_where_WorldToScreenPoint_puts_it(float renderScale, Vector3 cameraPosition, Vector3 cameraEuler, Vector3 point)
+        => AssertCubeLandsOnItsScreenPoint(renderScale, cameraPosition, cameraEuler, point, forceFallback: false);
+
+    [DisplayFact]
+    public void The_fallback_painter_draws_the_same_picture_geometry()
+        => AssertCubeLandsOnItsScreenPoint(1f, new Vector3(0, 5, -10), new Vector3(25, 0, 0), new Vector3(2, 1, 3), forceFallback: true);
+
+    private static void AssertCubeLandsOnItsScreenPoint(float renderScale, Vector3 cameraPosition, Vector3 cameraEuler, Vector3 point, bool forceFallback)
+    {
+        Camera? cam = null;
+        Vector3 expected = default;
+        var game = new WindowTestHost.SceneGame(
+            () =>
+            {
+                RenderSettings.renderScale = renderScale;
+                cam = MakeCamera(cameraPosition, cameraEuler);
+                MakeCube(point, 0.4f, Color.red);
+            },
+            () => expected = cam!.WorldToScreenPoint(point));
+        var pic = WindowTestHost.Run(game, frames: 3, forceFallback);
+
+        Assert.Equal((WindowHost.DefaultWidth, WindowHost.DefaultHeight), (pic.width, pic.height));
+        Assert.InRange(expected.X, 20, pic.width - 20);
+        Assert.InRange(expected.Y, 20, pic.height - 20);
+        var (x, y, count) = pic.Centroid(Picture.IsRed);
+        Assert.True(count > 30, $"the cube shows ({count} red pixels)");
+        // a lower render scale blurs edges over bigger pixels
+        float tolerance = renderScale < 1f ? 1f / renderScale : 1f;
+        Assert.True(MathF.Abs(x - expected.X) <= tolerance && MathF.Abs(y - expected.Y) <= tolerance,
+            $"cube drawn at ({x:0.0}, {y:0.0}), WorldToScreenPoint says ({expected.X:0.0}, {expected.Y:0.0})");
+    }
+
+    [DisplayFact]
+    public void The_game_window_shows_a_varied_picture()
+    {
+        var data = Directory.CreateTempSubdirectory("desktop-test-data").FullName;
+        try
+        {
+            var game = new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 3 }, WindowTestHost.AssetsDir);
+            var pic = WindowTestHost.Run(game, frames: 60);
+            var (colours, topShare) = pic.Variety();
+            Assert.True(colours >= 8, $"only {colours} colours");
+            Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [DisplayFact]
+    public void Alike_objects_go_out_in_one_draw_call_whatever_their_colours()
+    {
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            var cam = MakeCamera(new Vector3(0, 40, -40), new Vector3(45, 0, 0));
+            cam.farClipPlane = 200;
+            for (int i = 0; i < 400; i++)
+                MakeCube(new Vector3(i % 20 - 10, 0, i / 20 - 10), 0.5f, new Color(i / 400f, 0.5f, 1 - i / 400f), unlit: false);
+            // out of view: culled before it costs anything
+            MakeCube(new Vector3(0, 0, -100), 1f, Color.red);
+            new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50, 30, 0);
+        });
+        WindowTestHost.Run(game, frames: 2);
+        Assert.Equal(1, WindowHost.LastDrawCalls);
+        Assert.Equal(400 * 12, WindowHost.LastTriangles);
+    }
+
+    [DisplayFact]
+    public void A_camera_with_a_target_texture_does_not_draw_to_the_screen_and_masked_layers_stay_hidden()
+    {
+        RenderTexture? target = null;
+        bool pictureMade = false;
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            var screenCam = MakeCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            screenCam.cullingMask = ~(1 << 3);
+            var hidden = MakeCube(new Vector3(-1, 0, 0), 1f, Color.red);
+            hidden.gameObject.layer = 3;
+
+            var offGo = new GameObject("Offscreen");
+            offGo.transform.position = new Vector3(100, 0, -10);
+            var off = offGo.AddComponent<Camera>();
+            off.targetTexture = target = new RenderTexture(128, 128);
+            MakeCube(new Vector3(100, 0, 0), 2f, Color.green);
+            // the screen camera would see this one if the off-screen camera's picture leaked
+            MakeCube(new Vector3(1, 0, 0), 1f, Color.blue);
+        }, () => pictureMade |= Rendering.RenderTargets.TryGetTexture(target!, out _));
+        var pic = WindowTestHost.Run(game, frames: 3);
+        Assert.Equal(0, pic.Centroid(Picture.IsGreen).count);
+        Assert.Equal(0, pic.Centroid(Picture.IsRed).count);
+        Assert.True(pic.Centroid(c => c.B > 200 && c.R < 60 && c.G < 60).count > 100, "the blue cube on the screen camera's layers shows");
+        Assert.True(pictureMade, "the off-screen camera drew into its own texture");
+    }
+
+    [DisplayFact]
+    public void Frames_end_at_the_count_and_the_game_is_shut_down_once()
+    {
+        var game = new WindowTestHost.SceneGame(() => MakeCamera(Vector3.Zero, Vector3.Zero));
+        WindowTestHost.Run(game, frames: 5);
+        Assert.Equal(5, game.steps);
+        Assert.Equal(1, game.shutdowns);
+        Assert.All(game.deltas, d => Assert.InRange(d, 0f, WindowHost.MaxStep));
+    }
+}

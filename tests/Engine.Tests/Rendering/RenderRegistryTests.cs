@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class RenderRegistryTests : IDisposable
+{
+    public RenderRegistryTests() => EngineCore.Reset();
+    public void Dispose() => EngineCore.Reset();
+
+    private static MeshRenderer MakeRenderer(Transform? parent = null)
+    {
+        var go = new GameObject("R", parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.Box();
+        r.material = new Material(Color.red);
+        return r;
+    }
+
+    [Fact]
+    public void Only_live_renderers_are_listed()
+    {
+        var parent = new GameObject("Parent");
+        var a = MakeRenderer(parent.transform);
+        var b = MakeRenderer();
+        Assert.Equal(2, MeshRenderer.Active.Count);
+
+        a.enabled = false;
+        Assert.False(MeshRenderer.Active.Contains(a));
+        a.enabled = true;
+        parent.SetActive(false);
+        Assert.False(MeshRenderer.Active.Contains(a));
+        parent.SetActive(true);
+        Assert.True(MeshRenderer.Active.Contains(a));
+
+        EngineObject.DestroyImmediate(b.gameObject);
+        Assert.False(MeshRenderer.Active.Contains(b));
+        Assert.Equal(1, MeshRenderer.Active.Count);
+        Assert.Same(a, MeshRenderer.Active[0]);
+
+        EngineCore.Reset();
+        Assert.Equal(0, MeshRenderer.Active.Count);
+    }
+
+    [Fact]
+    public void Renderers_built_from_a_template_list_once_the_build_wakes()
+    {
+        var t = Resources.Register("Tree", go =>
+        {
+            var child = new GameObject("Crown", go.transform);
+            child.AddComponent<MeshRenderer>().mesh = Primitives.Cone();
+        });
+        Assert.Equal(0, MeshRenderer.Active.Count);
+        t.Instantiate();
+        Assert.Equal(1, MeshRenderer.Active.Count);
+    }
+
+    [Fact]
+    public void A_renderer_reports_its_world_bounds()
+    {
+        var r = MakeRenderer();
+        r.transform.position = new Vector3(1, 2, 3);
+        r.transform.localScale = new Vector3(2, 4, 6);
+        var b = r.bounds;
+        Assert.Equal(new Vector3(1, 2, 3), b.center);
+        Assert.Equal(new Vector3(2, 4, 6), b.size);
+    }
+
+    [Fact]
+    public void The_main_light_is_the_first_live_directional_one()
+    {
+        Assert.Null(Light.main);
+        var a = new GameObject("A").AddComponent<Light>();
+        var b = new GameObject("B").AddComponent<Light>();
+        a.transform.eulerAngles = new Vector3(90, 0, 0);
+        Assert.Same(a, Light.main);
+        Assert.True(Vector3.Distance(new Vector3(0, -1, 0), a.direction) < 1e-5f, "a light pitched 90 degrees shines straight down");
+        a.enabled = false;
+        Assert.Same(b, Light.main);
+    }
+}
