@@ -41,7 +41,7 @@ public static class WindowHost
         // Escape is the game's to use, not a quit key
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var audio = AudioOutput.Start();
+        AudioOutput? audio = null;
         SceneRenderer? renderer = null;
         UiPainter? ui = null;
         bool booted = false;
@@ -52,6 +52,8 @@ public static class WindowHost
             Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             game.Boot();
             booted = true;
+            // after the boot: the engine's reset puts the silent output back
+            audio = AudioOutput.Start();
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -80,7 +82,7 @@ public static class WindowHost
             if (booted) ShutdownGame(game);
             ui?.Dispose();
             renderer?.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
