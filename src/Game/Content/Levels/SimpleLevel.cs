@@ -17,7 +17,7 @@ public static class SimpleLevel
     private static readonly Color Soil = Color.FromHex("#A9774A");
     private static readonly Color Rock = Color.FromHex("#9AA3AD");
     private static readonly Color Tuft = Color.FromHex("#4E9F2E");
-    private static readonly Color Water = Color.FromHex("#3FA7D6");
+    private static readonly Color Water = Color.FromHex("#2369A8");
 
     public static void Register() => Resources.Register(Path, Build);
 

@@ -24,7 +24,7 @@ public static class GameplayScene
         cam.fieldOfView = 40f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 300f;
-        cam.backgroundColor = Color.FromHex("#8FD3F4");
+        cam.backgroundColor = Color.FromHex("#A8DDF5");
         camObject.transform.position = new Vector3(0f, 22f, -24f);
         camObject.transform.LookAt(new Vector3(0f, 0f, 2f));
 
