@@ -9,12 +9,31 @@ using TWSDK;
 var data = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
 try
 {
+    StartupCost(data);
     FrameCost(data);
     SaveCost(data);
 }
 finally
 {
     Directory.Delete(data, recursive: true);
+}
+
+// Cold start in this process: boot, the splash, loader and game scenes, until the level exists.
+static void StartupCost(string data)
+{
+    Engine.Debug.sink = _ => { };
+    var sw = Stopwatch.StartNew();
+    GameApp.Boot(new GameOptions { DataDir = Path.Combine(data, "startup"), Seed = 1, AnalyticsToFile = false });
+    int frames = 0;
+    while (LevelManager.Instance == null || LevelManager.Instance.gameContainer.childCount == 0)
+    {
+        GameApp.Step(1f / 60f);
+        if (++frames > 600) throw new InvalidOperationException("the level never appeared");
+    }
+    sw.Stop();
+    Console.WriteLine($"cold start to the first level: {sw.Elapsed.TotalMilliseconds:F0} ms ({frames} frames)");
+    GameApp.Shutdown();
+    EngineCore.Reset();
 }
 
 static void FrameCost(string data)
