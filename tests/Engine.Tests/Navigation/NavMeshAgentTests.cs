@@ -40,7 +40,8 @@ public class NavMeshAgentTests : EngineTestBase
 
         float left = Vector3.Distance(agent.transform.position.Flat(), goal.Flat());
         Assert.True(left <= stoppingDistance + 0.01f, $"still {left} from the goal");
-        Assert.True(left >= stoppingDistance - 0.05f, $"overshot to {left}");
+        // The stop is measured along the path, which may bend on its last stretch.
+        Assert.Equal(stoppingDistance, agent.remainingDistance, 2);
         Assert.Equal(Vector3.Zero, agent.velocity);
         var rest = agent.transform.position;
         Step(30);
