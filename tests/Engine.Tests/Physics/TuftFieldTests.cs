@@ -6,7 +6,9 @@ namespace Engine.Tests;
 public class TuftFieldTests : PhysicsTestBase
 {
     // A field like a level's grass: 5,000 still trigger tufts on layer 7 and one blade sweeping through.
-    // On this machine a frame of the sweep costs well under a millisecond; the bench measures it, not this test.
+    // Measured once in Release on this machine: a sweep frame about 0.17 ms, a frame with everything still
+    // about 0.11 ms (a version compare per collider and a walk of the kept contacts); the first frame, which
+    // finds the 5,000 tuft-ground contacts, about 28 ms with start-up. Speed belongs to the bench, not here.
     [Fact]
     public void Only_the_tufts_the_moving_blade_touches_hear_it()
     {
@@ -80,5 +82,46 @@ public class TuftFieldTests : PhysicsTestBase
         {
             EnterCounter.hits = null;
         }
+    }
+}
+
+public class PhysicsAllocationTests : PhysicsTestBase
+{
+    [Fact]
+    public void A_steady_frame_with_a_sweeping_blade_a_walking_character_and_queries_allocates_nothing()
+    {
+        for (int i = 0; i < 40; i++)
+            for (int j = 0; j < 40; j++)
+            {
+                var tuft = new GameObject("tuft") { layer = 7 };
+                tuft.transform.position = new Vector3(i * 0.5f, 0.2f, j * 0.5f);
+                var c = tuft.AddComponent<SphereCollider>();
+                c.radius = 0.15f;
+                c.isTrigger = true;
+                tuft.AddComponent<EnterCounter>();
+            }
+        Box("ground", new Vector3(10, -0.5f, 10), new Vector3(40, 1, 40), layer: 8);
+        var blade = Box("blade", new Vector3(0, 0.25f, 5), new Vector3(0.2f, 0.2f, 0.6f), trigger: true, layer: 6);
+        blade.gameObject.AddComponent<EnterCounter>();
+        var player = new GameObject("player");
+        var cc = player.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0);
+        var hits = new RaycastHit[4];
+        var near = new Collider[16];
+
+        void Frame(int f)
+        {
+            blade.transform.position = new Vector3(f % 40 * 0.5f, 0.25f, 5);
+            cc.SimpleMove(new Vector3(f / 30 % 2 == 0 ? 2 : -2, 0, 0.5f * (f / 60 % 2 == 0 ? 1 : -1))); // back and forth over cells already visited
+            Physics.RaycastNonAlloc(cc.transform.position + new Vector3(0, 120, 0), -Vector3.UnitY, hits, 200f, 256);
+            Physics.OverlapSphereNonAlloc(cc.transform.position, 1f, near);
+            Step();
+        }
+
+        for (int f = 0; f < 200; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 200; f < 260; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
     }
 }
