@@ -252,6 +252,24 @@ public class TriggerContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Colliders_built_by_a_template_join_the_world_where_it_is_placed()
+    {
+        var drop = new Template("Drops/Egg", go =>
+        {
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            var part = new GameObject("shell", go.transform);
+            part.AddComponent<SphereCollider>().radius = 0.3f;
+        });
+        var zone = Box("zone", new Vector3(5, 0, 0), Vector3.One, trigger: true);
+        Listen(zone, log);
+        var egg = drop.Instantiate(null, new Vector3(5, 0, 0), Quaternion.Identity);
+        Assert.True(Physics.CheckSphere(new Vector3(5, 0.25f, 0), 0.1f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
+        Step();
+        Assert.Equal(new[] { "zone.Enter(shell)" }, log);
+        Assert.Same(egg.GetComponent<Rigidbody>(), egg.transform.GetChild(0).gameObject.GetComponent<SphereCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
     public void Reset_forgets_every_collider_and_setting()
     {
         Box("a", Vector3.Zero, Vector3.One);
