@@ -141,6 +141,11 @@ public static class EngineCore
 
     internal static void OnComponentAdded(Component c)
     {
+        if (c is IActivationHook ah)
+        {
+            if (buildDepth == 0 && c.gameObject.activeInHierarchy) ah.OnActivated();
+            return;
+        }
         if (c is not Behaviour b) return;
         b.creationOrder = creationCounter++;
         if (buildDepth > 0) return;
@@ -173,6 +178,11 @@ public static class EngineCore
             {
                 if (!go.activeInHierarchy) return; // a hook turned the object off again
                 WakeBehaviour(b);
+            }
+            else if (comps[i] is IActivationHook ah && !comps[i].IsDestroyed)
+            {
+                if (!go.activeInHierarchy) return;
+                ah.OnActivated();
             }
         }
         var children = go.transform.children;
@@ -219,6 +229,10 @@ public static class EngineCore
             {
                 DisableBehaviour(b);
                 b.StopAllRoutines();
+            }
+            else if (c is IActivationHook ah)
+            {
+                ah.OnDeactivated();
             }
         }
         for (int i = 0; i < children.Count; i++)
@@ -384,6 +398,13 @@ public static class EngineCore
 
     internal static void AddResetHook(Action a) => ResetHooks += a;
 
+}
+
+/// <summary>A non-behaviour component that must hear its object turn active and inactive (colliders join and leave the physics world).</summary>
+internal interface IActivationHook
+{
+    void OnActivated();
+    void OnDeactivated();
 }
 
 /// <summary>A non-behaviour component that must hear of its destruction (colliders leave the broad phase).</summary>

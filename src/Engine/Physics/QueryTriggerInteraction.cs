@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Whether a query sees trigger colliders: as <see cref="Physics.queriesHitTriggers"/> says, never, or always.</summary>
+public enum QueryTriggerInteraction
+{
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}
