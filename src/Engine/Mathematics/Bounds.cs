@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine;
 
-/// <summary>An axis-aligned box: a centre and half-sizes.</summary>
+/// <summary>An axis-aligned box in world space: a centre and half-sizes.</summary>
 public struct Bounds
 {
     public Vector3 center;
@@ -23,7 +23,11 @@ public struct Bounds
     public readonly Vector3 min => center - extents;
     public readonly Vector3 max => center + extents;
 
-    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+    public void SetMinMax(Vector3 min, Vector3 max)
+    {
+        extents = (max - min) * 0.5f;
+        center = min + extents;
+    }
 
     public readonly bool Contains(Vector3 p)
     {
@@ -31,21 +35,18 @@ public struct Bounds
         return d.X <= extents.X && d.Y <= extents.Y && d.Z <= extents.Z;
     }
 
-    public void Encapsulate(Vector3 p)
+    public readonly bool Intersects(Bounds other)
     {
-        var lo = Vector3.Min(min, p);
-        var hi = Vector3.Max(max, p);
-        center = (lo + hi) * 0.5f;
-        extents = (hi - lo) * 0.5f;
+        var d = Vector3.Abs(other.center - center);
+        var e = extents + other.extents;
+        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
-    public void Encapsulate(Bounds b)
-    {
-        var lo = Vector3.Min(min, b.min);
-        var hi = Vector3.Max(max, b.max);
-        center = (lo + hi) * 0.5f;
-        extents = (hi - lo) * 0.5f;
-    }
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public void Encapsulate(Vector3 p) => SetMinMax(Vector3.Min(min, p), Vector3.Max(max, p));
+
+    public void Encapsulate(Bounds b) => SetMinMax(Vector3.Min(min, b.min), Vector3.Max(max, b.max));
 
     /// <summary>The box around this one after a transform (a box stays a box, only looser when rotated).</summary>
     public readonly Bounds Transformed(in Matrix4x4 m)
@@ -58,5 +59,9 @@ public struct Bounds
         return new Bounds { center = c, extents = e };
     }
 
-    public override readonly string ToString() => $"Bounds(center {center}, extents {extents})";
+    public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, min, max);
+
+    public override readonly string ToString() => $"Center: {center}, Extents: {extents}";
 }
