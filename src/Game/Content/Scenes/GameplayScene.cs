@@ -28,6 +28,10 @@ public static class GameplayScene
         camObject.transform.position = new Vector3(0f, 22f, -24f);
         camObject.transform.LookAt(new Vector3(0f, 0f, 2f));
 
+        var controller = new GameObject("Controller").AddComponent<Controller>();
+        controller.mainCamera = cam;
+        controller.maxDistanceStartToDrag = 0.12f;
+
         var sun = new GameObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.color = Color.FromHex("#FFF4E0");

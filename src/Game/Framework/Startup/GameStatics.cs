@@ -13,6 +13,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         GameManager.ResetStatics();
+        Controller.ResetStatics();
         LevelManager.ResetStatics();
         TWSDK.SDKs.Manager.ResetStatics();
         SaveManager.ResetStatics();
