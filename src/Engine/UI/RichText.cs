@@ -133,8 +133,8 @@ public static class RichText
     private static bool TryParseTag(ReadOnlySpan<char> tag, out Tag result)
     {
         result = default;
-        tag = tag.Trim();
-        if (tag.Length == 0) return false;
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false; // "a < b" is text
+        tag = tag.TrimEnd();
 
         if (tag[0] == '#')
         {
