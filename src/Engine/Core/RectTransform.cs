@@ -195,6 +195,9 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>The size in canvas units the last layout pass gave this element.</summary>
+    public Vector2 resolvedRectSize => resolvedSize;
+
     /// <summary>True when the last layout pass placed this element on the window (active, under an enabled canvas).</summary>
     public bool isResolvedOnScreen => resolvedOnScreen && resolvedStamp == UiLayout.Stamp;
 
