@@ -1,0 +1,7 @@
+namespace Engine.Tweens;
+
+/// <summary>Something faded as a whole (a canvas group).</summary>
+public interface IAlphaTarget
+{
+    float alpha { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Tweens;
+
+/// <summary>A filled image: how much of it shows, 0 to 1.</summary>
+public interface IFillTarget
+{
+    float fillAmount { get; set; }
+}
