@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Tweens;
 using TWSDK.Analytics;
 using TWSDK.Monetization;
 
@@ -49,6 +50,7 @@ public sealed class GameManager : Behaviour
             AnalyticsManager.NewDesignEvent("OnBoarding:GameLoaded", played);
         }
         StartRoutine(InitializeAdverts());
+        Tweens.SetCapacity(500, 50);
     }
 
     private static IEnumerator InitializeAdverts()
