@@ -14,6 +14,7 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         Controller.ResetStatics();
+        UIManager.ResetStatics();
         LevelManager.ResetStatics();
         TWSDK.SDKs.Manager.ResetStatics();
         SaveManager.ResetStatics();
