@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// A timeline of tweens and callbacks, itself a tween (it loops, delays, eases and nests like one).
@@ -146,6 +146,37 @@ public sealed class Sequence : Tween
     }
 
     private void RenderTimeline(float time)
+    {
+        // Forward, the frame is cut at every start, end and callback it crosses, so that within one
+        // frame things still happen in timeline order.
+        while (time > lastTime)
+        {
+            float next = NextEventAfter(lastTime, time);
+            if (next >= time) break;
+            RenderSlice(next);
+            if (killed) return;
+        }
+        RenderSlice(time);
+    }
+
+    /// <summary>The earliest start, end or callback time after <paramref name="from"/> and before <paramref name="to"/> (else <paramref name="to"/>).</summary>
+    private float NextEventAfter(float from, float to)
+    {
+        float next = to;
+        for (int k = 0; k < items.Count; k++)
+        {
+            var it = items[k];
+            if (it.start > from && it.start < next) next = it.start;
+            if (it.tween != null)
+            {
+                float end = it.start + (float)it.tween.TotalSpan;
+                if (end > from && end < next) next = end;
+            }
+        }
+        return next;
+    }
+
+    private void RenderSlice(float time)
     {
         bool forward = time >= lastTime;
         int n = items.Count;

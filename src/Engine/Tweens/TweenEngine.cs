@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// The running tweens: one list in creation order, advanced once per frame by the tween pass, and an

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// The tween library: factories for value tweens, delayed calls and sequences, and control of running
@@ -51,7 +51,7 @@ public static class Tweens
         => DelayedCallTween.Make(seconds, callback, realTime);
 
     /// <summary>A new empty sequence, playing as soon as it has something (on the next tween pass).</summary>
-    public static Sequence Sequence() => Engine.Tweens.Sequence.Make();
+    public static Sequence Sequence() => Engine.Sequence.Make();
 
     /// <summary>Kill the tweens of <paramref name="target"/> (optionally jumping to their ends); answers how many.</summary>
     public static int Kill(object target, bool complete = false) => TweenEngine.KillTarget(target, complete);
