@@ -195,13 +195,15 @@ public sealed class Sequence : Tween
             var child = it.tween!;
             if (child.killed) continue;
             double local = time - it.start;
+            double span = child.TotalSpan;
+            if (local > span - 1e-5) local = span; // an end that float rounding put a hair later
             if (local < 0)
             {
                 // not reached yet; a child already played is only rewound when going back
                 if (forward || !child.startedUp || child.position <= 0) continue;
                 local = 0;
             }
-            if (child.startedUp && Math.Min(local, child.TotalSpan) == child.position) continue;
+            if (child.startedUp && local == child.position) continue;
             child.Goto(local);
             if (child.killed)
             {

@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>
 /// The tween library: factories for value tweens, delayed calls and sequences, and control of running
 /// tweens by target or id. Tweens run in the frame loop's tween pass, after routines and before LateUpdate.
+/// A new tween plays at once but writes nothing until the next tween pass, which advances it by that
+/// frame's delta (so one made in Update moves in the same frame; one made in a tween callback waits for
+/// the next frame). Set a tween up before placing it in a sequence.
 /// </summary>
 public static class Tweens
 {

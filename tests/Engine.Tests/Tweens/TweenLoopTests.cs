@@ -28,10 +28,15 @@ public class TweenLoopTests : TweenTestBase
     public void Values_inside_the_second_loop(LoopType type, float expected)
     {
         float v = 0;
-        Tweens.To(() => v, x => v = x, 2f, 1f).SetEase(Ease.Linear).SetLoops(3, type);
+        var t = Tweens.To(() => v, x => v = x, 2f, 1f).SetEase(Ease.Linear).SetLoops(3, type);
         // 1.25 s: a quarter into the second loop
         for (int i = 0; i < 5; i++) EngineCore.Step(0.25f);
         Assert.Equal(expected, v, 4);
+        Assert.Equal(1, t.CompletedLoops);
+        Assert.Equal(1.25f, t.Elapsed(), 4);
+        Assert.Equal(0.25f, t.Elapsed(includeLoops: false), 4);
+        Assert.Equal(3f, t.Duration());
+        Assert.Equal(1f, t.Duration(includeLoops: false));
     }
 
     [Fact]
