@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// A curve through keyframes, cubic Hermite between neighbours (each key's value and tangents). Used as

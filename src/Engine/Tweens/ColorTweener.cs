@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 internal sealed class ColorTweener : Tweener<Color>
 {

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>What a curve answers before its first key or after its last one.</summary>
 public enum CurveWrapMode

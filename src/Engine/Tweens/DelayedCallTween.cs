@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>A tween that animates nothing: it waits its duration and then runs its action.</summary>
 internal sealed class DelayedCallTween : Tween

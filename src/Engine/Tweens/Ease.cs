@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>The named easing curves. Each maps 0 to 0 and 1 to 1; Back and Elastic overshoot in between.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// The easing functions. Every named ease answers exactly 0 at or before 0 and exactly 1 at or after 1,

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Something faded as a whole (a canvas group).</summary>
 public interface IAlphaTarget

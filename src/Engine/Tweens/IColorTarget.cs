@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Anything with a tweenable colour (images, texts, sprites).</summary>
 public interface IColorTarget

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>A filled image: how much of it shows, 0 to 1.</summary>
 public interface IFillTarget

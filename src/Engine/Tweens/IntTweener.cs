@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Interpolates in floating point and rounds to the nearest whole number.</summary>
 internal sealed class IntTweener : Tweener<int>

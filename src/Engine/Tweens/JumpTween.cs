@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// Moves to an end point while hopping: on top of the straight line, each of the jumps is a parabola

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// One key of an <see cref="AnimationCurve"/>: a value at a time, with the slopes coming in and going out.

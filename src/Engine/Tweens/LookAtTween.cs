@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Turns a transform until its forward axis points at a world point.</summary>
 internal sealed class LookAtTween : Tween

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>How a looping tween plays its next loop.</summary>
 public enum LoopType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// Shakes and punches: the local position, scale or rotation (Euler degrees) is moved along a path of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// Turns the shortest way from the start orientation to the end one. Relative means "then turn by the

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>How an Euler rotation tween gets from the start rotation to the end one.</summary>
 public enum RotateMode

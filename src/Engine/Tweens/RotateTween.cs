@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>A rotation given in Euler degrees, world or local, played in one of the <see cref="RotateMode"/>s.</summary>
 internal sealed class RotateTween : Tween

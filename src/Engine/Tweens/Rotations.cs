@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Rotation helpers of the tweens.</summary>
 internal static class Rotations

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// A timeline of tweens and callbacks, itself a tween (it loops, delays, eases and nests like one).
@@ -147,6 +147,37 @@ public sealed class Sequence : Tween
 
     private void RenderTimeline(float time)
     {
+        // Forward, the frame is cut at every start, end and callback it crosses, so that within one
+        // frame things still happen in timeline order.
+        while (time > lastTime)
+        {
+            float next = NextEventAfter(lastTime, time);
+            if (next >= time) break;
+            RenderSlice(next);
+            if (killed) return;
+        }
+        RenderSlice(time);
+    }
+
+    /// <summary>The earliest start, end or callback time after <paramref name="from"/> and before <paramref name="to"/> (else <paramref name="to"/>).</summary>
+    private float NextEventAfter(float from, float to)
+    {
+        float next = to;
+        for (int k = 0; k < items.Count; k++)
+        {
+            var it = items[k];
+            if (it.start > from && it.start < next) next = it.start;
+            if (it.tween != null)
+            {
+                float end = it.start + (float)it.tween.TotalSpan;
+                if (end > from && end < next) next = end;
+            }
+        }
+        return next;
+    }
+
+    private void RenderSlice(float time)
+    {
         bool forward = time >= lastTime;
         int n = items.Count;
         for (int k = 0; k < n; k++)
@@ -164,13 +195,15 @@ public sealed class Sequence : Tween
             var child = it.tween!;
             if (child.killed) continue;
             double local = time - it.start;
+            double span = child.TotalSpan;
+            if (local > span - 1e-5) local = span; // an end that float rounding put a hair later
             if (local < 0)
             {
                 // not reached yet; a child already played is only rewound when going back
                 if (forward || !child.startedUp || child.position <= 0) continue;
                 local = 0;
             }
-            if (child.startedUp && Math.Min(local, child.TotalSpan) == child.position) continue;
+            if (child.startedUp && local == child.position) continue;
             child.Goto(local);
             if (child.killed)
             {

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Tweens of colours, alphas and fills of UI and renderer objects, and kill-by-object on engine objects.</summary>
 public static class TargetTweens

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>Tweens of a transform's position, scale and rotation, and its jumps, shakes and punches.</summary>
 public static class TransformTweens

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// A running animation: a delay, then a duration played one or more times, eased, with callbacks.

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// The running tweens: one list in creation order, advanced once per frame by the tween pass, and an
@@ -60,7 +60,7 @@ internal static class TweenEngine
     {
         // tweens made during the pass (in callbacks) wait for the next one
         int n = active.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && i < active.Count; i++) // an engine reset in a callback empties the list
         {
             var t = active[i];
             if (t.killed || t.parent != null || !t.playing || t.completeFired) continue;

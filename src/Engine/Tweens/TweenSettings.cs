@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// The fluent setters of every tween. They return the tween with its own type, so a sequence stays a

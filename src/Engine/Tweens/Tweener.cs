@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// A tween of one value of type <typeparamref name="T"/>, read and written through accessors. The start

@@ -1,10 +1,13 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 /// <summary>
 /// The tween library: factories for value tweens, delayed calls and sequences, and control of running
 /// tweens by target or id. Tweens run in the frame loop's tween pass, after routines and before LateUpdate.
+/// A new tween plays at once but writes nothing until the next tween pass, which advances it by that
+/// frame's delta (so one made in Update moves in the same frame; one made in a tween callback waits for
+/// the next frame). Set a tween up before placing it in a sequence.
 /// </summary>
 public static class Tweens
 {
@@ -51,7 +54,7 @@ public static class Tweens
         => DelayedCallTween.Make(seconds, callback, realTime);
 
     /// <summary>A new empty sequence, playing as soon as it has something (on the next tween pass).</summary>
-    public static Sequence Sequence() => Engine.Tweens.Sequence.Make();
+    public static Sequence Sequence() => Engine.Sequence.Make();
 
     /// <summary>Kill the tweens of <paramref name="target"/> (optionally jumping to their ends); answers how many.</summary>
     public static int Kill(object target, bool complete = false) => TweenEngine.KillTarget(target, complete);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine;
 
 internal sealed class Vector3Tweener : Tweener<Vector3>
 {
