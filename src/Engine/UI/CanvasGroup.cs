@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Fades, locks or lets the pointer through a whole branch of the UI.</summary>
-public sealed class CanvasGroup : Behaviour, Engine.Tweens.IAlphaTarget
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float alphaValue = 1f;
 

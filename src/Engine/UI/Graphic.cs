@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Something drawn on a canvas: an image, a raw image or a text. Disable it to hide it.</summary>
-public abstract class Graphic : Behaviour, Engine.Tweens.IColorTarget
+public abstract class Graphic : Behaviour, IColorTarget
 {
     private Color tint = Color.white;
 

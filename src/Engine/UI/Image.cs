@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// knows "coin", "grass", "diamond" and "circle" and anything the host registers; an unknown name draws
 /// the plain panel.
 /// </summary>
-public sealed class Image : Graphic, Engine.Tweens.IFillTarget
+public sealed class Image : Graphic, IFillTarget
 {
     private float fill = 1f;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.Tweens;
 using TWSDK.Analytics;
 using TWSDK.Monetization;
 
