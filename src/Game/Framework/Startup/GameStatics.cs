@@ -24,5 +24,7 @@ public static class GameStatics
         TWSDK.Haptic.HapticManager.ResetStatics();
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
         GameServices.pendingLevelService = null;
+        TutorialStart.ResetStatics();
+        TutorialStartNewOnboarding.ResetStatics();
     }
 }
