@@ -19,6 +19,10 @@ public static class GameplayScene
         lm.levelSettings = GameContent.levelSettings;
         lm.gameContainer = new GameObject("GameContainer", lmObject.transform).transform;
 
+        var wallet = new GameObject("ResourceManager").AddComponent<ResourceManager>();
+        wallet.gameBalancing = GameContent.gameBalancing;
+        wallet.rain = GrassContent.CreateRain(wallet.transform);
+
         var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 40f;

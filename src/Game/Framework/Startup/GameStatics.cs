@@ -26,5 +26,6 @@ public static class GameStatics
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
+        ResourceManager.ResetStatics();
     }
 }

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+
+namespace TWSDK;
+
+/// <summary>
+/// Every call the grass, the wallet and the drops make into the character, the lower HUD, the pools,
+/// the level and the sound, in one place. Each link names the call it stands for; those whose owner
+/// is not in the game yet keep a default body until it is.
+/// </summary>
+public static class WalletLinks
+{
+    // ---- the character ----------------------------------------------------------------------
+
+    private static int attractedDrops;
+    private static Transform? playerOverride;
+
+    /// <summary>Player.Instance.transform; tests and tools may stand in a transform meanwhile.</summary>
+    public static Transform? PlayerTransform
+    {
+        get => playerOverride.IsAlive() ? playerOverride : null;
+        set => playerOverride = value;
+    }
+
+    public static bool HasPlayer => PlayerTransform != null;
+
+    /// <summary>Player.Instance.transform.position (the origin without a character).</summary>
+    public static Vector3 PlayerPosition => PlayerTransform?.position ?? Vector3.Zero;
+
+    /// <summary>Distance from the character, infinite without one (effects are skipped then).</summary>
+    public static float DistanceToPlayer(Vector3 point)
+    {
+        var p = PlayerTransform;
+        return p == null ? float.PositiveInfinity : Vector3.Distance(p.position, point);
+    }
+
+    public static Vector3 PlayerForward => PlayerTransform?.forward ?? Vector3.UnitZ;
+    public static Vector3 PlayerRight => PlayerTransform?.right ?? Vector3.UnitX;
+
+    /// <summary>Player.attractedDropCount: drops flying to the character.</summary>
+    public static int AttractedDropCount
+    {
+        get => attractedDrops;
+        set => attractedDrops = value;
+    }
+
+    /// <summary>Player.withTheGoldenTool: always held in this game.</summary>
+    public static bool PlayerWithTheGoldenTool => true;
+
+    /// <summary>Player.currentForce.</summary>
+    public static float PlayerCurrentForce => 1f;
+
+    /// <summary>Player.isInFeverRV.</summary>
+    public static bool PlayerIsInFeverRV => false;
+
+    /// <summary>Player.tryingWeapon.</summary>
+    public static bool PlayerTryingWeapon => false;
+
+    /// <summary>Player.currentResourceDrop: the special item whose offer screen is open.</summary>
+    public static ResourceDrop? PlayerCurrentResourceDrop { get; set; }
+
+    /// <summary>Player.GetExperience(exp).</summary>
+    public static void PlayerGetExperience(long exp) { }
+
+    /// <summary>Player.PickUpResource(amount, type): the combo counter over the character.</summary>
+    public static void PlayerPickUpResource(long amount, ResourceManager.eResourceType type)
+    {
+        if (type == ResourceManager.eResourceType.grass && PlayerCombo.IsAlive()) PlayerCombo!.PopUp(amount);
+    }
+
+    /// <summary>Player.grassResourceComboController, until the character holds its own.</summary>
+    public static ResourceComboController? PlayerCombo { get; set; }
+
+    /// <summary>Player.feverBarValue += step; FeverBar.lastTimeCut = level time.</summary>
+    public static void AddFeverFromCut(float feverGainStep) { }
+
+    /// <summary>The pick-up trigger met an egg, a chest or a dragon: Player.TryPickUpEgg, ChestRewardScreen.ShowRewardScreen, Dragon.TryToBeCollected.</summary>
+    public static void OnPickUpTriggerEnter(Collider other) { }
+
+    // ---- the lower HUD ----------------------------------------------------------------------
+
+    /// <summary>ScreenHUDLow.Instance.SetCoinCount(count, animation).</summary>
+    public static void HudSetCoinCount(long count, bool animation) { }
+
+    /// <summary>ScreenHUDLow.Instance.SetGrassCount(count, animation).</summary>
+    public static void HudSetGrassCount(long count, bool animation) { }
+
+    /// <summary>ScreenHUDLow.Instance.SetDiamondCount(count, animation).</summary>
+    public static void HudSetDiamondCount(long count, bool animation) { }
+
+    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedRain(show).</summary>
+    public static void HudShowCooldownRewardedRain(bool show) { }
+
+    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedGrassMultiplier(show).</summary>
+    public static void HudShowCooldownRewardedGrassMultiplier(bool show) { }
+
+    /// <summary>ScreenHUDLow.Instance.SetCooldownRewardedGrassMultiplier(secondsLeft).</summary>
+    public static void HudSetCooldownRewardedGrassMultiplier(float secondsLeft) { }
+
+    // ---- pools --------------------------------------------------------------------------------
+
+    /// <summary>Template path of a pooled kind when no pool serves it.</summary>
+    public static string PoolTemplatePath(string poolName) => "Pools/" + poolName;
+
+    /// <summary>
+    /// PoolManager.Instance.GetFromPool(poolName), active and ready; without a pool the kind's template
+    /// is built afresh.
+    /// </summary>
+    public static GameObject? GetFromPool(string poolName)
+    {
+        var template = Resources.Load(PoolTemplatePath(poolName));
+        return template?.Instantiate();
+    }
+
+    /// <summary>PoolManager.Instance.SendBackToPool(poolObject); a copy that no pool made is destroyed.</summary>
+    public static void SendBackToPool(Behaviour pooled)
+    {
+        if (!pooled.IsAlive()) return;
+        EngineObject.Destroy(pooled.gameObject);
+    }
+
+    // ---- the level ----------------------------------------------------------------------------
+
+    /// <summary>LevelManager.Instance.gameContainer: parent of everything spawned into the world.</summary>
+    public static Transform? GameContainer => LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
+
+    /// <summary>Level.Instance.platformList walk: the grass parent of the plate under the patch, if any.</summary>
+    public static Transform? PlateGrassParentFor(GrassGroup group) => null;
+
+    /// <summary>GetComponentInParent&lt;Platform&gt;(): the plate a tuft or drop belongs to.</summary>
+    public static Component? FindPlatformAbove(Transform t) => null;
+
+    /// <summary>Level.Instance.DoShowUpgradeSign().</summary>
+    public static void DoShowUpgradeSign() { }
+
+    /// <summary>Level.SetRain(on): the level's own rain dressing.</summary>
+    public static void LevelSetRain(bool on) { }
+
+    // ---- sound ----------------------------------------------------------------------------------
+
+    /// <summary>SoundManager.PlaySoundEffect(name).</summary>
+    public static void PlaySoundEffect(string name) { }
+
+    /// <summary>The wallet's eventPlaySound.PlaySound(0, 0.1): the grass pick sound, at most every 0.1 s.</summary>
+    public static void PlayGrassPickSound() { }
+
+    /// <summary>Back to the defaults between games and tests.</summary>
+    public static void ResetStatics()
+    {
+        attractedDrops = 0;
+        playerOverride = null;
+        PlayerCurrentResourceDrop = null;
+        PlayerCombo = null;
+    }
+}
