@@ -20,7 +20,7 @@ public static class GameStatics
         RemoteManager.Reset();
         TWSDK.Monetization.MonetizationManager.ResetStatics();
         TWSDK.Haptic.HapticManager.ResetStatics();
-        PoolManager.ResetStatics();
+        PoolManager.ResetStatics(); SoundManager.ResetStatics();
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
         GameServices.pendingLevelService = null;
     }
