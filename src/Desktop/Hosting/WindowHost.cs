@@ -48,7 +48,7 @@ public static class WindowHost
         try
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
-            ui = new UiPainter(assetsDir);
+            ui = new UiPainter(assetsDir) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
             Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             game.Boot();
             booted = true;

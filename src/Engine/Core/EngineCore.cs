@@ -41,6 +41,7 @@ public static class EngineCore
         {
             Time.BeginFrame(realStep);
             Input.BeginFrame();
+            UI.EventSystem.Process();
             triggerPass?.Invoke();
             RunStarts();
             RunPass(updaters, late: false);
@@ -388,6 +389,8 @@ public static class EngineCore
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        UI.EventSystem.Reset();
+        UI.UiLayout.Reset();
         Rng.InitState(0);
         Application.Reset();
         Resources.Reset();

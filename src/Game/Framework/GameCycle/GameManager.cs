@@ -49,6 +49,7 @@ public sealed class GameManager : Behaviour
             AnalyticsManager.NewDesignEvent("OnBoarding:GameLoaded", played);
         }
         StartRoutine(InitializeAdverts());
+        Tweens.SetCapacity(500, 50);
     }
 
     private static IEnumerator InitializeAdverts()

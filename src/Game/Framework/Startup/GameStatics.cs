@@ -14,6 +14,7 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         Controller.ResetStatics();
+        UIManager.ResetStatics();
         LevelManager.ResetStatics();
         TWSDK.SDKs.Manager.ResetStatics();
         SaveManager.ResetStatics();
@@ -21,7 +22,12 @@ public static class GameStatics
         RemoteManager.Reset();
         TWSDK.Monetization.MonetizationManager.ResetStatics();
         TWSDK.Haptic.HapticManager.ResetStatics();
+        PoolManager.ResetStatics();
+        SoundManager.ResetStatics();
+        DynamicResolutionManager.ResetStatics();
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
         GameServices.pendingLevelService = null;
+        TutorialStart.ResetStatics();
+        TutorialStartNewOnboarding.ResetStatics();
     }
 }

@@ -1,0 +1,76 @@
+using Raylib_cs;
+
+namespace Desktop.Ui;
+
+/// <summary>A TTF loaded large with mipmaps, and its advances for measuring without the native side.</summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    public const int BaseSize = 72;
+
+    public Font font;
+    private readonly float[] advance = new float[0x250];
+    private readonly int[] glyphIndex = new int[0x250];
+    private readonly Dictionary<int, int> extraIndex = new();
+
+    public UiFont(string path)
+    {
+        var codepoints = Codepoints();
+        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException($"Font not loaded: {path}");
+        var tex = font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font.Texture = tex;
+
+        for (int c = 0; c < advance.Length; c++)
+        {
+            int i = Raylib.GetGlyphIndex(font, c);
+            glyphIndex[c] = i;
+            advance[c] = AdvanceOf(i);
+        }
+        foreach (var cp in codepoints)
+            if (cp >= advance.Length) extraIndex[cp] = Raylib.GetGlyphIndex(font, cp);
+    }
+
+    private float AdvanceOf(int index)
+    {
+        var g = font.Glyphs[index];
+        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[index].Width;
+    }
+
+    public int IndexOf(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint < glyphIndex.Length) return glyphIndex[codepoint];
+        return extraIndex.TryGetValue(codepoint, out int i) ? i : glyphIndex['?'];
+    }
+
+    /// <summary>Advance of one character in base-size pixels.</summary>
+    public float Advance(int codepoint) => codepoint >= 0 && codepoint < advance.Length ? advance[codepoint] : AdvanceOf(IndexOf(codepoint));
+
+    public float Measure(ReadOnlySpan<char> run, float size)
+    {
+        float w = 0;
+        for (int i = 0; i < run.Length; i++)
+        {
+            int cp = run[i];
+            if (char.IsHighSurrogate(run[i]) && i + 1 < run.Length) cp = char.ConvertToUtf32(run[i], run[++i]);
+            w += Advance(cp);
+        }
+        return w * size / BaseSize;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        list.AddRange(new[]
+        {
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2714, 0x2716, 0x25B6, 0x25C0, 0x2665, 0x26A1,
+        });
+        return list.ToArray();
+    }
+
+    public void Dispose() => Raylib.UnloadFont(font);
+}

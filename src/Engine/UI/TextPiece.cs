@@ -1,0 +1,20 @@
+namespace Engine.UI;
+
+/// <summary>
+/// One laid-out piece of a text: a stretch of characters in one style on one line, or an inline sprite.
+/// <see cref="x"/> and <see cref="y"/> place the top-left of its box from the text rectangle's top-left,
+/// y growing downwards, in canvas units; a sprite's box is <see cref="size"/> square.
+/// </summary>
+public readonly record struct TextPiece(
+    string text,
+    int sprite,
+    float x,
+    float y,
+    float width,
+    float size,
+    bool hasColor,
+    Color color,
+    bool bold)
+{
+    public bool isSprite => sprite >= 0;
+}
