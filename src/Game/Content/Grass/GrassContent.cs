@@ -140,7 +140,9 @@ public static class GrassContent
         var emitter = root.AddComponent<ParticleEmitter>();
         emitter.playOnAwake = false;
         emitter.loop = false;
+        emitter.duration = 0.1f;
         emitter.emissionRate = 0f;
+        emitter.bursts.Add(new ParticleBurst { time = 0f, count = flowered ? 14 : 10 });
         emitter.maxParticles = 16;
         emitter.shape = ParticleEmitterShape.Sphere;
         emitter.shapeRadius = 0.2f;
@@ -154,9 +156,7 @@ public static class GrassContent
         view.mesh = TuftMeshes.Chip();
         view.material = flowered ? Materials.Get(Color.FromHex("#FF9CC2")) : GrassPalette.Chip();
         view.maxShown = 16;
-        var effect = root.AddComponent<GrassCutEffect>();
-        effect.emitter = emitter;
-        effect.burst = flowered ? 14 : 10;
+        root.AddComponent<PoolParticle>().poolName = flowered ? GrassFlowerCutted : GrassCutted;
     }
 
     private static void BuildCombo(GameObject root)

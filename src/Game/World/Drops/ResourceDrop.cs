@@ -11,13 +11,10 @@ namespace TWSDK;
 /// and pays the wallet on arrival. A special item instead opens its offer screen when the character
 /// comes within a metre. Flights run in the frame hook, so a flying drop allocates nothing.
 /// </summary>
-public sealed class ResourceDrop : Behaviour
+public sealed class ResourceDrop : PoolObject
 {
     public const int GroundLayerMask = 1 << 8;
     public const float SpecialItemReach = 1f;
-
-    /// <summary>The pool this kind of drop belongs to.</summary>
-    public string poolName = "";
 
     public ResourceManager.eResourceType resourceType = ResourceManager.eResourceType.grass;
     public int gain = 1;
@@ -318,6 +315,24 @@ public sealed class ResourceDrop : Behaviour
         activateIn = -1f;
         transform.localScale = Vector3.One;
         WalletLinks.SendBackToPool(this);
+    }
+
+    /// <summary>Taken back by its pool (also on a game reset, mid-flight): nothing of this use carries over.</summary>
+    public override void Clear()
+    {
+        flying = false;
+        hopping = false;
+        ReleaseFlightCount();
+        Tweens.Kill(transform);
+        onSpecialItemScreen = false;
+        giveResource = true;
+        isAttracted = false;
+        countdownGround = 0f;
+        activateIn = -1f;
+        if (arrowObject != null) arrowObject.SetActive(true);
+        if (dropCollider != null) dropCollider.enabled = true;
+        if (WalletLinks.PlayerCurrentResourceDrop == this) WalletLinks.PlayerCurrentResourceDrop = null;
+        base.Clear();
     }
 
     protected override void OnDestroy()

@@ -99,23 +99,36 @@ public static class WalletLinks
 
     // ---- pools --------------------------------------------------------------------------------
 
-    /// <summary>Template path of a pooled kind when no pool serves it.</summary>
+    /// <summary>Template path of a pooled kind, as the pool list names it.</summary>
     public static string PoolTemplatePath(string poolName) => "Pools/" + poolName;
 
     /// <summary>
-    /// PoolManager.Instance.GetFromPool(poolName), active and ready; without a pool the kind's template
-    /// is built afresh.
+    /// PoolManager.Instance.GetFromPool(poolName), active and ready; a kind no pool serves is built
+    /// afresh from its template.
     /// </summary>
     public static GameObject? GetFromPool(string poolName)
     {
+        var pools = PoolManager.Instance;
+        if (pools.IsAlive())
+        {
+            var pooled = pools!.GetFromPool(poolName);
+            if (pooled != null) return pooled.gameObject;
+        }
         var template = Resources.Load(PoolTemplatePath(poolName));
         return template?.Instantiate();
     }
 
     /// <summary>PoolManager.Instance.SendBackToPool(poolObject); a copy that no pool made is destroyed.</summary>
-    public static void SendBackToPool(Behaviour pooled)
+    public static void SendBackToPool(PoolObject pooled)
     {
         if (!pooled.IsAlive()) return;
+        var pools = PoolManager.Instance;
+        if (pools.IsAlive() && pools!.FindPool(pooled.GetName()) is { } pool && pool.poolUnAvailable.Contains(pooled))
+        {
+            pools.SendBackToPool(pooled);
+            return;
+        }
+        pooled.Clear();
         EngineObject.Destroy(pooled.gameObject);
     }
 
