@@ -29,5 +29,7 @@ public static class GameStatics
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
+        Player.ResetStatics();
+        GameCameraController.ResetStatics();
     }
 }
