@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Animation;
 using TWSDK;
 
 namespace Game.Tests.Pools;

@@ -1,3 +1,5 @@
+using Engine.Animation;
+
 namespace TWSDK;
 
 /// <summary>A pooled particle burst: plays when handed out and goes back to its pool once it has finished.</summary>
