@@ -34,7 +34,10 @@ public sealed class PlayerLevelUp : Behaviour
 
     public void DoLevelUp()
     {
-        if (WaitingCoroutine == null) WaitingCoroutine = StartRoutine(WaitingPriorityScreen());
+        if (WaitingCoroutine != null) return;
+        // the routine may end within its first step, when no screen holds it back
+        var routine = StartRoutine(WaitingPriorityScreen());
+        WaitingCoroutine = routine.isRunning ? routine : null;
     }
 
     private IEnumerator WaitingPriorityScreen()
