@@ -7,7 +7,7 @@ namespace Engine.Animation;
 /// moves them under gravity until their lifetime runs out. Particles live in a preallocated array; the
 /// renderer reads them through <see cref="particles"/>. Random draws come from the engine's one <see cref="Rng"/>.
 /// </summary>
-public class ParticleEmitter : Behaviour
+public class ParticleEmitter : Behaviour, IParticleEffect
 {
     public const float Gravity = 9.81f;
 

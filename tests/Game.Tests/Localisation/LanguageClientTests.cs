@@ -1,14 +1,11 @@
 using Engine;
+using Engine.UI;
 using TWSDK;
 
 namespace Game.Tests.Localisation;
 
 public sealed class LanguageClientTests : IDisposable
 {
-    // Stands in for the UI layer's text elements: anything with a writable text property.
-    private sealed class PlainText : Component { public string text { get; set; } = "unset"; }
-    private sealed class RichText : Component { public string text = "unset"; }
-
     public LanguageClientTests()
     {
         EngineCore.Reset();
@@ -27,7 +24,7 @@ public sealed class LanguageClientTests : IDisposable
 
     private static (GameObject root, LanguageClient client) Label(int id, bool underscores)
     {
-        var root = new GameObject("Label");
+        var root = GameObject.CreateUI("Label", null);
         root.SetActive(false);
         var client = root.AddComponent<LanguageClient>();
         client.id = id;
@@ -39,9 +36,11 @@ public sealed class LanguageClientTests : IDisposable
     public void On_start_the_text_goes_into_the_first_text_element_of_the_children()
     {
         var (root, _) = Label(1, false);
-        var child = new GameObject("Child", root.transform);
-        var plain = child.AddComponent<PlainText>();
-        var second = new GameObject("Second", root.transform).AddComponent<PlainText>();
+        var child = GameObject.CreateUI("Child", root.transform);
+        var plain = child.AddComponent<Text>();
+        plain.text = "unset";
+        var second = GameObject.CreateUI("Second", root.transform).AddComponent<Text>();
+        second.text = "unset";
 
         root.SetActive(true);
         Assert.Equal("unset", plain.text); // nothing before Start
@@ -57,8 +56,8 @@ public sealed class LanguageClientTests : IDisposable
     public void Underscores_become_line_breaks_only_when_asked(bool replace, string expected)
     {
         var (root, client) = Label(2, replace);
-        var plain = root.AddComponent<PlainText>();
-        var rich = root.AddComponent<RichText>();
+        var plain = root.AddComponent<Text>();
+        var rich = GameObject.CreateUI("Rich", root.transform).AddComponent<Text>();
         client.txt = plain;
         client.richText = rich;
 

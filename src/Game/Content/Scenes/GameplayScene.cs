@@ -38,5 +38,8 @@ public static class GameplayScene
         light.intensity = 1f;
         sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
         RenderSettings.ambientLight = Color.FromHex("#8C9CB8");
+        PoolManager.Create();
+        SoundManager.Create();
+        DynamicResolutionManager.Create();
     }
 }

@@ -28,5 +28,6 @@ public static class GameServices
             pendingLevelService = file;
         }
         RemoteManager.Load();
+        TWSDK.Monetization.MonetizationManager.service = new TWSDK.Monetization.VideoPanelService();
     }
 }

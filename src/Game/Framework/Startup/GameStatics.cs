@@ -25,7 +25,12 @@ public static class GameStatics
         RemoteManager.Reset();
         TWSDK.Monetization.MonetizationManager.ResetStatics();
         TWSDK.Haptic.HapticManager.ResetStatics();
+        PoolManager.ResetStatics();
+        SoundManager.ResetStatics();
+        DynamicResolutionManager.ResetStatics();
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
         GameServices.pendingLevelService = null;
+        TutorialStart.ResetStatics();
+        TutorialStartNewOnboarding.ResetStatics();
     }
 }
