@@ -24,7 +24,12 @@ public abstract class HudTestBase : IDisposable
         HudLinks.playSound = sounds.Add;
     }
 
-    public virtual void Dispose() => game.Dispose();
+    public virtual void Dispose()
+    {
+        game.Dispose();
+        // the window's size is the host's and outlives an engine reset
+        Screen.SetSize(540, 960);
+    }
 
     protected static Progression Saved => SaveManager.saveContainer.progression;
 

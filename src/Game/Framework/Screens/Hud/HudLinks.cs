@@ -1,10 +1,10 @@
 namespace TWSDK.Hud;
 
 /// <summary>
-/// What the HUD asks of systems that are not in the game yet (the wallet, the player, the grass, the
-/// follow camera, the tuning table, pools and sounds). Each link starts with a stand-in that keeps the
-/// HUD working on the saved game alone; the system plugs its own in when it arrives. Back to the
-/// stand-ins on every boot.
+/// What the HUD asks of other systems. The tuning table, the sounds and the frame-rate line are linked
+/// to the game's own; the wallet, the player, the grass and the follow camera are not in the game yet,
+/// so their links start with stand-ins that keep the HUD working on the saved game alone, and each
+/// system plugs its own in when it arrives. Back to these on every boot.
 /// </summary>
 public static class HudLinks
 {
@@ -35,7 +35,7 @@ public static class HudLinks
     /// <summary>Resets the wallet's count of grass cut by the wave.</summary>
     public static Action resetGrassCutByShockwave = null!;
 
-    /// <summary>The tuning table's shock wave (whole seconds, whole units) and player levels.</summary>
+    /// <summary>The tuning table's shock wave (whole seconds, whole units) and player levels (tests set their own).</summary>
     public static Func<int> shockwaveTime = null!;
     public static Func<int> shockwaveRadius = null!;
     public static Func<long> maxPlayerLevel = null!;
@@ -62,14 +62,18 @@ public static class HudLinks
         playShockwaveEffect = static () => { };
         collectTufts = static _ => { };
         resetGrassCutByShockwave = static () => { };
-        // the tuning table's defaults
-        shockwaveTime = static () => 8;
-        shockwaveRadius = static () => 100;
-        maxPlayerLevel = static () => 999;
-        playerLevelExperienceNeeds = static level => 100L * (long)MathF.Pow(level, 1.25f);
-        playSound = static _ => { };
-        frameDataText = static () => null;
+        shockwaveTime = static () => Balancing.shockwaveTime;
+        shockwaveRadius = static () => Balancing.shockwaveRadius;
+        maxPlayerLevel = static () => Balancing.maxPlayerLevel;
+        playerLevelExperienceNeeds = static level => Balancing.GetPlayerLevelExperienceNeeds(level);
+        playSound = SoundManager.PlaySoundEffect;
+        frameDataText = static () => DynamicResolutionManager.Instance?.frameDataText is { Length: > 0 } line ? line : null;
     }
+
+    private static readonly GameBalancing Defaults = new();
+
+    // the game manager's table, or a table of defaults before the game scene is up
+    private static GameBalancing Balancing => GameManager.Instance?.gameBalancing ?? Defaults;
 
     // Without the wallet a payment lands in the saved progression and on the counter.
     private static void PayIntoSave(long value, bool diamonds)
