@@ -14,8 +14,8 @@ public static class HudTheme
     public static readonly Color ShockwaveFace = Color.FromHex("#3FB6F0");
     public static readonly Color PinRed = Color.FromHex("#F2433A");
     public static readonly Color ReloadShade = new(0.05f, 0.07f, 0.15f, 0.6f);
-    public static readonly Color StickBase = new(1f, 1f, 1f, 0.28f);
-    public static readonly Color StickRim = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color StickBase = new(1f, 1f, 1f, 0.32f);
+    public static readonly Color StickRim = new(0.07f, 0.10f, 0.22f, 0.45f);
     public static readonly Color StickKnob = new(1f, 1f, 1f, 0.92f);
     public static readonly Color TimerBack = new(0.22f, 0.10f, 0.38f, 0.72f);
 }
