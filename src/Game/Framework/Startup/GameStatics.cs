@@ -15,6 +15,9 @@ public static class GameStatics
         GameManager.ResetStatics();
         Controller.ResetStatics();
         UIManager.ResetStatics();
+        ScreenHUDLow.ResetStatics();
+        ScreenHUDHigh.ResetStatics();
+        TWSDK.Hud.HudLinks.Reset();
         LevelManager.ResetStatics();
         TWSDK.SDKs.Manager.ResetStatics();
         SaveManager.ResetStatics();
