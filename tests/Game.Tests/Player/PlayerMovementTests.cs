@@ -148,6 +148,33 @@ public class PlayerMovementTests : PlayerTestBase
     }
 }
 
+/// <summary>The character forwards its touches to the upper HUD's stick.</summary>
+public class PlayerStickTests : PlayerTestBase
+{
+    [Fact]
+    public void The_stick_shows_where_the_walk_starts_follows_the_drag_and_rests_on_release()
+    {
+        Assert.Null(GameObject.FindObjectOfType<TWSDK.Hud.VirtualStickForwarder>(true));
+        var stick = ScreenHUDHigh.Instance!.virtualStick;
+        Press(0.3f, 0.4f);
+        Assert.False(stick.atRest);
+        Assert.Equal(1f, stick.canvasGroup!.alpha);
+        MoveFinger(0.35f, 0.45f);
+        Release(0.35f, 0.45f);
+        Assert.True(stick.atRest);
+        Assert.Equal(VirtualStick.RestAlpha, stick.canvasGroup.alpha);
+    }
+
+    [Fact]
+    public void Frozen_the_character_shows_no_stick()
+    {
+        P.SetModeVoid();
+        var stick = ScreenHUDHigh.Instance!.virtualStick;
+        Press(0.3f, 0.4f);
+        Assert.True(stick.atRest);
+    }
+}
+
 /// <summary>The character before the game starts and through the game cycle's events.</summary>
 public class PlayerGameCycleTests : PlayerTestBase
 {

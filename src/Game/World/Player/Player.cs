@@ -121,6 +121,15 @@ public sealed partial class Player : Behaviour
         GameManager.OnGameStart += GameManager_OnGameStart;
         var p = transform.position;
         transform.position = new Vector3(p.X, 0.25f, p.Z);
+        PlugIntoHud();
+    }
+
+    // the HUD's links to the character and the follow camera
+    private static void PlugIntoHud()
+    {
+        Hud.HudLinks.playerPosition = static () => Instance.IsAlive() ? Instance!.transform.position : Vector3.Zero;
+        Hud.HudLinks.playShockwaveEffect = static () => { if (Instance.IsAlive()) Instance!.SetShockwaveEffect(); };
+        Hud.HudLinks.cameraHasTarget = static () => GameCameraController.Instance.IsAlive() && GameCameraController.Instance!.target.IsAlive();
     }
 
     protected override void Start()
@@ -129,6 +138,9 @@ public sealed partial class Player : Behaviour
         Controller.OnTouchDrag += OnTouchDrag;
         Controller.OnTouchRelease += OnTouchRelease;
         Controller.OnStartPosChanged += OnStartPosChanged;
+        // the character forwards the touches to the stick from now on
+        var forwarder = GameObject.FindObjectOfType<Hud.VirtualStickForwarder>(true);
+        if (forwarder != null) Destroy(forwarder);
         if (GameCameraController.Instance.IsAlive()) GameCameraController.Instance!.target = transform;
         canStroke = true;
         SetWeapon();

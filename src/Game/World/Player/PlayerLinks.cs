@@ -11,47 +11,37 @@ namespace TWSDK;
 public static class PlayerLinks
 {
     // ---- upper HUD: the virtual stick --------------------------------------------------------
+    // (the HUD's stand-in forwarder goes when the character starts: the character forwards now)
 
-    /// <summary>ScreenHUDHigh.Instance.ActiveVirtualStick(p)</summary>
-    public static void ActiveVirtualStick(Vector2 p) { }
+    public static void ActiveVirtualStick(Vector2 p) => ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
 
-    /// <summary>ScreenHUDHigh.Instance.MoveVirtualStick(p)</summary>
-    public static void MoveVirtualStick(Vector2 p) { }
+    public static void MoveVirtualStick(Vector2 p) => ScreenHUDHigh.Instance?.MoveVirtualStick(p);
 
-    /// <summary>ScreenHUDHigh.Instance.InactiveVirtualStick()</summary>
-    public static void InactiveVirtualStick() { }
+    public static void InactiveVirtualStick() => ScreenHUDHigh.Instance?.InactiveVirtualStick();
 
-    /// <summary>ScreenHUDHigh.Instance.fpsTwinSticks.joystickL axes (first-person variant).</summary>
-    public static Vector2 LeftStickAxes() => Vector2.Zero;
+    /// <summary>The left on-screen joystick's axes (first-person variant).</summary>
+    public static Vector2 LeftStickAxes() => ScreenHUDHigh.Instance?.fpsTwinSticks.joystickL?.Direction ?? Vector2.Zero;
 
-    /// <summary>ScreenHUDHigh.Instance.fpsTwinSticks.joystickR axes (first-person variant).</summary>
-    public static Vector2 RightStickAxes() => Vector2.Zero;
+    /// <summary>The right on-screen joystick's axes (first-person variant).</summary>
+    public static Vector2 RightStickAxes() => ScreenHUDHigh.Instance?.fpsTwinSticks.joystickR?.Direction ?? Vector2.Zero;
 
     // ---- lower HUD ------------------------------------------------------------------------------
 
-    /// <summary>ScreenHUDLow.Instance.SetPlayerLevelProgression()</summary>
-    public static void SetPlayerLevelProgression() { }
+    public static void SetPlayerLevelProgression() => ScreenHUDLow.Instance?.SetPlayerLevelProgression();
 
-    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedGoldenTool(show)</summary>
-    public static void ShowCooldownRewardedGoldenTool(bool show) { }
+    public static void ShowCooldownRewardedGoldenTool(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedGoldenTool(show);
 
-    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedFever(show)</summary>
-    public static void ShowCooldownRewardedFever(bool show) { }
+    public static void ShowCooldownRewardedFever(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedFever(show);
 
-    /// <summary>ScreenHUDLow.Instance.SetCooldownRewardedFever(seconds)</summary>
-    public static void SetCooldownRewardedFever(float seconds) { }
+    public static void SetCooldownRewardedFever(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedFever(seconds);
 
-    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedTryWeaponScissors(show)</summary>
-    public static void ShowCooldownRewardedTryWeaponScissors(bool show) { }
+    public static void ShowCooldownRewardedTryWeaponScissors(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponScissors(show);
 
-    /// <summary>ScreenHUDLow.Instance.SetCooldownRewardedTryWeaponScissors(seconds)</summary>
-    public static void SetCooldownRewardedTryWeaponScissors(float seconds) { }
+    public static void SetCooldownRewardedTryWeaponScissors(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponScissors(seconds);
 
-    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedTryWeaponSickles(show)</summary>
-    public static void ShowCooldownRewardedTryWeaponSickles(bool show) { }
+    public static void ShowCooldownRewardedTryWeaponSickles(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponSickles(show);
 
-    /// <summary>ScreenHUDLow.Instance.SetCooldownRewardedTryWeaponSickles(seconds)</summary>
-    public static void SetCooldownRewardedTryWeaponSickles(float seconds) { }
+    public static void SetCooldownRewardedTryWeaponSickles(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponSickles(seconds);
 
     /// <summary>((FeverBar)feverBar).DoPlayFeverAnimation(duration)</summary>
     public static void FeverBarPlay(Component? feverBar, float duration) { }
