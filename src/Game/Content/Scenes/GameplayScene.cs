@@ -39,7 +39,8 @@ public static class GameplayScene
         tilt.localEulerAngles = rig.defaultRotationOffset;
 
         // the character, on the start plate under the origin
-        PlayerTemplate.Create(null, Vector3.Zero);
+        // facing the camera until the first walk turns it
+        PlayerTemplate.Create(null, Vector3.Zero).transform.rotation = Quat.Euler(0f, 180f, 0f);
 
         var controller = new GameObject("Controller").AddComponent<Controller>();
         controller.mainCamera = cam;
