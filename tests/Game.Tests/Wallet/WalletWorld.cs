@@ -62,10 +62,10 @@ public sealed class WalletWorld : IDisposable
     }
 
     /// <summary>A main camera looking down at <paramref name="target"/> from nearby, so tufts there are in view.</summary>
-    public Camera CameraLookingAt(Vector3 target)
+    public Engine.Rendering.Camera CameraLookingAt(Vector3 target)
     {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = go.AddComponent<Camera>();
+        var go = new GameObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
+        var cam = go.AddComponent<Engine.Rendering.Camera>();
         go.transform.position = target + new Vector3(0f, 6f, -5f);
         go.transform.LookAt(target);
         LodGroup.UpdateAll(go.transform.position);
