@@ -196,6 +196,19 @@ public static class GrassContent
         return rain;
     }
 
+    /// <summary>The wallet's sound player: the grass pick sound, a little higher or lower each time.</summary>
+    public static EventPlaySound CreateWalletSounds(GameObject wallet)
+    {
+        var source = wallet.AddComponent<Engine.Audio.AudioSource>();
+        source.playOnAwake = false;
+        source.clip = Engine.Audio.ClipSynth.Get(Engine.Audio.ClipSynth.Cut);
+        source.volume = 0.5f;
+        source.unscaledTime = false;
+        var sounds = wallet.AddComponent<EventPlaySound>();
+        sounds.eventSounds = new[] { new EventPlaySound.EventSound { audioSource = source, pitchRange = new System.Numerics.Vector2(0.9f, 1.2f) } };
+        return sounds;
+    }
+
     internal static Transform Child(Transform parent, string name) => new GameObject(name, parent) { layer = parent.gameObject.layer }.transform;
 
     internal static MeshRenderer Renderer(GameObject go, Mesh mesh, Material material)

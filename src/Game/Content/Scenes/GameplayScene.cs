@@ -22,6 +22,7 @@ public static class GameplayScene
         var wallet = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         wallet.gameBalancing = GameContent.gameBalancing;
         wallet.rain = GrassContent.CreateRain(wallet.transform);
+        wallet.eventPlaySound = GrassContent.CreateWalletSounds(wallet.gameObject);
 
         // the camera rig: root (follows the character) -> tilt -> holder -> camera
         var rigObject = new GameObject("CameraRig");

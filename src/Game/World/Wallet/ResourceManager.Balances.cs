@@ -77,7 +77,7 @@ public sealed partial class ResourceManager
         if (fromGrass)
         {
             WalletLinks.PlayerGetExperience(1);
-            WalletLinks.PlayGrassPickSound();
+            if (eventPlaySound.IsAlive()) eventPlaySound!.PlaySound(0, 0.1f);
             value *= RemoteManager.herb_gain_multiplier;
         }
         float carried = value + grassFloat;

@@ -39,6 +39,9 @@ public sealed partial class ResourceManager : Behaviour
     public float rainRemainingTime;
     public long[] totalResourceEvents = { 100, 1000, 100000, 100000000, 100000000000 };
 
+    /// <summary>Sound player of the wallet; its sound 0 is the grass pick sound.</summary>
+    public EventPlaySound? eventPlaySound;
+
     /// <summary>The rain in front of the camera, shown from the second frame on.</summary>
     public RainEffect? rain;
 

@@ -14,11 +14,14 @@ public static class WalletLinks
 
     private static int attractedDrops;
     private static Transform? playerOverride;
+    private static ResourceDrop? heldDrop;
 
-    /// <summary>Player.Instance.transform; tests and tools may stand in a transform meanwhile.</summary>
+    private static Player? Character => Player.Instance.IsAlive() ? Player.Instance : null;
+
+    /// <summary>Player.Instance.transform; without a character, a stand-in transform (tests, tools) may take its place.</summary>
     public static Transform? PlayerTransform
     {
-        get => playerOverride.IsAlive() ? playerOverride : null;
+        get => Character?.transform ?? (playerOverride.IsAlive() ? playerOverride : null);
         set => playerOverride = value;
     }
 
@@ -40,62 +43,85 @@ public static class WalletLinks
     /// <summary>Player.attractedDropCount: drops flying to the character.</summary>
     public static int AttractedDropCount
     {
-        get => attractedDrops;
-        set => attractedDrops = value;
+        get => Character?.attractedDropCount ?? attractedDrops;
+        set
+        {
+            var c = Character;
+            if (c != null) c.attractedDropCount = value;
+            else attractedDrops = value;
+        }
     }
 
-    /// <summary>Player.withTheGoldenTool: always held in this game.</summary>
-    public static bool PlayerWithTheGoldenTool => true;
+    /// <summary>Player.withTheGoldenTool (held for the whole game).</summary>
+    public static bool PlayerWithTheGoldenTool => Character?.withTheGoldenTool ?? true;
 
     /// <summary>Player.currentForce.</summary>
-    public static float PlayerCurrentForce => 1f;
+    public static float PlayerCurrentForce => Character?.currentForce ?? 1f;
 
     /// <summary>Player.isInFeverRV.</summary>
-    public static bool PlayerIsInFeverRV => false;
+    public static bool PlayerIsInFeverRV => Character?.isInFeverRV ?? false;
 
     /// <summary>Player.tryingWeapon.</summary>
-    public static bool PlayerTryingWeapon => false;
+    public static bool PlayerTryingWeapon => Character?.tryingWeapon ?? false;
 
     /// <summary>Player.currentResourceDrop: the special item whose offer screen is open.</summary>
-    public static ResourceDrop? PlayerCurrentResourceDrop { get; set; }
+    public static ResourceDrop? PlayerCurrentResourceDrop
+    {
+        get
+        {
+            var c = Character;
+            return c != null ? c.currentResourceDrop as ResourceDrop : heldDrop;
+        }
+        set
+        {
+            var c = Character;
+            if (c != null) c.currentResourceDrop = value;
+            else heldDrop = value;
+        }
+    }
 
-    /// <summary>Player.GetExperience(exp).</summary>
-    public static void PlayerGetExperience(long exp) { }
+    /// <summary>Player.Instance.GetExperience(exp).</summary>
+    public static void PlayerGetExperience(long exp) => Character?.GetExperience(exp);
 
-    /// <summary>Player.PickUpResource(amount, type): the combo counter over the character.</summary>
+    /// <summary>Player.Instance.PickUpResource(amount, type): the combo counter over the character.</summary>
     public static void PlayerPickUpResource(long amount, ResourceManager.eResourceType type)
     {
+        var c = Character;
+        if (c != null)
+        {
+            c.PickUpResource(amount, type);
+            return;
+        }
         if (type == ResourceManager.eResourceType.grass && PlayerCombo.IsAlive()) PlayerCombo!.PopUp(amount);
     }
 
-    /// <summary>Player.grassResourceComboController, until the character holds its own.</summary>
+    /// <summary>A combo counter standing in for Player.grassResourceComboController while there is no character.</summary>
     public static ResourceComboController? PlayerCombo { get; set; }
 
-    /// <summary>Player.feverBarValue += step; FeverBar.lastTimeCut = level time.</summary>
-    public static void AddFeverFromCut(float feverGainStep) { }
+    /// <summary>Player.feverBarValue += step, and FeverBar.lastTimeCut = level time (the fever bar is not in the game yet).</summary>
+    public static void AddFeverFromCut(float feverGainStep)
+    {
+        if (Character != null) Player.feverBarValue += feverGainStep;
+    }
 
-    /// <summary>The pick-up trigger met an egg, a chest or a dragon: Player.TryPickUpEgg, ChestRewardScreen.ShowRewardScreen, Dragon.TryToBeCollected.</summary>
+    /// <summary>The pick-up trigger met an egg, a chest or a dragon: Player.TryPickUpEgg(egg, false), ChestRewardScreen.ShowRewardScreen(chest), Dragon.TryToBeCollected (none in the game yet).</summary>
     public static void OnPickUpTriggerEnter(Collider other) { }
 
     // ---- the lower HUD ----------------------------------------------------------------------
 
-    /// <summary>ScreenHUDLow.Instance.SetCoinCount(count, animation).</summary>
-    public static void HudSetCoinCount(long count, bool animation) { }
+    private static ScreenHUDLow? Hud => ScreenHUDLow.Instance.IsAlive() ? ScreenHUDLow.Instance : null;
 
-    /// <summary>ScreenHUDLow.Instance.SetGrassCount(count, animation).</summary>
-    public static void HudSetGrassCount(long count, bool animation) { }
+    public static void HudSetCoinCount(long count, bool animation) => Hud?.SetCoinCount(count, animation);
 
-    /// <summary>ScreenHUDLow.Instance.SetDiamondCount(count, animation).</summary>
-    public static void HudSetDiamondCount(long count, bool animation) { }
+    public static void HudSetGrassCount(long count, bool animation) => Hud?.SetGrassCount(count, animation);
 
-    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedRain(show).</summary>
-    public static void HudShowCooldownRewardedRain(bool show) { }
+    public static void HudSetDiamondCount(long count, bool animation) => Hud?.SetDiamondCount(count, animation);
 
-    /// <summary>ScreenHUDLow.Instance.ShowCooldownRewardedGrassMultiplier(show).</summary>
-    public static void HudShowCooldownRewardedGrassMultiplier(bool show) { }
+    public static void HudShowCooldownRewardedRain(bool show) => Hud?.ShowCooldownRewardedRain(show);
 
-    /// <summary>ScreenHUDLow.Instance.SetCooldownRewardedGrassMultiplier(secondsLeft).</summary>
-    public static void HudSetCooldownRewardedGrassMultiplier(float secondsLeft) { }
+    public static void HudShowCooldownRewardedGrassMultiplier(bool show) => Hud?.ShowCooldownRewardedGrassMultiplier(show);
+
+    public static void HudSetCooldownRewardedGrassMultiplier(float secondsLeft) => Hud?.SetCooldownRewardedGrassMultiplier(secondsLeft);
 
     // ---- pools --------------------------------------------------------------------------------
 
@@ -152,17 +178,14 @@ public static class WalletLinks
     // ---- sound ----------------------------------------------------------------------------------
 
     /// <summary>SoundManager.PlaySoundEffect(name).</summary>
-    public static void PlaySoundEffect(string name) { }
-
-    /// <summary>The wallet's eventPlaySound.PlaySound(0, 0.1): the grass pick sound, at most every 0.1 s.</summary>
-    public static void PlayGrassPickSound() { }
+    public static void PlaySoundEffect(string name) => SoundManager.PlaySoundEffect(name);
 
     /// <summary>Back to the defaults between games and tests.</summary>
     public static void ResetStatics()
     {
         attractedDrops = 0;
         playerOverride = null;
-        PlayerCurrentResourceDrop = null;
+        heldDrop = null;
         PlayerCombo = null;
     }
 }
