@@ -24,5 +24,6 @@ public static class GameContent
         SceneManager.AddToBuild(GameScenes.UI, UIScene.Build);
 
         SimpleLevel.Register();
+        TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

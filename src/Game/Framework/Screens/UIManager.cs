@@ -168,5 +168,10 @@ public partial class UIManager : Behaviour
         ScreenVideo.Instance = null;
         ScreenHooks.Reset();
         Links.Reset();
+        // the framework's demo and templates share the screens' reset
+        CameraManager.ResetStatics();
+        CoinManager.ResetStatics();
+        Demo.GameCamera.Instance = null;
+        Demo.LevelDemo.ResetStatics();
     }
 }
