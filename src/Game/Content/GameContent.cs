@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content.Layouts;
 using TWSDK;
 
 namespace Game;
@@ -23,7 +24,7 @@ public static class GameContent
         SceneManager.AddToBuild(GameScenes.Gameplay, GameplayScene.Build);
         SceneManager.AddToBuild(GameScenes.UI, UIScene.Build);
 
-        SimpleLevel.Register();
+        LevelLayoutLoader.RegisterAll(LevelLayoutLoader.Folder);
         TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

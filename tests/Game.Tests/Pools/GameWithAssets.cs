@@ -18,7 +18,7 @@ internal sealed class GameWithAssets : IDisposable
         root = Directory.CreateTempSubdirectory("dragon-assets-").FullName;
         var assets = Path.Combine(root, "assets");
         var source = AssetLocator.Find();
-        foreach (var folder in new[] { "settings", "localisation" })
+        foreach (var folder in new[] { "settings", "localisation", "levels" })
         {
             var from = Path.Combine(source, folder);
             var to = Directory.CreateDirectory(Path.Combine(assets, folder)).FullName;

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game.Content.Layouts;
+
+/// <summary>On a grass patch: the kind of its tufts.</summary>
+public sealed class LayoutGrassGroupInfo : Component
+{
+    public LayoutGrassType grassType;
+}

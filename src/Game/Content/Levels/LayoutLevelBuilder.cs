@@ -1,0 +1,245 @@
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Rendering;
+using Game.Content.Layouts;
+using Game.Content.Models;
+using TWSDK.Remote;
+
+namespace Game;
+
+/// <summary>
+/// Turns a level layout into the level's objects: the root with its layout record, the plates with
+/// their ground, grass and guards, the buildings, the decoration under its parents, and the sea.
+/// The behaviour components (level, buildings, plates, tufts) are added over these by their own code.
+/// </summary>
+public static class LayoutLevelBuilder
+{
+    public const int GrassLayer = 7;
+    public const int GroundLayer = 8;
+    public const int DragonLayer = 22;
+
+    private static readonly Vector3 SeaSize = new(400f, 0.4f, 400f);
+    private const float SeaTop = -1.05f;
+
+    public static void Build(GameObject root, LevelLayout layout)
+    {
+        root.name = "Level";
+        var info = root.AddComponent<LevelLayoutInfo>();
+        info.layout = layout;
+
+        info.platformParent = new GameObject("Platforms", root.transform).transform;
+        info.buildParent = new GameObject("Builds", root.transform).transform;
+        info.environmentParent = new GameObject("Environment", root.transform);
+        info.environmentDefaultParent = new GameObject("EnvironmentDefault", root.transform);
+        info.environmentDefaultParentBiome = new GameObject("EnvironmentBiome", root.transform);
+        info.environmentFightDefaultParent = new GameObject("EnvironmentFightDefault", root.transform);
+
+        var keepClear = KeepClearSpots(layout);
+        foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
+        foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
+        foreach (var deco in layout.environment) BuildDecoration(info, deco);
+
+        // the level switches these with the biome flag; done here too so the placeholder island shows one set
+        bool biome = RemoteManager.enableBiome;
+        info.environmentDefaultParent.SetActive(!biome);
+        info.environmentDefaultParentBiome.SetActive(biome);
+
+        if (layout.ship != null)
+        {
+            var ship = new GameObject("Ship", root.transform);
+            ship.transform.position = layout.ship.position;
+            ship.transform.rotation = Quat.Euler(0, layout.ship.rotationY, 0);
+            AddRenderer(ship, DecorationModels.Wreck(), Color.white);
+            info.ship = ship;
+        }
+        if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
+        {
+            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer };
+            first.transform.position = onboarding.firstDragonPosition;
+            // knocked out: lying on its side until healed
+            first.transform.rotation = Quat.Euler(0, 200f, 80f);
+            AddRenderer(first, DragonModels.Dragon(), ModelPalette.Dragon(onboarding.firstDragon));
+        }
+
+        var sea = new GameObject("Sea", root.transform);
+        sea.transform.localPosition = new Vector3(0, SeaTop - SeaSize.Y * 0.5f, 0);
+        sea.transform.localScale = SeaSize;
+        AddRenderer(sea, PlateModels.Sea(), ModelPalette.Water);
+
+        var surface = root.AddComponent<NavMeshSurface>();
+        surface.layerMask = 1 << GroundLayer;
+        info.navMeshSurface = surface;
+    }
+
+    private static void BuildPlate(Transform parent, PlatformLayout plate, List<(Vector3 at, float radius)> keepClear)
+    {
+        var go = new GameObject(plate.firstName, parent) { layer = GroundLayer };
+        go.transform.position = plate.position;
+        var record = go.AddComponent<LayoutBuildInfo>();
+        record.record = plate;
+        var parts = go.AddComponent<LayoutPlatformInfo>();
+
+        bool hex = plate.platformType == LayoutPlatformType.hexagon;
+        float h = PlateGeometry.HalfSide(plate.platformType);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, -0.5f, 0);
+        box.size = hex ? new Vector3(2f * PlateGeometry.HexRadius, 1f, 2f * PlateGeometry.HexApothem) : new Vector3(2f * h, 1f, 2f * h);
+        go.AddComponent<PlateNavSource>().platformType = plate.platformType;
+
+        var visual = new GameObject("BuildParent", go.transform).transform;
+        record.buildParent = visual;
+        var biome = RemoteManager.enableBiome ? plate.platformBiome : LayoutPlatformBiome.plain;
+        AddRenderer(new GameObject("Ground", visual), PlateModels.Base(plate.platformType), Color.white);
+        var topColor = plate.isFightZone ? ModelPalette.FightGround(biome) : ModelPalette.Biome(biome);
+        AddRenderer(new GameObject("GroundTop", visual), PlateModels.Top(plate.platformType), topColor);
+
+        parts.environmentParent = new GameObject("Environment", visual).transform;
+        BuildGrass(visual, plate, parts, keepClear);
+
+        parts.eggParent = new GameObject("EggParent", go.transform).transform;
+        parts.eggParent.localPosition = new Vector3(0, 0.25f, 0);
+        parts.environmentFightParent = new GameObject("EnvironmentFight", go.transform).transform;
+
+        if (plate.isFightZone) BuildGuards(go, plate, parts);
+
+        if (hex)
+        {
+            var markers = new GameObject("HexagonNeighbours", go.transform).transform;
+            foreach (var c in PlateGeometry.HexNeighbourCenters(plate.position))
+                new GameObject("Neighbour", markers).transform.position = c;
+            parts.hexagonSearchNeightbourParent = markers;
+        }
+    }
+
+    private static void BuildGrass(Transform visual, PlatformLayout plate, LayoutPlatformInfo parts, List<(Vector3 at, float radius)> keepClear)
+    {
+        var slots = plate.grassParents.Count > 0 ? plate.grassParents.ToArray() : PlateGeometry.DefaultGrassSlots(plate.platformType);
+        var grass = new GameObject("Grass", visual).transform;
+        var tuftMesh = GrassModels.Tuft();
+        // a double plate's quadrant patches are single-plate patches
+        var patchType = plate.platformType == LayoutPlatformType._2x0 ? LayoutPlatformType._1x0 : plate.platformType;
+        var spots = GrassModels.PatchTufts(patchType);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = new GameObject("GrassParent" + i, grass).transform;
+            slot.localPosition = slots[i];
+            parts.grassParents.Add(slot);
+            var kind = i < plate.grassTypes.Count ? plate.grassTypes[i] : LayoutGrassType.none;
+            if (kind == LayoutGrassType.none) continue;
+            var group = new GameObject("GrassGroup", slot);
+            group.AddComponent<LayoutGrassGroupInfo>().grassType = kind;
+            var material = Materials.Get(ModelPalette.Grass(kind));
+            for (int t = 0; t < spots.Length; t++)
+            {
+                var world = plate.position + slots[i] + spots[t];
+                if (Covered(world, keepClear)) continue;
+                var tuft = new GameObject("Grass_" + kind, group.transform) { layer = GrassLayer };
+                tuft.transform.localPosition = spots[t];
+                tuft.transform.localRotation = Quat.Euler(0, GrassModels.TuftYaw(t + i * 31), 0);
+                var r = tuft.AddComponent<MeshRenderer>();
+                r.mesh = tuftMesh;
+                r.material = material;
+            }
+        }
+    }
+
+    private static void BuildGuards(GameObject plateObject, PlatformLayout plate, LayoutPlatformInfo parts)
+    {
+        var fight = new GameObject("FightParent", plateObject.transform);
+        parts.fightParent = fight;
+        var color = ModelPalette.Dragon(plate.dragonNameToFight);
+        var mesh = DragonModels.Dragon();
+        int count = plate.fightLevels.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var spot = new GameObject("DragonWaitingTarget" + i, fight.transform).transform;
+            spot.localPosition = plate.dragonWaitingTargets.Count > 0 ? plate.dragonWaitingTargets[i] : DefaultGuardSpot(plate, i, count);
+            parts.dragonWaitingTargets.Add(spot);
+            if (plate.fightLevels[i] < 1) continue;
+            var guard = new GameObject(plate.dragonNameToFight.Length > 0 ? plate.dragonNameToFight : "Guard", spot) { layer = DragonLayer };
+            // facing the camera side, as a guard turns on its spot
+            guard.transform.localRotation = Quat.Euler(0, 180f + 15f * (i - (count - 1) * 0.5f), 0);
+            if (plate.isBossFight) guard.transform.localScale = Vector3.One * 1.75f;
+            var g = guard.AddComponent<LayoutGuardInfo>();
+            g.platform = plate;
+            g.fightingIndex = i;
+            g.fightLevel = plate.fightLevels[i];
+            g.dragonName = plate.dragonNameToFight;
+            g.isBoss = plate.isBossFight;
+            AddRenderer(guard, mesh, color);
+        }
+    }
+
+    /// <summary>Guards spread on a small arc across the plate's middle.</summary>
+    private static Vector3 DefaultGuardSpot(PlatformLayout plate, int index, int count)
+    {
+        if (count <= 1) return new Vector3(0, 0, 0.5f);
+        float span = Math.Min(PlateGeometry.HalfSide(plate.platformType) * 1.2f, 1.6f * (count - 1));
+        float x = -span * 0.5f + span * index / (count - 1);
+        return new Vector3(x, 0, 0.5f + 0.35f * MathF.Abs(x));
+    }
+
+    private static void BuildBuilding(Transform parent, BuildLayout build)
+    {
+        var go = new GameObject(build.firstName, parent);
+        go.transform.position = build.position;
+        go.transform.rotation = Quat.Euler(0, build.rotationY, 0);
+        var record = go.AddComponent<LayoutBuildInfo>();
+        record.record = build;
+        var visual = new GameObject("BuildParent", go.transform);
+        record.buildParent = visual.transform;
+        AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
+    }
+
+    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)
+    {
+        var parent = deco.parent switch
+        {
+            LayoutDecorationParent.Default => info.environmentDefaultParent,
+            LayoutDecorationParent.Biome => info.environmentDefaultParentBiome,
+            LayoutDecorationParent.Fight => info.environmentFightDefaultParent,
+            _ => info.environmentParent,
+        };
+        var go = new GameObject(deco.kind.ToString(), parent.transform) { tag = deco.tag };
+        go.transform.position = deco.position;
+        go.transform.rotation = Quat.Euler(0, deco.rotationY, 0);
+        go.transform.localScale = Vector3.One * deco.scale;
+        AddRenderer(go, DecorationModels.For(deco.kind), Color.white);
+    }
+
+    /// <summary>Where grass should not grow: under the buildings and the trees.</summary>
+    private static List<(Vector3 at, float radius)> KeepClearSpots(LevelLayout layout)
+    {
+        var spots = new List<(Vector3, float)>();
+        foreach (var b in layout.builds)
+        {
+            float r = BuildingModels.FootprintRadius(b);
+            if (r > 0) spots.Add((b.position, r));
+        }
+        foreach (var d in layout.environment)
+        {
+            if (d.kind is LayoutDecorationKind.Flowers or LayoutDecorationKind.Bones) continue;
+            spots.Add((d.position, 0.55f * d.scale));
+        }
+        if (layout.newOnboarding is { firstDragon.Length: > 0 } o) spots.Add((o.firstDragonPosition, 1.0f));
+        return spots;
+    }
+
+    private static bool Covered(Vector3 p, List<(Vector3 at, float radius)> spots)
+    {
+        foreach (var (at, radius) in spots)
+        {
+            float dx = p.X - at.X, dz = p.Z - at.Z;
+            if (dx * dx + dz * dz < radius * radius) return true;
+        }
+        return false;
+    }
+
+    private static void AddRenderer(GameObject go, Mesh mesh, Color color)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = Materials.Get(color);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.Content.Layouts;
+
+namespace Game.Content.Models;
+
+/// <summary>Trees, rocks, flowers and the rest: one tinted mesh per kind, standing on its origin.</summary>
+public static class DecorationModels
+{
+    private static readonly Dictionary<LayoutDecorationKind, Mesh> cache = new();
+    private static Mesh? wreck;
+
+    public static Mesh For(LayoutDecorationKind kind)
+    {
+        if (cache.TryGetValue(kind, out var m)) return m;
+        var b = new MeshBuilder();
+        switch (kind)
+        {
+            case LayoutDecorationKind.Tree:
+                ModelKit.Cylinder(b, new Vector3(0, 0.6f, 0), 0.3f, 1.2f, ModelPalette.Trunk, 6);
+                ModelKit.Sphere(b, new Vector3(0, 1.7f, 0), new Vector3(1.6f, 1.4f, 1.6f), ModelPalette.Leaf, 1);
+                ModelKit.Sphere(b, new Vector3(0.35f, 2.2f, -0.2f), new Vector3(0.9f, 0.8f, 0.9f), ModelPalette.LeafLight, 0);
+                break;
+            case LayoutDecorationKind.Pine:
+                ModelKit.Cylinder(b, new Vector3(0, 0.4f, 0), 0.28f, 0.8f, ModelPalette.Trunk, 6);
+                ModelKit.Cone(b, new Vector3(0, 1.2f, 0), 1.5f, 1.2f, ModelPalette.PineLeaf, 7);
+                ModelKit.Cone(b, new Vector3(0, 1.9f, 0), 1.15f, 1.0f, ModelPalette.PineLeaf * 1.1f, 7);
+                ModelKit.Cone(b, new Vector3(0, 2.5f, 0), 0.75f, 0.8f, ModelPalette.PineLeaf * 1.2f, 7);
+                break;
+            case LayoutDecorationKind.Palm:
+                for (int i = 0; i < 4; i++)
+                    ModelKit.Cylinder(b, new Vector3(0.08f * i * i * 0.3f, 0.35f + i * 0.65f, 0), 0.26f - i * 0.02f, 0.7f, ModelPalette.Trunk * (i % 2 == 0 ? 1f : 0.85f), Quat.Euler(0, 0, -6f * i), 6);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = i * 60f;
+                    var leaf = Quat.Euler(0, a, 0) * Quat.Euler(0, 0, -25f);
+                    var dir = Vector3.Transform(new Vector3(0.7f, 0, 0), Quat.Euler(0, a, 0));
+                    ModelKit.Box(b, new Vector3(0.3f, 2.75f, 0) + dir, new Vector3(1.5f, 0.06f, 0.4f), ModelPalette.LeafLight, leaf);
+                }
+                break;
+            case LayoutDecorationKind.Bush:
+                ModelKit.Sphere(b, new Vector3(0, 0.35f, 0), new Vector3(0.9f, 0.7f, 0.9f), ModelPalette.Leaf, 0);
+                ModelKit.Sphere(b, new Vector3(0.45f, 0.28f, 0.15f), new Vector3(0.6f, 0.5f, 0.6f), ModelPalette.LeafLight, 0);
+                ModelKit.Sphere(b, new Vector3(-0.35f, 0.25f, -0.2f), new Vector3(0.55f, 0.45f, 0.55f), ModelPalette.Leaf * 0.9f, 0);
+                break;
+            case LayoutDecorationKind.Rock:
+                ModelKit.Sphere(b, new Vector3(0, 0.25f, 0), new Vector3(1.0f, 0.6f, 0.8f), ModelPalette.Stone, 0);
+                ModelKit.Sphere(b, new Vector3(0.45f, 0.15f, 0.25f), new Vector3(0.5f, 0.35f, 0.5f), ModelPalette.StoneDark, 0);
+                break;
+            case LayoutDecorationKind.Flowers:
+                var petals = new[] { Color.FromHex("#F46FA5"), Color.FromHex("#FFD84A"), Color.FromHex("#FFFFFF"), Color.FromHex("#B07BF0"), Color.FromHex("#FF8A4C") };
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * 2.4f;
+                    var p = new Vector3(MathF.Cos(a) * 0.35f * (i % 3 + 1) / 2f, 0, MathF.Sin(a) * 0.35f * (i % 3 + 1) / 2f);
+                    ModelKit.Box(b, p + new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.4f, 0.04f), ModelPalette.Leaf);
+                    ModelKit.Sphere(b, p + new Vector3(0, 0.43f, 0), new Vector3(0.2f, 0.12f, 0.2f), petals[i], 0);
+                }
+                break;
+            case LayoutDecorationKind.Stump:
+                ModelKit.Cylinder(b, new Vector3(0, 0.2f, 0), 0.55f, 0.4f, ModelPalette.Trunk, 7);
+                ModelKit.Cylinder(b, new Vector3(0, 0.41f, 0), 0.45f, 0.02f, ModelPalette.Straw, 7);
+                break;
+            case LayoutDecorationKind.DeadTree:
+                var bark = Color.FromHex("#6B5B4E");
+                ModelKit.Cylinder(b, new Vector3(0, 0.9f, 0), 0.25f, 1.8f, bark, 5);
+                ModelKit.Cylinder(b, new Vector3(0.35f, 1.5f, 0), 0.1f, 0.9f, bark, Quat.Euler(0, 0, -50f), 4);
+                ModelKit.Cylinder(b, new Vector3(-0.3f, 1.2f, 0.1f), 0.1f, 0.7f, bark, Quat.Euler(15f, 0, 45f), 4);
+                break;
+            case LayoutDecorationKind.Crystal:
+                var glow = Color.FromHex("#9FE3F5");
+                ModelKit.Cone(b, new Vector3(0, 0.6f, 0), 0.45f, 1.2f, glow, 5);
+                ModelKit.Cone(b, new Vector3(0.3f, 0.4f, 0.1f), 0.3f, 0.8f, Color.FromHex("#B98CF0"), Quat.Euler(0, 0, -20f), 5);
+                ModelKit.Cone(b, new Vector3(-0.25f, 0.35f, -0.1f), 0.28f, 0.7f, glow * 0.9f, Quat.Euler(10f, 0, 22f), 5);
+                break;
+            case LayoutDecorationKind.Bones:
+                var bone = Color.FromHex("#EEE8D8");
+                ModelKit.Sphere(b, new Vector3(0, 0.2f, 0), new Vector3(0.45f, 0.38f, 0.5f), bone, 0);
+                ModelKit.Cylinder(b, new Vector3(0.5f, 0.06f, 0.2f), 0.1f, 0.7f, bone, Quat.Euler(0, 30f, 90f), 5);
+                ModelKit.Cylinder(b, new Vector3(-0.4f, 0.06f, -0.3f), 0.1f, 0.6f, bone, Quat.Euler(0, -40f, 90f), 5);
+                break;
+        }
+        m = b.ToMesh("Decoration" + kind);
+        cache[kind] = m;
+        return m;
+    }
+
+    /// <summary>The wrecked ship of an arrival: a broken, tilted hull.</summary>
+    public static Mesh Wreck()
+    {
+        if (wreck != null) return wreck;
+        var b = new MeshBuilder();
+        var hull = Color.FromHex("#6A4326");
+        ModelKit.Box(b, new Vector3(0, 0.2f, 0), new Vector3(2.2f, 1.0f, 4.5f), hull, Quat.Euler(0, 0, 12f));
+        ModelKit.Box(b, new Vector3(0.2f, 0.1f, 3.0f), new Vector3(1.8f, 0.8f, 1.6f), hull * 0.85f, Quat.Euler(25f, 15f, -10f));
+        ModelKit.Cylinder(b, new Vector3(-0.3f, 1.6f, -0.5f), 0.16f, 3f, ModelPalette.WoodDark, Quat.Euler(0, 0, 25f), 5);
+        ModelKit.TwoSided(b, new Vector3(-0.9f, 2.8f, -0.45f), new Vector3(-0.2f, 1.2f, -0.45f), new Vector3(0.6f, 1.8f, -0.45f), ModelPalette.Cloth * 0.85f);
+        wreck = b.ToMesh("Wreck");
+        return wreck;
+    }
+}
