@@ -60,7 +60,7 @@ public sealed class ScreenSettings : ScreenUI
         if (save == null) return;
         save.settings.isSoundsOn = b;
         AudioListener.volume = b ? 1f : 0f;
-        SaveManager.Save(false);
+        SaveSwitch();
         AnalyticsManager.NewDesignEvent($"Button:Parameters:Sound_{b}", save.settings.timePlayed);
         // after the switch: turning sound off stays silent, turning it on clicks
         SoundManager.PlaySoundUIButton();
@@ -72,9 +72,14 @@ public sealed class ScreenSettings : ScreenUI
         var save = SaveManager.saveContainer;
         if (save == null) return;
         save.settings.isVibrationsOn = b;
-        SaveManager.Save(false);
+        SaveSwitch();
         AnalyticsManager.NewDesignEvent($"Button:Parameters:Haptic_{b}", save.settings.timePlayed);
     }
+
+    // An unforced request within ten seconds of the last write is dropped, and nothing else may write
+    // before the player quits: a switch turned that soon would be lost. A forced request still waits
+    // the write delay, so flicking a switch several times makes one write.
+    private static void SaveSwitch() => SaveManager.Save(true);
 
     public void OnClick_CloseScreenSettings()
     {
