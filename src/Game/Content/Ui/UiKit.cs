@@ -103,6 +103,26 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A text on a rounded pill of one object, so hiding the text hides its pill.</summary>
+    public static Text Pill(Transform parent, string name, string text, float size, Vector2 box, Color pill)
+    {
+        var rt = Rect(parent, name, box);
+        var img = rt.gameObject.AddComponent<Image>(); // first: drawn under the text
+        img.color = pill;
+        img.cornerRadius = box.Y * 0.5f;
+        img.raycastTarget = false;
+        var t = rt.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.bold = true;
+        t.color = UiTheme.White;
+        t.raycastTarget = false;
+        t.dropShadow = true;
+        t.shadowColor = UiTheme.TextShadow;
+        t.shadowOffset = new Vector2(0f, -MathF.Max(3f, size * 0.06f));
+        return t;
+    }
+
     /// <summary>A label that fills its parent.</summary>
     public static Text FillLabel(Transform parent, string name, string text, float size, Color color, bool shadow = true)
     {

@@ -122,10 +122,10 @@ public static class DemoLevelTemplate
         var rig = new GameObject("GameCamera", t);
         var vert = new GameObject("Vert", rig.transform);
         var camPoint = new GameObject("CameraPoint", vert.transform);
-        camPoint.transform.localRotation = Quat.Euler(40f, 0f, 0f);
+        camPoint.transform.localRotation = Quat.Euler(47f, 0f, 0f);
         var gameCamera = rig.AddComponent<GameCamera>();
         gameCamera.gameSettings = GameContent.gameSettings;
-        gameCamera.defaultPositionOffset = new Vector3(0f, 10f, -10.5f);
+        gameCamera.defaultPositionOffset = new Vector3(0f, 16f, -14f);
         gameCamera.target = player.transform;
         rig.transform.position = player.transform.position + gameCamera.defaultPositionOffset;
 

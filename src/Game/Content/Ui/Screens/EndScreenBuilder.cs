@@ -45,9 +45,9 @@ public static class EndScreenBuilder
         well.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -340f));
         ui.imagesToBlue.Add(well);
         var coinIcon = UiKit.Label(well.transform, "CoinIcon", "<sprite=0>", 170f, UiTheme.White, new Vector2(220f, 220f), shadow: false);
-        coinIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-150f, 0f));
+        coinIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-175f, 0f));
         var coins = UiKit.Label(well.transform, "CollectedCoins", "0", 150f, UiTheme.Yellow, new Vector2(360f, 220f));
-        coins.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, 0f));
+        coins.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 0f));
         coins.alignment = TextAnchor.MiddleLeft;
         coins.shadowColor = UiTheme.OrangeDark;
         var coinsOutline = coins.gameObject.AddComponent<Outline>();

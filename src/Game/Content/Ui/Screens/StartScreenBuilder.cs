@@ -39,13 +39,11 @@ public static class StartScreenBuilder
         tagline.rectTransform.sizeDelta = new Vector2(-40f, -10f);
         tagline.wordWrap = false;
 
-        // tap to play, blinking near the bottom
-        var hint = UiKit.Panel(parent, "TapToPlay", new Vector2(720f, 170f), new Color(0.07f, 0.12f, 0.25f, 0.55f), 85f, shadow: false);
-        hint.raycastTarget = false;
-        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f));
-        var tapText = UiKit.FillLabel(hint.transform, "Text", "TAP TO PLAY", UiTheme.ButtonSize + 12f, UiTheme.White);
+        // tap to play, blinking near the bottom: the pill and its text are one object, hidden together
+        var tapText = UiKit.Pill(parent, "TapToPlay", "TAP TO PLAY", UiTheme.ButtonSize + 12f, new Vector2(720f, 170f), new Color(0.07f, 0.12f, 0.25f, 0.55f));
+        tapText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f));
         tapText.gameObject.AddComponent<LanguageClient>().id = TapToPlayText;
-        var blink = hint.gameObject.AddComponent<UIIdleAnimation>();
+        var blink = tapText.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = tapText;
         var curve = AnimationCurve.Linear(0f, 0.3f, 1.4f, 1.7f);
         curve.postWrapMode = CurveWrapMode.Loop;
@@ -53,7 +51,7 @@ public static class StartScreenBuilder
 
         // the countdown, large in the middle
         var timer = UiKit.Label(parent, "StartTimer", "3", 380f, UiTheme.Yellow, new Vector2(900f, 480f));
-        timer.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f));
+        timer.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -160f));
         timer.shadowColor = UiTheme.OrangeDark;
         timer.shadowOffset = new Vector2(0f, -18f);
         var timerOutline = timer.gameObject.AddComponent<Outline>();

@@ -23,17 +23,20 @@ public static class VideoScreenBuilder
         var badge = UiKit.Panel(card, "AdBadge", new Vector2(130f, 76f), UiTheme.Yellow, 20f, shadow: false);
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(0f, 1f));
         UiKit.FillLabel(badge.transform, "Text", "AD", 44f, UiTheme.Ink, shadow: false);
-        var header = UiKit.Label(card, "Title", "REWARDED VIDEO", 62f, UiTheme.White, new Vector2(560f, 90f));
-        header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(0.5f, 0.5f));
+        var header = UiKit.Label(card, "Title", "REWARDED VIDEO", 54f, UiTheme.White, new Vector2(520f, 90f));
+        header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(20f, -98f), new Vector2(0.5f, 0.5f));
 
         // the "video": a sunny hill with bouncing coins and a spinning diamond
         var pictureImg = UiKit.Panel(card, "Picture", new Vector2(780f, 560f), UiTheme.Sky, 40f, shadow: false);
         var picture = pictureImg.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(0.5f, 1f));
         var sun = UiKit.Panel(picture, "Sun", new Vector2(150f, 150f), UiTheme.Yellow, 75f, shadow: false);
         sun.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-120f, -110f), new Vector2(0.5f, 0.5f));
-        var hill = UiKit.Panel(picture, "Hill", new Vector2(900f, 300f), UiTheme.Green, 150f, shadow: false);
-        hill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -130f), new Vector2(0.5f, 0f));
-        var lane = UiKit.Rect(picture, "Lane", new Vector2(780f, 300f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(0.5f, 0f));
+        var hill = UiKit.Panel(picture, "Hill", new Vector2(780f, 190f), UiTheme.Green, 40f, shadow: false);
+        hill.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0.5f, 0f));
+        var hilltop = UiKit.Panel(picture, "Hilltop", new Vector2(520f, 120f), UiTheme.GreenDark, 60f, shadow: false);
+        hilltop.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 130f), new Vector2(0.5f, 0f));
+        hill.transform.SetAsLastSibling();
+        var lane = UiKit.Rect(picture, "Lane", new Vector2(780f, 300f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
         var screen = root.gameObject.AddComponent<ScreenVideo>();
         for (int i = 0; i < 3; i++)
         {
@@ -45,7 +48,7 @@ public static class VideoScreenBuilder
         }
         screen.sun = sun.rectTransform;
 
-        var placement = UiKit.Label(card, "Placement", "", 36f, UiTheme.Gray, new Vector2(760f, 60f), bold: false, shadow: false);
+        var placement = UiKit.Label(card, "Placement", "", 36f, UiTheme.LightGray, new Vector2(760f, 60f), bold: false, shadow: false);
         placement.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -790f), new Vector2(0.5f, 0.5f));
 
         var group = UiKit.Rect(card, "Countdown", new Vector2(240f, 240f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(0.5f, 0.5f));
