@@ -36,18 +36,25 @@ public sealed class ScreenManagerTests : IDisposable
     [Fact]
     public void The_start_sequence_hides_every_screen_then_shows_the_lower_HUD_the_start_screen_and_the_upper_HUD()
     {
-        UIScene.screenBuilders.Add((c, _) => RecordingScreen.Make<RecordingScreen>(c, "HUDLow"));
-        UIScene.screenBuilders.Add((c, _) => RecordingScreen.Make<RecordingScreen>(c, "HUDHigh"));
         var ui = Boot();
-        Assert.Equal(new[] { "HUDLow-", "HUDHigh-", "HUDLow+", "HUDHigh+" }, RecordingScreen.log);
+        Assert.True(ui.GetScreen("HUDLow")!.isActive);
+        Assert.True(ui.GetScreen("HUDHigh")!.isActive);
         Assert.True(ui.GetScreen("StartScreen")!.isActive);
         Assert.False(ui.GetScreen("EndScreen")!.isActive);
         Assert.False(ui.GetScreen("Parameters")!.isActive);
         Assert.False(ui.GetScreen("EndScreen")!.parentGO!.activeSelf);
+        Assert.Same(ui.hudLowScreen, ui.GetScreen("HUDLow"));
+        Assert.Same(ui.hudHighScreen, ui.GetScreen("HUDHigh"));
         Assert.NotNull(ui.fadeScreen);
         Assert.NotNull(ui.startScreen);
         Assert.NotNull(ui.endScreen);
-        Assert.Same(ui.canvas, GameObject.FindObjectOfType<Canvas>());
+
+        // the order, on screens that write down what they are told
+        ui.screens.Clear();
+        foreach (var name in new[] { "Other", "HUDHigh", "StartScreen", "HUDLow" })
+            ui.screens.Add(RecordingScreen.Make<RecordingScreen>(ui.canvas!.transform, name));
+        ui.StartSequence();
+        Assert.Equal(new[] { "Other-", "HUDHigh-", "StartScreen-", "HUDLow-", "HUDLow+", "StartScreen+", "HUDHigh+" }, RecordingScreen.log);
     }
 
     [Fact]
@@ -73,7 +80,7 @@ public sealed class ScreenManagerTests : IDisposable
     public void Other_screens_are_judged_by_the_requested_state_priority_screens_by_what_really_shows()
     {
         var ui = Boot();
-        var avoid = new List<string> { "StartScreen" };
+        var avoid = new List<string> { "StartScreen", "HUDLow", "HUDHigh" };
         Assert.True(ui.CheckOtherScreenActivation(avoid));
         Assert.False(ui.CheckOtherScreenActivation(new List<string>()));
 
@@ -157,14 +164,12 @@ public sealed class ScreenManagerTests : IDisposable
     [InlineData(false)]
     public void The_end_of_a_run_shows_the_end_screen_and_the_lower_HUD_and_hides_the_upper_HUD(bool success)
     {
-        UIScene.screenBuilders.Add((c, _) => RecordingScreen.Make<RecordingScreen>(c, "HUDLow"));
-        UIScene.screenBuilders.Add((c, _) => RecordingScreen.Make<RecordingScreen>(c, "HUDHigh"));
         var ui = Boot();
-        RecordingScreen.log.Clear();
         h!.Analytics.Clear();
         GameManager.Instance!.EndGame(success);
         Assert.True(ui.GetScreen("EndScreen")!.isActive);
-        Assert.Equal(new[] { "HUDLow+", "HUDHigh-" }, RecordingScreen.log);
+        Assert.True(ui.hudLowScreen!.isActive);
+        Assert.False(ui.hudHighScreen!.isActive);
         var fails = h.Analytics.OfKind(AnalyticsEventKind.Level).FindAll(e => e.status == ProgressionStatus.Fail);
         Assert.Equal(success ? 0 : 1, fails.Count);
     }

@@ -6,12 +6,12 @@ using TWSDK;
 namespace Game;
 
 /// <summary>
-/// The UI scene, loaded on top of the game scene: the main canvas with every screen reachable by
-/// name, the fade panel and the rewarded-video panel above it, and the screen manager.
+/// The UI scene, loaded on top of the game scene: the main canvas with the two HUDs and every
+/// screen reachable by name, the fade panel and the rewarded-video panel above it, and the screen manager.
 /// </summary>
 public static class UIScene
 {
-    /// <summary>Builders of further screens on the main canvas (the HUDs, the game's pop-ups), run in order before the framework's screens.</summary>
+    /// <summary>Builders of further screens on the main canvas (the game's pop-ups), run in order after the HUDs.</summary>
     public static readonly List<Func<Transform, UIManager, ScreenUI>> screenBuilders = new();
 
     public static void Build(Scene scene)
@@ -31,10 +31,13 @@ public static class UIScene
         ui.newGreenColor = UiTheme.NewGreen;
         ui.lightGrayColor = UiTheme.LightGray;
 
-        foreach (var build in screenBuilders) ui.screens.Add(build(canvasGo.transform, ui));
-        ui.screens.Add(StartScreenBuilder.Build(canvasGo.transform, ui));
-        ui.screens.Add(EndScreenBuilder.Build(canvasGo.transform, ui));
-        var settings = SettingsScreenBuilder.Build(canvasGo.transform, ui);
+        var t = canvasGo.transform;
+        ui.screens.Add(ScreenHUDLow.Build(t));
+        ui.screens.Add(ScreenHUDHigh.Build(t));
+        foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
+        ui.screens.Add(StartScreenBuilder.Build(t, ui));
+        ui.screens.Add(EndScreenBuilder.Build(t, ui));
+        var settings = SettingsScreenBuilder.Build(t, ui);
         ui.screens.Add(settings);
         ui.priorityScreens.Add(settings);
 

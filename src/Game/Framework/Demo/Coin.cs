@@ -51,8 +51,9 @@ public sealed class Coin : Behaviour
             yield return null;
         }
         CoinManager.totalCoinsNumber += 1;
-        if (UIManager.Instance?.hudLowScreen is IHudLow low && low.CoinCounterText.IsAlive())
-            low.CoinCounterText!.text = ((long)CoinManager.totalCoinsNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var counter = UIManager.Instance?.hudLowScreen?.totalCoinsText;
+        if (counter.IsAlive())
+            counter!.text = ((long)CoinManager.totalCoinsNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
         HapticManager.CallHapticOnRepeat(HapticTypes.LightImpact, 0.05f);
         Destroy(gameObject);
     }

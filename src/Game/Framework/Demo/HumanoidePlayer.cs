@@ -70,7 +70,7 @@ public sealed class HumanoidePlayer : Behaviour
 
     protected override void Update() => DoAction?.Invoke();
 
-    private static IHudHigh? Hud => UIManager.Instance?.hudHighScreen as IHudHigh;
+    private static ScreenHUDHigh? Hud => UIManager.Instance?.hudHighScreen;
 
     /// <summary>
     /// A normalised offset (x by the window's width, y by its height) in window heights on both axes,
@@ -119,8 +119,8 @@ public sealed class HumanoidePlayer : Behaviour
         if (forceFpsCamera)
         {
             var hud = Hud;
-            var left = hud?.LeftJoystickAxis ?? Vector2.Zero;
-            var right = hud?.RightJoystickAxis ?? Vector2.Zero;
+            var left = hud?.fpsTwinSticks.joystickL?.Direction ?? Vector2.Zero;
+            var right = hud?.fpsTwinSticks.joystickR?.Direction ?? Vector2.Zero;
             movement = t.forward * left.Y + t.right * left.X;
             t.rotation = Quat.AngleAxis(right.X * dt * 120f, Vector3.UnitY) * t.rotation;
         }

@@ -25,7 +25,8 @@ public sealed class LevelDemo : Behaviour
         if (arrivalTransform == null || !playerTransform.IsAlive() || startArrivalDistance <= 0f) return;
         float goal = 1f - Vector3.Distance(playerTransform!.position, arrivalTransform.position) / startArrivalDistance;
         progression += (goal - progression) * Mathf.Clamp01(Time.deltaTime * 10f);
-        if (UIManager.Instance?.hudHighScreen is IHudHigh hud) hud.SetProgression(progression);
+        var hud = UIManager.Instance?.hudHighScreen;
+        if (hud.IsAlive()) hud!.SetProgression(progression);
     }
 
     protected override void OnDestroy()

@@ -93,7 +93,7 @@ public sealed class ScreenEnd : ScreenUI
 
     private static void SetHudCoins(long n)
     {
-        if (UIManager.Instance?.hudLowScreen is IHudLow low && low.CoinCounterText.IsAlive())
-            low.CoinCounterText!.text = n.ToString(CultureInfo.InvariantCulture);
+        var counter = UIManager.Instance?.hudLowScreen?.totalCoinsText;
+        if (counter.IsAlive()) counter!.text = n.ToString(CultureInfo.InvariantCulture);
     }
 }

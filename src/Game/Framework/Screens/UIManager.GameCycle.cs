@@ -23,7 +23,7 @@ public partial class UIManager
 
     public void UIStartGame()
     {
-        StaticShowScreen(false, "StartScreen");
+        Show(false, "StartScreen");
         AnalyticsManager.LevelProgressionEvent(ProgressionStatus.Start);
     }
 
@@ -31,11 +31,11 @@ public partial class UIManager
     {
         if (_b_succes && LevelManager.Instance.IsAlive()
             && LevelManager.Instance!.levelSettings.levelProgressionTypeOnGameplay == LevelSettings.LevelProgressionType.Step
-            && hudHighScreen is IHudHigh high)
-            high.SetCompleteCurrentStep();
-        StaticShowScreen(true, "EndScreen");
-        StaticShowScreen(true, "HUDLow");
-        StaticShowScreen(false, "HUDHigh");
+            && hudHighScreen.IsAlive())
+            hudHighScreen!.SetCompleteCurrentStep();
+        Show(true, "EndScreen");
+        Show(true, "HUDLow");
+        Show(false, "HUDHigh");
         if (!_b_succes) AnalyticsManager.LevelProgressionEvent(ProgressionStatus.Fail);
     }
 
@@ -50,10 +50,10 @@ public partial class UIManager
         var fade = fadeScreen;
         if (fade.IsAlive()) yield return fade!.StartRoutine(fade.FadeOut(0.5f, Color.black));
         GameManager.Instance?.ResetGame(success);
-        StaticShowScreen(false, "EndScreen");
-        StaticShowScreen(true, "HUDLow");
-        StaticShowScreen(true, "StartScreen");
-        StaticShowScreen(true, "HUDHigh");
+        Show(false, "EndScreen");
+        Show(true, "HUDLow");
+        Show(true, "StartScreen");
+        Show(true, "HUDHigh");
         yield return new WaitForSeconds(0.1f);
         if (fade.IsAlive()) yield return fade!.StartRoutine(fade.FadeIn(0.5f, Color.black));
     }

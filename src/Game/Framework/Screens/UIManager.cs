@@ -18,8 +18,8 @@ public partial class UIManager : Behaviour
     public List<ScreenUI> priorityScreens = new();
 
     public ScreenFade? fadeScreen;
-    public ScreenUI? hudLowScreen;
-    public ScreenUI? hudHighScreen;
+    public ScreenHUDLow? hudLowScreen;
+    public ScreenHUDHigh? hudHighScreen;
     public ScreenEnd? endScreen;
     public StartScreen? startScreen;
     public ScreenUI? giftScreen;
@@ -42,29 +42,34 @@ public partial class UIManager : Behaviour
         fadeScreen = GameObject.FindObjectOfType<ScreenFade>(true);
         endScreen = GameObject.FindObjectOfType<ScreenEnd>(true);
         startScreen = GameObject.FindObjectOfType<StartScreen>(true);
-        hudLowScreen = FirstScreenOf<IHudLow>();
-        hudHighScreen = FirstScreenOf<IHudHigh>();
-        giftScreen = FirstScreenOf<IGiftScreen>();
+        hudLowScreen = GameObject.FindObjectOfType<ScreenHUDLow>(true);
+        hudHighScreen = GameObject.FindObjectOfType<ScreenHUDHigh>(true);
+        foreach (var s in GameObject.FindObjectsOfType<ScreenUI>(true))
+        {
+            if (s is not IGiftScreen) continue;
+            giftScreen = s;
+            break;
+        }
     }
 
-    private static ScreenUI? FirstScreenOf<T>() where T : class
-    {
-        foreach (var s in GameObject.FindObjectsOfType<ScreenUI>(true))
-            if (s is T) return s;
-        return null;
-    }
 
     protected override void Start()
     {
         if (Instance != this) return;
-        ClearScreens();
-        StaticShowScreen(true, "HUDLow");
-        StaticShowScreen(true, "StartScreen");
-        StaticShowScreen(true, "HUDHigh");
+        StartSequence();
         GameManager.OnGameStart += UIStartGame;
         GameManager.OnGameEnd += UIEndGame;
         subscribed = true;
         ApplyTheme();
+    }
+
+    /// <summary>Every screen hidden, then the lower HUD, the start screen and the upper HUD shown, in that order.</summary>
+    public void StartSequence()
+    {
+        ClearScreens();
+        Show(true, "HUDLow");
+        Show(true, "StartScreen");
+        Show(true, "HUDHigh");
     }
 
     protected override void OnDestroy()
@@ -80,9 +85,13 @@ public partial class UIManager : Behaviour
     /// <summary>Shows or hides the first screen of that name; an unknown name does nothing.</summary>
     public static void StaticShowScreen(bool _b, string _s)
     {
-        var ui = Instance;
-        if (ui == null) return;
-        foreach (var s in ui.screens)
+        Instance?.Show(_b, _s);
+    }
+
+    // the manager's own flows use its own list, whichever manager is published
+    private void Show(bool _b, string _s)
+    {
+        foreach (var s in screens)
         {
             if (s.IsAlive() && string.Equals(s.screenName, _s, StringComparison.Ordinal))
             {
@@ -92,9 +101,9 @@ public partial class UIManager : Behaviour
         }
     }
 
-    public void ShowScreen(string _s) => StaticShowScreen(true, _s);
+    public void ShowScreen(string _s) => Show(true, _s);
 
-    public void HideScreen(string _s) => StaticShowScreen(false, _s);
+    public void HideScreen(string _s) => Show(false, _s);
 
     /// <summary>The first screen of that name, or null.</summary>
     public ScreenUI? GetScreen(string _s)
