@@ -23,7 +23,7 @@ public static class StartScreenBuilder
         tapButton.onClick.AddListener(() => UIManager.Instance?.OnClickStartGame());
 
         // title, high on the screen
-        var titleBox = UiKit.Rect(parent, "TitleBox", new Vector2(1000f, 420f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f));
+        var titleBox = UiKit.Rect(parent, "TitleBox", new Vector2(1000f, 420f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -350f));
         var title = UiKit.FillLabel(titleBox, "GameTitle", "", UiTheme.TitleSize * 1.2f, UiTheme.White);
         title.shadowColor = UiTheme.Navy;
         title.shadowOffset = new Vector2(0f, -14f);
@@ -33,7 +33,7 @@ public static class StartScreenBuilder
         ui.shadowsToDarkBlue.Add(title);
 
         var tagRibbon = UiKit.Panel(parent, "Tagline", new Vector2(780f, 110f), UiTheme.Orange, 55f);
-        tagRibbon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -720f));
+        tagRibbon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -745f));
         ui.imagesToBlue.Add(tagRibbon);
         var tagline = UiKit.FillLabel(tagRibbon.transform, "Text", "<sprite=1>  GROW  ·  RAISE  ·  FIGHT  <sprite=2>", UiTheme.SmallSize + 4f, UiTheme.White);
         tagline.rectTransform.sizeDelta = new Vector2(-40f, -10f);
@@ -41,7 +41,7 @@ public static class StartScreenBuilder
 
         // tap to play, blinking near the bottom: the pill and its text are one object, hidden together
         var tapText = UiKit.Pill(parent, "TapToPlay", "TAP TO PLAY", UiTheme.ButtonSize + 12f, new Vector2(720f, 170f), new Color(0.07f, 0.12f, 0.25f, 0.55f));
-        tapText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f));
+        tapText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f));
         tapText.gameObject.AddComponent<LanguageClient>().id = TapToPlayText;
         var blink = tapText.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = tapText;
