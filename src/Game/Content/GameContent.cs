@@ -25,6 +25,7 @@ public static class GameContent
         SceneManager.AddToBuild(GameScenes.UI, UIScene.Build);
 
         LevelLayoutLoader.RegisterAll(LevelLayoutLoader.Folder);
+        GrassContent.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

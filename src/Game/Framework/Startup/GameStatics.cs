@@ -34,5 +34,6 @@ public static class GameStatics
         TutorialStartNewOnboarding.ResetStatics();
         Player.ResetStatics();
         GameCameraController.ResetStatics();
+        ResourceManager.ResetStatics();
     }
 }
