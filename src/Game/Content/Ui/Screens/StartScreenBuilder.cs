@@ -23,8 +23,8 @@ public static class StartScreenBuilder
         tapButton.onClick.AddListener(() => UIManager.Instance?.OnClickStartGame());
 
         // title, high on the screen
-        var titleBox = UiKit.Rect(parent, "TitleBox", new Vector2(1000f, 420f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -350f));
-        var title = UiKit.FillLabel(titleBox, "GameTitle", "", UiTheme.TitleSize * 1.2f, UiTheme.White);
+        var titleBox = UiKit.Rect(parent, "TitleBox", new Vector2(1000f, 420f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -320f));
+        var title = UiKit.FillLabel(titleBox, "GameTitle", "", UiTheme.TitleSize, UiTheme.White);
         title.shadowColor = UiTheme.Navy;
         title.shadowOffset = new Vector2(0f, -14f);
         var outline = title.gameObject.AddComponent<Outline>();
@@ -33,7 +33,7 @@ public static class StartScreenBuilder
         ui.shadowsToDarkBlue.Add(title);
 
         var tagRibbon = UiKit.Panel(parent, "Tagline", new Vector2(780f, 110f), UiTheme.Orange, 55f);
-        tagRibbon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -745f));
+        tagRibbon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -640f));
         ui.imagesToBlue.Add(tagRibbon);
         var tagline = UiKit.FillLabel(tagRibbon.transform, "Text", "<sprite=1>  GROW  ·  RAISE  ·  FIGHT  <sprite=2>", UiTheme.SmallSize + 4f, UiTheme.White);
         tagline.rectTransform.sizeDelta = new Vector2(-40f, -10f);
