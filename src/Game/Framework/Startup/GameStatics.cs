@@ -29,5 +29,6 @@ public static class GameStatics
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
+        Level.ResetStatics();
     }
 }
