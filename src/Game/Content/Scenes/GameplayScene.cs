@@ -19,14 +19,28 @@ public static class GameplayScene
         lm.levelSettings = GameContent.levelSettings;
         lm.gameContainer = new GameObject("GameContainer", lmObject.transform).transform;
 
-        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        // the camera rig: root (follows the character) -> tilt -> holder -> camera
+        var rigObject = new GameObject("CameraRig");
+        rigObject.SetActive(false);
+        var tilt = new GameObject("Vertical", rigObject.transform).transform;
+        var holder = new GameObject("CameraHolder", tilt).transform;
+        var camObject = new GameObject("Main Camera", holder) { tag = "MainCamera" };
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 300f;
         cam.backgroundColor = Color.FromHex("#A8DDF5");
-        camObject.transform.position = new Vector3(0f, 22f, -24f);
-        camObject.transform.LookAt(new Vector3(0f, 0f, 2f));
+        var rig = rigObject.AddComponent<GameCameraController>();
+        rig.gameSettings = GameContent.gameSettings;
+        rig.defaultPositionOffset = new Vector3(0f, 15f, -14f);
+        rig.defaultRotationOffset = new Vector3(47f, 0f, 0f);
+        rigObject.SetActive(true);
+        rigObject.transform.position = rig.defaultPositionOffset;
+        tilt.localEulerAngles = rig.defaultRotationOffset;
+
+        // the character, on the start plate under the origin
+        // facing the camera until the first walk turns it
+        PlayerTemplate.Create(null, Vector3.Zero).transform.rotation = Quat.Euler(0f, 180f, 0f);
 
         var controller = new GameObject("Controller").AddComponent<Controller>();
         controller.mainCamera = cam;

@@ -1,4 +1,5 @@
 using Engine;
+using TWSDK;
 
 namespace Game;
 
@@ -7,6 +8,8 @@ public static class UIScene
 {
     public static void Build(Scene scene)
     {
-        new GameObject("UI");
+        var ui = new GameObject("UI");
+        ScreenHUDLow.Build(ui.transform);
+        ScreenHUDHigh.Build(ui.transform);
     }
 }

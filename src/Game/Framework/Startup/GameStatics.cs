@@ -15,6 +15,9 @@ public static class GameStatics
         GameManager.ResetStatics();
         Controller.ResetStatics();
         UIManager.ResetStatics();
+        ScreenHUDLow.ResetStatics();
+        ScreenHUDHigh.ResetStatics();
+        TWSDK.Hud.HudLinks.Reset();
         LevelManager.ResetStatics();
         TWSDK.SDKs.Manager.ResetStatics();
         SaveManager.ResetStatics();
@@ -29,6 +32,8 @@ public static class GameStatics
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
+        Player.ResetStatics();
+        GameCameraController.ResetStatics();
         Level.ResetStatics();
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using TWSDK.Remote;
+
+namespace TWSDK;
+
+public sealed partial class Player
+{
+    /// <summary>Seconds the backpack takes to pop in or out.</summary>
+    public const float BackpackPopTime = 0.25f;
+
+    /// <summary>
+    /// Takes a dragon egg onto the back (one at a time; not on the heels of a fight). <paramref name="instantly"/>
+    /// is the roster restoring the saved carried egg at start.
+    /// </summary>
+    public void TryPickUpEgg(Component egg, bool instantly)
+    {
+        if (!egg.IsAlive() || !PlayerLinks.EggIsOnGround(egg)) return;
+        if (eggCurentlyCarried.IsAlive() || delayBetweenFight > 0f) return;
+        if (RemoteManager.realtimeBattle && !instantly && !PlayerLinks.EggCanBeTaken(egg)) return;
+
+        var save = SaveManager.saveContainer;
+        if (save != null)
+        {
+            var step = save.progression.currentTutorialStep;
+            if (step == TutorialStart.TutorialSteps.CarryEgg) PlayerLinks.OldOnboardingEggPickedUp();
+            if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding == TutorialStartNewOnboarding.StepPickUpEgg)
+                PlayerLinks.NewOnboardingEggPickedUp();
+        }
+
+        var tool = CurrentWeapon;
+        if (PlayerLinks.EggIsShiny(egg) && !instantly)
+        {
+            // a shiny egg opens its offer instead of being carried
+            PlayerLinks.PickUpEgg(egg, tool?.spine, false, false);
+            return;
+        }
+
+        string dragonName = PlayerLinks.EggDragonName(egg);
+        if (RemoteManager.realtimeBattle) save?.SaveEnemyDragonEggIsTaken(dragonName);
+        else if (save != null && PlayerLinks.EggBuildingName(egg) is { } buildName) SaveManager.SaveEggWaitingTobeTakenInBuild(buildName, false);
+
+        PlayerLinks.PickUpEgg(egg, tool?.spine, instantly, false);
+        eggCurentlyCarried = egg;
+        if (tool?.backPack.IsAlive() == true)
+        {
+            var pack = tool.backPack!;
+            Tweens.Kill(pack);
+            pack.gameObject.SetActive(true);
+            pack.localScale = Vector3.Zero;
+            if (instantly) pack.localScale = backpackCurSize;
+            else pack.TweenScale(backpackCurSize, BackpackPopTime).SetEase(Ease.OutBack);
+        }
+        if (save != null) save.dragonProgression.currentEggName = dragonName;
+        SaveManager.Save(true);
+    }
+
+    /// <summary>The hatcher took the carried egg into a slot.</summary>
+    public void PlaceEggInHatcher()
+    {
+        var save = SaveManager.saveContainer;
+        if (save != null)
+        {
+            if (save.progression.currentTutorialStep == TutorialStart.TutorialSteps.HatchEgg) PlayerLinks.OldOnboardingEggMovedToHatch();
+            if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding == TutorialStartNewOnboarding.StepHatchEgg)
+                PlayerLinks.NewOnboardingEggMovedToHatch();
+        }
+        var pack = CurrentWeapon?.backPack;
+        if (pack.IsAlive())
+        {
+            Tweens.Kill(pack!);
+            var packObject = pack!.gameObject;
+            pack.TweenScale(Vector3.Zero, BackpackPopTime).SetEase(Ease.OutBack).OnComplete(() => packObject.SetActive(false));
+        }
+        if (save != null) save.dragonProgression.currentEggName = "";
+        eggCurentlyCarried = null;
+        SaveManager.Save(true);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace TWSDK;
+
+public sealed partial class Player
+{
+    // ---- touch handlers (positions are fractions of the screen, from the bottom-left) ----------
+
+    private void OnTouchEnter(Vector2 p)
+    {
+        if (!canMove) return;
+        inputStartPos = p;
+        if (!Controller.canMove || EventSystemStopMovement()) return;
+        SetWalking(true);
+        isMoving = true;
+        PlayerLinks.ActiveVirtualStick(p);
+    }
+
+    private void OnTouchDrag(Vector2 p)
+    {
+        if (!canMove || !Controller.canMove) return;
+        var v = p - inputStartPos;
+        float len = v.Length();
+        v = len > 0.00001f ? v / len : Vector2.Zero;
+        // a drag back onto its start point keeps the last direction
+        if (v.LengthSquared() >= 1e-10f) direction = new Vector3(v.X, 0f, v.Y);
+        PlayerLinks.MoveVirtualStick(p);
+    }
+
+    private void OnTouchRelease(Vector2 p)
+    {
+        if (!Controller.canMove) return;
+        SetWalking(false);
+        isMoving = false;
+        PlayerLinks.InactiveVirtualStick();
+    }
+
+    private void OnStartPosChanged(Vector2 p)
+    {
+        if (!canMove || !Controller.canMove) return;
+        inputStartPos = p;
+    }
+
+    /// <summary>True while the UI holds the touch: the dragon carousel is dragged, or the touch went to a control.</summary>
+    public bool EventSystemStopMovement()
+    {
+        if (PlayerLinks.DragonCarouselDragging()) return true;
+        var selected = EventSystem.currentSelectedGameObject;
+        if (selected == null) return false;
+        if (selected.GetComponent<Button>() != null) return true;
+        return selected.GetComponent<EventTrigger>() != null;
+    }
+
+    private static bool SelectedCarriesButton()
+    {
+        var selected = EventSystem.currentSelectedGameObject;
+        return selected != null && selected.GetComponent<Button>() != null;
+    }
+
+    private void SetWalking(bool walking) => animator?.SetBool(animIsWalking, walking);
+
+    // ---- turning and walking -------------------------------------------------------------------
+
+    public void RotateTo(Vector3 d)
+    {
+        if (!canMove || SelectedCarriesButton()) return;
+        var flat = new Vector3(d.X, 0f, d.Z);
+        if (rotationSpeed <= 0f)
+        {
+            if (flat.LengthSquared() > 0f) transform.rotation = Quat.LookRotation(flat, transform.up);
+            return;
+        }
+        if (flat.LengthSquared() <= 0f) return;
+        var look = Quat.LookRotation(flat);
+        transform.rotation = Quaternion.Slerp(transform.rotation, look, Mathf.Clamp01(Time.deltaTime * rotationSpeed));
+    }
+
+    public void DoActionMove()
+    {
+        if (ForceFpsCamera)
+        {
+            var left = PlayerLinks.LeftStickAxes();
+            var right = PlayerLinks.RightStickAxes();
+            Move(transform.forward * left.Y + transform.right * left.X);
+            transform.Rotate(new Vector3(0f, right.X * Time.deltaTime * 120f, 0f));
+            return;
+        }
+        if (Controller.canMove) Move(direction);
+    }
+
+    public void Move(Vector3 d)
+    {
+        if (EventSystemStopMovement())
+        {
+            SetWalking(false);
+            return;
+        }
+        float dt = Time.deltaTime;
+        // released: an exponential stop
+        curSpeed = isMoving ? maxSpeed : Mathf.Lerp(curSpeed, 0f, dt * 10f);
+
+        CastGroundRay();
+        controller.SimpleMove(d * curSpeed);
+        ClampToGroundLimits();
+    }
+
+    /// <summary>One ray straight down from high above through the ground layer, keeping every hit.</summary>
+    private void CastGroundRay()
+    {
+        rayDown = new Ray(transform.position + Vector3.UnitY * 120f, -Vector3.UnitY);
+        hitCount = Physics.RaycastNonAlloc(rayDown, hits, float.PositiveInfinity, GroundLayerMask);
+        if (hitCount == 0) return; // off the ground: keep the last height, limits and plates
+
+        playerPositionY = -100f;
+        currentGroundLimits.Clear();
+        var plate = PlayerLinks.PlatformOf(hits[0].collider!);
+        if (plate != currentPlatform)
+        {
+            lastPlatform = currentPlatform;
+            currentPlatform = plate;
+        }
+        for (int i = 0; i < hitCount; i++)
+        {
+            var limit = PlayerLinks.GroundLimitOf(hits[i].collider!);
+            if (limit == null) continue;
+            currentGroundLimits.Add(limit);
+            if (hits[i].point.Y > playerPositionY) playerPositionY = hits[i].point.Y;
+        }
+    }
+
+    /// <summary>Stopped only when outside every limit under it on an axis, and then at the first limit's edge.</summary>
+    private void ClampToGroundLimits()
+    {
+        int n = currentGroundLimits.Count;
+        if (n == 0) return;
+        var p = transform.position;
+        int overMaxX = 0, underMinX = 0, overMaxZ = 0, underMinZ = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var lx = PlayerLinks.GetLimitX(currentGroundLimits[i]);
+            var lz = PlayerLinks.GetLimitZ(currentGroundLimits[i]);
+            if (p.X > lx.Y) overMaxX++;
+            if (p.X < lx.X) underMinX++;
+            if (p.Z > lz.Y) overMaxZ++;
+            if (p.Z < lz.X) underMinZ++;
+        }
+        var firstX = PlayerLinks.GetLimitX(currentGroundLimits[0]);
+        var firstZ = PlayerLinks.GetLimitZ(currentGroundLimits[0]);
+        if (overMaxX == n) p.X = firstX.Y;
+        else if (underMinX == n) p.X = firstX.X;
+        if (overMaxZ == n) p.Z = firstZ.Y;
+        else if (underMinZ == n) p.Z = firstZ.X;
+        transform.position = p;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+
+namespace TWSDK;
+
+/// <summary>
+/// Every call the character makes into systems that are not in the game yet (HUD, wallet, grass,
+/// drops, plates, level hub, eggs, skins, screens). Each method forwards to the real call named in its
+/// comment once that system exists; until then it does nothing or answers a harmless default.
+/// </summary>
+public static class PlayerLinks
+{
+    // ---- upper HUD: the virtual stick --------------------------------------------------------
+    // (the HUD's stand-in forwarder goes when the character starts: the character forwards now)
+
+    public static void ActiveVirtualStick(Vector2 p) => ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
+
+    public static void MoveVirtualStick(Vector2 p) => ScreenHUDHigh.Instance?.MoveVirtualStick(p);
+
+    public static void InactiveVirtualStick() => ScreenHUDHigh.Instance?.InactiveVirtualStick();
+
+    /// <summary>The left on-screen joystick's axes (first-person variant).</summary>
+    public static Vector2 LeftStickAxes() => ScreenHUDHigh.Instance?.fpsTwinSticks.joystickL?.Direction ?? Vector2.Zero;
+
+    /// <summary>The right on-screen joystick's axes (first-person variant).</summary>
+    public static Vector2 RightStickAxes() => ScreenHUDHigh.Instance?.fpsTwinSticks.joystickR?.Direction ?? Vector2.Zero;
+
+    // ---- lower HUD ------------------------------------------------------------------------------
+
+    public static void SetPlayerLevelProgression() => ScreenHUDLow.Instance?.SetPlayerLevelProgression();
+
+    public static void ShowCooldownRewardedGoldenTool(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedGoldenTool(show);
+
+    public static void ShowCooldownRewardedFever(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedFever(show);
+
+    public static void SetCooldownRewardedFever(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedFever(seconds);
+
+    public static void ShowCooldownRewardedTryWeaponScissors(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponScissors(show);
+
+    public static void SetCooldownRewardedTryWeaponScissors(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponScissors(seconds);
+
+    public static void ShowCooldownRewardedTryWeaponSickles(bool show) => ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponSickles(show);
+
+    public static void SetCooldownRewardedTryWeaponSickles(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponSickles(seconds);
+
+    /// <summary>((FeverBar)feverBar).DoPlayFeverAnimation(duration)</summary>
+    public static void FeverBarPlay(Component? feverBar, float duration) { }
+
+    /// <summary>((FeverBar)feverBar).DoStopFeverAnimation()</summary>
+    public static void FeverBarStop(Component? feverBar) { }
+
+    // ---- wallet, drops and grass ----------------------------------------------------------------
+
+    /// <summary>ResourceManager.Instance.SetGrassMultiplier()</summary>
+    public static void SetGrassMultiplier() { }
+
+    /// <summary>ResourceManager.Instance.IncreaseResources(eResourceType.coin, amount, false, false)</summary>
+    public static void IncreaseCoins(long amount) { }
+
+    /// <summary>ResourceManager.Instance.IncreaseResources(eResourceType.diamond, amount, false, false)</summary>
+    public static void IncreaseDiamonds(long amount) { }
+
+    /// <summary>ScreenSpecialDropCoinBag.Instance.coinOnReward</summary>
+    public static long CoinBagReward() => 0;
+
+    /// <summary>ScreenSpecialDropDiamondBag.Instance.diamondOnReward</summary>
+    public static long DiamondBagReward() => 0;
+
+    /// <summary>((ResourceComboController)combo).PopUp(amount)</summary>
+    public static void ComboPopUp(Component? combo, long amount) { }
+
+    /// <summary>grass.GetComponentInParent&lt;GrassResource&gt;()?.HitByPlayer(): a blade of the character met a tuft.</summary>
+    public static void HitGrassByPlayer(Collider grass) { }
+
+    /// <summary>grass.GetComponentInParent&lt;GrassResource&gt;()?.HitByAI(farmer): a farm worker's blade met a tuft.</summary>
+    public static void HitGrassByAI(Collider grass, Component? farmer) { }
+
+    // ---- plates and walkable limits -------------------------------------------------------------
+
+    /// <summary>
+    /// ground.GetComponentInParent&lt;Platform&gt;(). Until plates have their component, the topmost
+    /// ground object (layer 8) above the collider stands for the plate.
+    /// </summary>
+    public static Component? PlatformOf(Collider ground)
+    {
+        Transform t = ground.transform;
+        while (t.parent != null && t.parent.gameObject.layer == ground.gameObject.layer) t = t.parent;
+        return t;
+    }
+
+    /// <summary>
+    /// ground.GetComponentInParent&lt;GroundLimit&gt;(). Until limits exist, a plate's box collider is its own
+    /// walkable limit, so the character still cannot walk off the plates.
+    /// </summary>
+    public static Component? GroundLimitOf(Collider ground) => ground is BoxCollider ? ground : null;
+
+    /// <summary>((GroundLimit)limit).GetLimitX(): (minimum, maximum) on x.</summary>
+    public static Vector2 GetLimitX(Component limit)
+    {
+        var b = ((Collider)limit).bounds;
+        return new Vector2(b.min.X, b.max.X);
+    }
+
+    /// <summary>((GroundLimit)limit).GetLimitZ(): (minimum, maximum) on z.</summary>
+    public static Vector2 GetLimitZ(Component limit)
+    {
+        var b = ((Collider)limit).bounds;
+        return new Vector2(b.min.Z, b.max.Z);
+    }
+
+    // ---- level hub and fights ------------------------------------------------------------------
+
+    /// <summary>Level.Instance.DoActiveBuildByPlayerLevel(level)</summary>
+    public static void DoActiveBuildByPlayerLevel(long level) { }
+
+    /// <summary>Level.Instance.onFight</summary>
+    public static bool LevelOnFight() => false;
+
+    /// <summary>Level.Instance.onFight = value</summary>
+    public static void SetLevelOnFight(bool value) { }
+
+    /// <summary>Dragon.PlayerDragon != null</summary>
+    public static bool HasPlayerDragon() => false;
+
+    /// <summary>
+    /// The guard's fight zone was entered: the Dragon and Platform above the zone (the ship's
+    /// fightingPlatform when the dragon belongs to a ship), then Level.StartFight(plate, dragon.fightingIndex).
+    /// </summary>
+    public static void StartFightFromZone(Collider fightZone) { }
+
+    /// <summary>((FightPlatformController)fight).playerTarget</summary>
+    public static Transform? FightPlayerTarget(Component fight) => fight.transform;
+
+    // ---- onboarding hooks ----------------------------------------------------------------------
+
+    /// <summary>TutorialStart.Instance.DragonFightStarted() (old onboarding, step FightDragon).</summary>
+    public static void OldOnboardingDragonFightStarted() { }
+
+    /// <summary>TutorialStartNewOnboarding.Instance.StartFirstFight() (new onboarding, step 5).</summary>
+    public static void NewOnboardingStartFirstFight() { }
+
+    /// <summary>TutorialStart.Instance.EggPickedUp() (old onboarding, step CarryEgg).</summary>
+    public static void OldOnboardingEggPickedUp() { }
+
+    /// <summary>TutorialStartNewOnboarding.Instance.EggPickedUp() (new onboarding, step 11).</summary>
+    public static void NewOnboardingEggPickedUp() { }
+
+    /// <summary>TutorialStart.Instance.EggMovedToHatch() (old onboarding, step HatchEgg).</summary>
+    public static void OldOnboardingEggMovedToHatch() { }
+
+    /// <summary>TutorialStartNewOnboarding.Instance.EggMovedToHatch() (new onboarding, step 12).</summary>
+    public static void NewOnboardingEggMovedToHatch() { }
+
+    // ---- eggs ----------------------------------------------------------------------------------
+
+    /// <summary>((DragonEgg)egg).status == DragonEgg.eStatus.OnGround</summary>
+    public static bool EggIsOnGround(Component egg) => true;
+
+    /// <summary>((DragonEgg)egg).canBeTaken</summary>
+    public static bool EggCanBeTaken(Component egg) => true;
+
+    /// <summary>((DragonEgg)egg).isShiny</summary>
+    public static bool EggIsShiny(Component egg) => false;
+
+    /// <summary>((DragonEgg)egg).dragonName</summary>
+    public static string EggDragonName(Component egg) => egg.gameObject.name;
+
+    /// <summary>The first name of the building the egg lies below (GetComponentInParent&lt;Build&gt;().firstName), or null.</summary>
+    public static string? EggBuildingName(Component egg) => null;
+
+    /// <summary>((DragonEgg)egg).PickUpEgg(spine, instantly, withVideoReward)</summary>
+    public static void PickUpEgg(Component egg, Transform? spine, bool instantly, bool withVideoReward) { }
+
+    // ---- screens and skins ---------------------------------------------------------------------
+
+    /// <summary>ScreenDragon.Instance.onDrag (the dragon carousel is being dragged).</summary>
+    public static bool DragonCarouselDragging() => false;
+
+    /// <summary>ScreenUpgrade.Instance.UpdateInfoOnScreen() when the tool upgrade screen is displayed.</summary>
+    public static void RefreshUpgradeScreen() { }
+
+    /// <summary>SkinManager.SetSkinOnPlayer() (the "Royal" skin).</summary>
+    public static void SetSkinOnPlayer() { }
+}

@@ -1,0 +1,27 @@
+using Engine;
+
+namespace TWSDK;
+
+/// <summary>A tool's blade: a tuft that enters it is hit, by the character or by a farm worker.</summary>
+public sealed class WeaponTrigger : Behaviour
+{
+    /// <summary>The blade belongs to the character; false on a farm worker.</summary>
+    public bool isPlayer = true;
+    /// <summary>The worker holding the blade (a FarmerAI), found above the trigger when not the character's.</summary>
+    public Component? farmer;
+
+    protected override void Start()
+    {
+        if (!isPlayer && farmer == null) farmer = FindFarmer();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.layer != Player.GrassLayer) return;
+        if (isPlayer) PlayerLinks.HitGrassByPlayer(other);
+        else PlayerLinks.HitGrassByAI(other, farmer);
+    }
+
+    // FarmerAI arrives with the farms; until then the worker is the trigger's top object
+    private Component? FindFarmer() => transform.root;
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using TWSDK;
+using TWSDK.Hud;
+
+namespace Game.Tests;
+
+/// <summary>Reward bursts: icons fly into the counter, which counts up as they land; then the wallet is paid once.</summary>
+public class HudRewardBurstTests : HudTestBase
+{
+    private readonly List<long> paidCoins = new(), paidDiamonds = new();
+
+    public HudRewardBurstTests()
+    {
+        HudLinks.walletCoins = () => 500;
+        HudLinks.walletDiamonds = () => 40;
+        HudLinks.increaseCoins = paidCoins.Add;
+        HudLinks.increaseDiamonds = paidDiamonds.Add;
+    }
+
+    private List<RectTransform> Flying(ScreenHUDLow hud)
+    {
+        var list = new List<RectTransform>();
+        var parent = hud.parentResourceAnimation!;
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).gameObject.activeSelf) list.Add((RectTransform)parent.GetChild(i));
+        return list;
+    }
+
+    [Fact]
+    public void A_coin_burst_flies_twenty_icons_into_the_counter_counting_up_then_pays_once()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        hud.SetCoinCount(500, false);
+        hud.GetCoinExplosion(1000);
+        Assert.Equal(new[] { "RewardFight" }, sounds);
+        var icons = Flying(hud);
+        Assert.Equal(ScreenHUDLow.CoinBurstIcons, icons.Count);
+        foreach (var icon in icons)
+        {
+            Assert.Equal(Vector3.Zero, icon.localScale);
+            var a = icon.anchoredPosition;
+            Assert.InRange(a.X, -250, 249);
+            Assert.InRange(a.Y, -300, 299);
+            Assert.Equal(MathF.Floor(a.X), a.X);
+        }
+
+        var shown = new List<string>();
+        long last = 500;
+        for (int frame = 0; frame < 150 && paidCoins.Count == 0; frame++)
+        {
+            game.Step();
+            var text = hud.totalCoinsText!.text;
+            long value = ParseK(text);
+            Assert.True(value >= last, $"the counter went back from {last} to {value}");
+            last = value;
+            if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+        }
+        Assert.Equal(new long[] { 1000 }, paidCoins);
+        Assert.Equal("1.5k", hud.totalCoinsText!.text);
+        Assert.True(shown.Count > 3, "the counter counts up as icons land: " + string.Join(" ", shown));
+        Assert.Equal(ScreenHUDLow.CoinBurstIcons, hud.coinLerpCount);
+        Assert.Empty(Flying(hud));
+        Assert.Equal(ScreenHUDLow.CoinBurstIcons, hud.coinIconPool!.availableCount);
+        game.RunSeconds(1f);
+        Assert.Single(paidCoins);
+    }
+
+    [Fact]
+    public void Icons_end_their_flight_on_the_counter_icon()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        hud.GetDiamondExplosion(10);
+        var icons = Flying(hud);
+        var target = hud.endPositionDiamonds!.position;
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 120 && Flying(hud).Count > 0; frame++)
+        {
+            game.Step();
+            foreach (var icon in icons)
+                if (icon.gameObject.activeSelf) closest = MathF.Min(closest, Vector3.Distance(icon.position, target));
+        }
+        Assert.True(closest < 8f, $"nearest approach {closest} px");
+    }
+
+    [Fact]
+    public void A_diamond_burst_has_ten_icons_no_sound_and_a_forced_save()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        SaveManager.FlushPendingSave();
+        Assert.False(SaveManager.saveCallRegistered);
+        hud.GetDiamondExplosion(25);
+        Assert.Empty(sounds);
+        Assert.Equal(ScreenHUDLow.DiamondBurstIcons, Flying(hud).Count);
+        game.StepUntil(() => hud.diamondLerpCount >= ScreenHUDLow.DiamondBurstIcons - 1, 150);
+        Assert.False(SaveManager.saveCallRegistered);
+        game.StepUntil(() => paidDiamonds.Count > 0, 30);
+        Assert.Equal(new long[] { 25 }, paidDiamonds);
+        Assert.Equal("65", hud.totalDiamondText!.text);
+        Assert.True(SaveManager.saveCallRegistered, "a forced save is asked for once the diamonds are paid");
+    }
+
+    [Fact]
+    public void Without_the_wallet_a_burst_lands_in_the_saved_game()
+    {
+        HudLinks.Reset();
+        var hud = ScreenHUDLow.Instance!;
+        Saved.coins = 200;
+        hud.GetCoinExplosion(300);
+        game.StepUntil(() => hud.coinLerpCount >= ScreenHUDLow.CoinBurstIcons, 150);
+        game.Step();
+        Assert.Equal(500, Saved.coins);
+        Assert.Equal("500", hud.totalCoinsText!.text);
+    }
+
+    [Fact]
+    public void A_second_burst_restarts_the_count_and_both_are_paid()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        hud.GetCoinExplosion(100);
+        game.RunSeconds(0.3f);
+        hud.GetCoinExplosion(200);
+        Assert.Equal(0, hud.coinLerpCount);
+        game.StepUntil(() => paidCoins.Count == 2, 200);
+        Assert.Equal(new long[] { 100, 200 }, paidCoins.OrderBy(v => v));
+    }
+
+    private static long ParseK(string s)
+    {
+        if (s.EndsWith('k')) return (long)(double.Parse(s[..^1], System.Globalization.CultureInfo.InvariantCulture) * 1000);
+        return long.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
