@@ -15,8 +15,12 @@ public static class LevelLinks
     /// <summary>DragonManager.SetCurrentPlayerDragon(name).</summary>
     public static void SetCurrentPlayerDragon(string dragonName) { }
 
-    /// <summary>ResourceManager.Instance.coinCount = value (no save request).</summary>
-    public static void SetWalletCoinCount(long value) { }
+    /// <summary>ResourceManager.Instance.coinCount = value (no save request); the saved coins the wallet starts from until it exists.</summary>
+    public static void SetWalletCoinCount(long value)
+    {
+        var save = SaveManager.saveContainer;
+        if (save != null) save.progression.coins = value;
+    }
 
     /// <summary>ResourceManager.Instance.coinCount; the saved coins until the wallet exists.</summary>
     public static long WalletCoinCount() => SaveManager.saveContainer?.progression.coins ?? 0;
