@@ -183,7 +183,8 @@ public partial class Level
     public void SetRain()
     {
         var rain = rainParticle;
-        if (rain != null && rain.IsAlive() && !rain.isPlaying) rain.Play();
+        // the emitter's own IsAlive means "has particles": test destruction directly
+        if (rain != null && !rain.IsDestroyed && !rain.isPlaying) rain.Play();
     }
 
     public bool CheckRealtimeDragonEnemiesWasAlreadySpawnedAnEgg(string dragonName)
