@@ -12,6 +12,7 @@ try
     StartupCost(data);
     FrameCost(data);
     SaveCost(data);
+    GrassBench.Run(data);
 }
 finally
 {

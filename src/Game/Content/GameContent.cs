@@ -25,5 +25,6 @@ public static class GameContent
         SceneManager.AddToBuild(GameScenes.UI, UIScene.Build);
 
         LevelLayoutLoader.RegisterAll(LevelLayoutLoader.Folder);
+        GrassContent.Register();
     }
 }

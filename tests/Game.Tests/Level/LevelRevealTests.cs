@@ -136,13 +136,13 @@ public sealed class LevelRevealTests : IDisposable
         Assert.Equal(2, level.upgraderList.Count);
         Assert.Single(level.farmerList);
 
-        LevelKit.Progress.coins = 1_000_000;
+        ResourceManager.Instance!.coinCount = 1_000_000;
         level.DoShowUpgradeSign();
         Assert.True(up.boardShowsUpgrade);
         Assert.True(farm.boardShowsUpgrade);
         Assert.False(unbuilt.boardShowsUpgrade);
 
-        LevelKit.Progress.coins = 0;
+        ResourceManager.Instance!.coinCount = 0;
         level.DoShowUpgradeSign();
         Assert.False(up.boardShowsUpgrade);
         Assert.False(farm.boardShowsUpgrade);

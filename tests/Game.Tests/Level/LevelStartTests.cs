@@ -93,9 +93,18 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(300, 300)]
     public void Coins_forced_on_start_replace_the_count_only_when_at_least_one(long forced, long expected)
     {
+        var wallet = ResourceManager.Instance!;
+        wallet.coinCount = 42;
         LevelKit.Progress.coins = 42;
+        var hud = ScreenHUDLow.Instance!;
+        hud.SetCoinCount(42, false);
+        string before = hud.totalCoinsText!.text;
         kit.Load(LevelKit.Layout(StartPlate, rest: $"\"coinToForceOnStart\": {forced}"));
-        Assert.Equal(expected, LevelLinks.WalletCoinCount());
+        kit.Game.Step(2);
+
+        Assert.Equal(expected, wallet.coinCount);
+        Assert.Equal(expected, LevelKit.Progress.coins);
+        Assert.Equal(forced >= 1 ? UnitPrefix.SetMetricPrefix(forced) : before, hud.totalCoinsText.text);
     }
 
     public enum Onboarding { OldBeforeFight, OldInFight, NewRunning, None }

@@ -62,7 +62,8 @@ public static class PlayerTemplate
         presenceCollider.height = 1.3f;
         presenceCollider.center = new Vector3(0, 0.65f, 0);
 
-        var dropTrigger = Child("ResourceDropTrigger", t, BodyLayer).AddComponent<CapsuleCollider>();
+        var dropTriggerObject = Child("ResourceDropTrigger", t, BodyLayer);
+        var dropTrigger = dropTriggerObject.AddComponent<CapsuleCollider>();
         dropTrigger.isTrigger = true;
         dropTrigger.radius = 1.2f;
         dropTrigger.height = 2.4f;
@@ -98,6 +99,9 @@ public static class PlayerTemplate
         player.feverParticle = Effect(t, "FeverParticle", new Vector3(0, 0.6f, 0), new Color(1f, 0.55f, 0.1f), loop: true, burst: 0);
         player.levelUp = BuildLevelUpLabel(t);
         player.cuttingEventPlaySound = BuildCuttingSounds(go);
+        dropTriggerObject.AddComponent<PlayerResourceDropTrigger>().player = player;
+        var combo = Resources.Load("Drops/ResourceCombo");
+        if (combo != null) player.grassResourceComboController = combo.Instantiate(t).GetComponent<ResourceComboController>();
         return player;
     }
 

@@ -19,6 +19,11 @@ public static class GameplayScene
         lm.levelSettings = GameContent.levelSettings;
         lm.gameContainer = new GameObject("GameContainer", lmObject.transform).transform;
 
+        var wallet = new GameObject("ResourceManager").AddComponent<ResourceManager>();
+        wallet.gameBalancing = GameContent.gameBalancing;
+        wallet.rain = GrassContent.CreateRain(wallet.transform);
+        wallet.eventPlaySound = GrassContent.CreateWalletSounds(wallet.gameObject);
+
         // the camera rig: root (follows the character) -> tilt -> holder -> camera
         var rigObject = new GameObject("CameraRig");
         rigObject.SetActive(false);

@@ -34,6 +34,7 @@ public static class GameStatics
         TutorialStartNewOnboarding.ResetStatics();
         Player.ResetStatics();
         GameCameraController.ResetStatics();
+        ResourceManager.ResetStatics();
         Level.ResetStatics();
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace TWSDK;
 
 /// <summary>
@@ -15,21 +17,39 @@ public static class LevelLinks
     /// <summary>DragonManager.SetCurrentPlayerDragon(name).</summary>
     public static void SetCurrentPlayerDragon(string dragonName) { }
 
-    /// <summary>ResourceManager.Instance.coinCount = value (no save request); the saved coins the wallet starts from until it exists.</summary>
+    /// <summary>
+    /// ResourceManager.Instance.coinCount = value (no save request). The saved coins follow too, since
+    /// the wallet reads them when it starts, which may be after the level.
+    /// </summary>
     public static void SetWalletCoinCount(long value)
     {
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) wallet!.coinCount = value;
         var save = SaveManager.saveContainer;
         if (save != null) save.progression.coins = value;
     }
 
-    /// <summary>ResourceManager.Instance.coinCount; the saved coins until the wallet exists.</summary>
-    public static long WalletCoinCount() => SaveManager.saveContainer?.progression.coins ?? 0;
+    /// <summary>ResourceManager.Instance.coinCount; the saved coins while there is no wallet.</summary>
+    public static long WalletCoinCount()
+    {
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) return wallet!.coinCount;
+        return SaveManager.saveContainer?.progression.coins ?? 0;
+    }
 
     /// <summary>ScreenHUDLow.Instance.SetCoinCount(value, animation).</summary>
-    public static void HudSetCoinCount(long value, bool animation) { }
+    public static void HudSetCoinCount(long value, bool animation)
+    {
+        var hud = ScreenHUDLow.Instance;
+        if (hud.IsAlive()) hud!.SetCoinCount(value, animation);
+    }
 
     /// <summary>ScreenHUDLow.Instance.ShowCanUpgradePlayerDragon(can).</summary>
-    public static void HudShowCanUpgradePlayerDragon(bool can) { }
+    public static void HudShowCanUpgradePlayerDragon(bool can)
+    {
+        var hud = ScreenHUDLow.Instance;
+        if (hud.IsAlive()) hud!.ShowCanUpgradePlayerDragon(can);
+    }
 
     /// <summary>level.StartRoutine(level.AnimationShipwreck()): the arrival by ship; until it exists the wreck is simply removed.</summary>
     public static void StartShipwreckArrival(Level level)

@@ -51,14 +51,11 @@ public static class PlayerLinks
 
     // ---- wallet, drops and grass ----------------------------------------------------------------
 
-    /// <summary>ResourceManager.Instance.SetGrassMultiplier()</summary>
-    public static void SetGrassMultiplier() { }
+    public static void SetGrassMultiplier() => ResourceManager.Instance?.SetGrassMultiplier();
 
-    /// <summary>ResourceManager.Instance.IncreaseResources(eResourceType.coin, amount, false, false)</summary>
-    public static void IncreaseCoins(long amount) { }
+    public static void IncreaseCoins(long amount) => ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.coin, amount, false, false);
 
-    /// <summary>ResourceManager.Instance.IncreaseResources(eResourceType.diamond, amount, false, false)</summary>
-    public static void IncreaseDiamonds(long amount) { }
+    public static void IncreaseDiamonds(long amount) => ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.diamond, amount, false, false);
 
     /// <summary>ScreenSpecialDropCoinBag.Instance.coinOnReward</summary>
     public static long CoinBagReward() => 0;
@@ -66,14 +63,16 @@ public static class PlayerLinks
     /// <summary>ScreenSpecialDropDiamondBag.Instance.diamondOnReward</summary>
     public static long DiamondBagReward() => 0;
 
-    /// <summary>((ResourceComboController)combo).PopUp(amount)</summary>
-    public static void ComboPopUp(Component? combo, long amount) { }
+    public static void ComboPopUp(Component? combo, long amount) => (combo as ResourceComboController)?.PopUp(amount);
 
-    /// <summary>grass.GetComponentInParent&lt;GrassResource&gt;()?.HitByPlayer(): a blade of the character met a tuft.</summary>
-    public static void HitGrassByPlayer(Collider grass) { }
+    /// <summary>A blade of the character met a tuft.</summary>
+    public static void HitGrassByPlayer(Collider grass) => grass.GetComponentInParent<GrassResource>()?.HitByPlayer();
 
-    /// <summary>grass.GetComponentInParent&lt;GrassResource&gt;()?.HitByAI(farmer): a farm worker's blade met a tuft.</summary>
-    public static void HitGrassByAI(Collider grass, Component? farmer) { }
+    /// <summary>A farm worker's blade met a tuft.</summary>
+    public static void HitGrassByAI(Collider grass, Component? farmer)
+    {
+        if (farmer is IGrassWorker worker) grass.GetComponentInParent<GrassResource>()?.HitByAI(worker);
+    }
 
     // ---- plates and walkable limits -------------------------------------------------------------
 

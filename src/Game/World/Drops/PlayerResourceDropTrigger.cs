@@ -1,0 +1,28 @@
+using Engine;
+
+namespace TWSDK;
+
+/// <summary>
+/// The character's pick-up trigger: drops lying within it fly in while the in-flight cap allows;
+/// eggs, chests and wild dragons that enter it are handed to their own handlers.
+/// </summary>
+public sealed class PlayerResourceDropTrigger : Behaviour
+{
+    /// <summary>The character this trigger belongs to.</summary>
+    public Behaviour? player;
+
+    protected override void OnTriggerEnter(Collider other) => WalletLinks.OnPickUpTriggerEnter(other);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var parent = other.transform.parent;
+        if (parent == null) return;
+        var drop = parent.gameObject.GetComponentInParent<ResourceDrop>();
+        if (drop == null || drop.resourceType == ResourceManager.eResourceType.other) return;
+        if (drop.triggerCollider == null || !drop.triggerCollider.enabled) return;
+        var wallet = ResourceManager.Instance;
+        float cap = wallet.IsAlive() ? wallet!.gameBalancing.maxAttractedDropOnPlayer : float.PositiveInfinity;
+        if (WalletLinks.AttractedDropCount > cap) return;
+        drop.PlayPlayerAttraction(0f, false, false, false);
+    }
+}

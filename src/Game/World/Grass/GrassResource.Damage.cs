@@ -1,0 +1,268 @@
+using System.Numerics;
+using Engine;
+using TWSDK.Analytics;
+using TWSDK.Haptic;
+using TWSDK.Remote;
+
+namespace TWSDK;
+
+/// <summary>Damage, the drops it throws, the damaged and cut looks, and regrowth.</summary>
+public sealed partial class GrassResource
+{
+    public const float CutEffectDistance = 7f;
+    public const float RegrowBounceDistance = 12f;
+    public const float FlowerAnimationDistance = 20f;
+
+    // drops of one cut, reused
+    private static readonly ResourceDrop?[] dropScratch = new ResourceDrop?[8];
+
+    /// <summary>Take <paramref name="_damageValue"/> life; ignored while cut or during the hit cooldown.</summary>
+    public void DoDamage(float _damageValue)
+    {
+        if (isCutted || cooldownToDamage > 0f) return;
+        var wallet = ResourceManager.Instance;
+
+        Tweens.Kill(grassParent);
+        grassParent.localScale = Vector3.One;
+        grassParent.localRotation = Quaternion.Identity;
+        grassParent.TweenShakeRotation(Rng.Range(0.4f, 0.55f), new Vector3(20f, 0f, 20f), 15, 90f, true).SetEase(Ease.InCubic);
+
+        currentLife -= _damageValue;
+        damageCooldownUntil = Time.time + delayToDamage;
+
+        if (lastLife - currentLife >= 0f)
+        {
+            if (currentLife < 0f) currentLife = 0f;
+            float lost = lastLife - currentLife;
+            decimalPartLifeLoss += lost % 1f;
+            float counted = lost;
+            if (decimalPartLifeLoss >= 1f)
+            {
+                decimalPartLifeLoss -= 1f;
+                counted = lost + 1f;
+            }
+            if (hitByPlayer)
+            {
+                int count = wallet.IsAlive() ? wallet!.GetGrassResourcesCount(counted * gainByLifePoint) : 0;
+                if (hitByShockwave) SetResourceDrops(count, 1, 0.1f);
+                else SetResourceDrops(count, 2, 0.2f);
+            }
+            else if (farmer != null)
+            {
+                float divided = farmer.resourceGainDivided;
+                farmer.resourceStock += counted * gainByLifePoint / (divided != 0f ? divided : 1f);
+            }
+            SetDamagedModel(true);
+            lastLife = currentLife;
+        }
+
+        if (lastLife <= 0f) DoBreak();
+
+        if (hitByPlayer) HapticManager.CallHapticOnRepeat(HapticTypes.Selection, hitByShockwave ? 0.2f : 0.05f);
+
+        if (hitByPlayer && canDropSpecialItem && !hitByShockwave) RollSpecialItem(wallet);
+    }
+
+    private void RollSpecialItem(ResourceManager? wallet)
+    {
+        if (!wallet.IsAlive() || specialDrops.Count == 0) return;
+        var balancing = wallet!.gameBalancing;
+        var save = SaveManager.saveContainer;
+        if (save == null) return;
+        if (!(wallet.timeSinceLastSpecialItem > balancing.minTimeBeforeSpecialItem) || save.progression.totalGrasses < 300) return;
+        if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding < 7)
+        {
+            wallet.ResetSpecialItemTimer();
+            return;
+        }
+        int roll = Rng.Range(0, 100);
+        var item = specialDrops[Rng.Range(0, specialDrops.Count)];
+        if (item.dropProbability > roll) DropSpecialItem(item.specialDropPoolName);
+        // a drop resets the timer: this forces an item only when the draw failed for too long
+        if (wallet.timeSinceLastSpecialItem >= balancing.maxTimeBeforeSpecialItem) DropSpecialItem(item.specialDropPoolName);
+    }
+
+    /// <summary>Throw a special item out of the tuft, unless it would do nothing now.</summary>
+    public void DropSpecialItem(string specialItemPoolName)
+    {
+        var wallet = ResourceManager.Instance;
+        if (!wallet.IsAlive()) return;
+        if (specialItemPoolName == "GrassMultiplier" && wallet!.grassMultiplier) return;
+        if (specialItemPoolName == "Fever" && WalletLinks.PlayerIsInFeverRV) return;
+        if (specialItemPoolName.Contains("TryWeapon") && WalletLinks.PlayerTryingWeapon) return;
+        // the tool is golden for good and the rain endless
+        if (specialItemPoolName == "GoldenTool" || specialItemPoolName == "Rain") return;
+        var item = wallet!.GetSpecialItem(specialItemPoolName, transform.position + Vector3.UnitY);
+        AnalyticsManager.NewDesignEvent("RV:Objects:" + specialItemPoolName + ":Suggested", 0f);
+        if (item != null) item.platform = platform;
+        WalletLinks.PlaySoundEffect("BonusAppear");
+    }
+
+    /// <summary>Throw <paramref name="_count"/> grass as at most <paramref name="_maxCountModel"/> drops flying to the character.</summary>
+    private void SetResourceDrops(int _count, int _maxCountModel, float _delay)
+    {
+        var wallet = ResourceManager.Instance;
+        if (!wallet.IsAlive()) return;
+        if (WalletLinks.AttractedDropCount > wallet!.gameBalancing.maxAttractedDropOnPlayer)
+        {
+            // too many in flight: paid at once, as the drops would have been on landing
+            wallet.IncreaseGrassWithoutDrop(_count);
+            return;
+        }
+        if (_count <= 0) return;
+        int models = Math.Min(Math.Min(_count, _maxCountModel), dropScratch.Length);
+        int gainEach = _count < _maxCountModel ? 1 : 0;
+        var container = WalletLinks.GameContainer;
+        var origin = transform.position;
+        for (int i = 0; i < models; i++)
+        {
+            var go = WalletLinks.GetFromPool("DropGrass");
+            var drop = go?.GetComponent<ResourceDrop>();
+            dropScratch[i] = drop;
+            if (drop == null) continue;
+            drop.gain = gainEach;
+            var t = drop.transform;
+            if (container != null) t.SetParent(container, true);
+            t.position = origin + new Vector3(Rng.Range(-0.1f, 0.1f), Rng.Range(0.35f, 0.55f), Rng.Range(-0.1f, 0.1f));
+            t.rotation = Quaternion.Identity;
+        }
+        if (gainEach == 0)
+        {
+            for (int j = 0; j < _count; j++)
+            {
+                var d = dropScratch[j % models];
+                if (d != null) d.gain++;
+            }
+        }
+        for (int i = 0; i < models; i++)
+        {
+            var drop = dropScratch[i];
+            dropScratch[i] = null;
+            if (drop == null) continue;
+            drop.platform = platform;
+            drop.SetGrassMaterial(grassType);
+            drop.PlayPlayerAttraction(_delay, true, true, !hitByShockwave);
+        }
+    }
+
+    /// <summary>Sink the blades and the far stand-in by the life lost; a cut effect near the character.</summary>
+    private void SetDamagedModel(bool _showParticle)
+    {
+        var wallet = ResourceManager.Instance;
+        if (hitByShockwave)
+        {
+            SetBladesHeight(-1f);
+            SetLodHeight(grassLODStartLocalPositionY - 1f);
+            grassLOD.material = defaultGrassSpriteForLOD;
+            int swept = wallet.IsAlive() ? wallet!.grassCuttedWithShockwave : 0;
+            // a sweep cuts every tuft around: only every eighth shows its effect
+            if (swept % 8 == 0 && DistanceToPlayer() < CutEffectDistance && IsVisible()) PlayCutEffect();
+            else RemoveFlower(false);
+            return;
+        }
+
+        float ratio = Math.Clamp(life > 0 ? currentLife / life : 0f, 0f, 1f);
+        SetBladesHeight(ratio - 1f);
+        SetLodHeight(grassLODStartLocalPositionY - 1f + ratio);
+        grassLOD.material = defaultGrassSpriteForLOD;
+        if (_showParticle && DistanceToPlayer() < CutEffectDistance && IsVisible()) PlayCutEffect();
+        else RemoveFlower(false);
+        if (hitByPlayer && wallet.IsAlive()) WalletLinks.AddFeverFromCut(wallet!.gameBalancing.feverGainStep);
+        RestartHealBack();
+    }
+
+    private void PlayCutEffect()
+    {
+        bool flowered = isFlower;
+        var go = WalletLinks.GetFromPool(flowered ? grassFlowerCuttedParticlePoolingName : grassCuttedParticlePoolingName);
+        if (go != null)
+        {
+            var t = go.transform;
+            var container = WalletLinks.GameContainer;
+            if (container != null) t.SetParent(container, true);
+            t.position = transform.position + new Vector3(0f, flowered ? 1.5f : 1f, 0f);
+            var target = WalletLinks.PlayerPosition;
+            target.Y = t.position.Y;
+            t.LookAt(target);
+        }
+        if (flowered) RemoveFlower(false);
+    }
+
+    private void RestartHealBack()
+    {
+        healBackLeft = Rng.Range(minDelayToRespawn, maxDelayToRespawn);
+        if (healBackRunning) return;
+        healBackRunning = true;
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) wallet!.grassHealingList.Add(this);
+    }
+
+    private void StopHealBack() => healBackRunning = false;
+
+    /// <summary>The heal-back delay ran out: a damaged tuft that was not cut meanwhile is whole again.</summary>
+    internal void EndHealBack()
+    {
+        healBackRunning = false;
+        if (!isCutted) DoRespawn();
+    }
+
+    /// <summary>Zero life: the tuft is cut and joins the wallet's regrowth queue.</summary>
+    private void DoBreak()
+    {
+        isCutted = true;
+        trigger.enabled = false;
+        Tweens.Kill(grassParent);
+        grassParent.localScale = Vector3.One;
+        grassParent.localRotation = Quaternion.Identity;
+        currentLife = 0f;
+        if (!hitByShockwave) SetDamagedModel(false);
+        lastLife = currentLife;
+        countAI = 0;
+        if (!hitByPlayer && farmer != null)
+        {
+            farmer.countGrassCutted++;
+            farmer = null;
+        }
+        StopHealBack();
+        var wallet = ResourceManager.Instance;
+        bool raining = wallet.IsAlive() && wallet!.isRaining;
+        respawnDuration = raining ? Rng.Range(0.5f, 0.6f) : Rng.Range(minDelayToRespawn, maxDelayToRespawn);
+        if (wallet.IsAlive()) wallet!.grassWaitingToRespawnList.Add(this);
+        hitByShockwave = false;
+        ShowGrassGround(true);
+        SetBladesHeight(-2f);
+        SetLodHeight(-2f);
+    }
+
+    /// <summary>Grow back to full life.</summary>
+    public void DoRespawn()
+    {
+        isCutted = false;
+        currentLife = life;
+        lastLife = life;
+        trigger.enabled = true;
+        grassModel.SetActive(true);
+        Tweens.Kill(grassParent);
+        if (DistanceToPlayer() < RegrowBounceDistance && IsVisible())
+        {
+            grassParent.localScale = new Vector3(1f, 0.6f, 1f);
+            grassParent.TweenScale(1f, 1f).SetEase(Ease.OutElastic);
+        }
+        else
+        {
+            grassParent.localScale = Vector3.One;
+        }
+        var model = grassModel.transform;
+        for (int i = 0; i < model.childCount; i++)
+        {
+            var group = model.GetChild(i);
+            if (!group.gameObject.activeSelf || group.childCount == 0) continue;
+            group.GetChild(0).localPosition = Vector3.Zero;
+        }
+        SetLodHeight(grassLODStartLocalPositionY);
+        ShowGrassGround(false);
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive() && wallet!.isRaining) SetFlower(false);
+        else grassLOD.material = defaultSpriteForLOD;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Rendering;
+
+namespace TWSDK;
+
+/// <summary>
+/// Shows an emitter's live particles as copies of one mesh with one material, so the host draws
+/// them all in one instanced call. The copies are made once; each frame only their poses change.
+/// The emitter must simulate in local space: the copies are its children.
+/// </summary>
+public sealed class ParticleMeshView : Behaviour
+{
+    public ParticleEmitter emitter = null!;
+    public Mesh mesh = null!;
+    public Material material = null!;
+    public int maxShown = 64;
+    /// <summary>Scale of a copy per unit of particle size, per axis (streaks are long and thin).</summary>
+    public Vector3 sizeAxes = Vector3.One;
+
+    private MeshRenderer[] copies = Array.Empty<MeshRenderer>();
+    private int shown;
+
+    protected override void Awake()
+    {
+        copies = new MeshRenderer[maxShown];
+        for (int i = 0; i < maxShown; i++)
+        {
+            var go = new GameObject("Particle", transform) { layer = gameObject.layer };
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = material;
+            r.enabled = false;
+            copies[i] = r;
+        }
+        shown = 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        var live = emitter.particles;
+        int n = Math.Min(live.Length, copies.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var t = copies[i].transform;
+            t.localPosition = live[i].position;
+            t.localScale = sizeAxes * live[i].size;
+        }
+        for (int i = n; i < shown; i++) copies[i].enabled = false;
+        for (int i = shown; i < n; i++) copies[i].enabled = true;
+        shown = n;
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < shown; i++) copies[i].enabled = false;
+        shown = 0;
+    }
+}
