@@ -88,7 +88,11 @@ public static class LevelLinks
     }
 
     /// <summary>UIManager.Instance.SetGiftScreen(delay, shockwaves): the gift screen with that many shockwave charges.</summary>
-    public static void SetGiftScreen(float delay, int shockwaves) { }
+    public static void SetGiftScreen(float delay, int shockwaves)
+    {
+        var ui = UIManager.Instance;
+        if (ui.IsAlive()) ui!.SetGiftScreen(delay, shockwaves);
+    }
 
     /// <summary>Dragon.SetPlayerDragon on the onboarding controller's firstDragon, when it has one.</summary>
     public static void MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding onboarding) { }
