@@ -26,5 +26,6 @@ public static class GameContent
 
         LevelLayoutLoader.RegisterAll(LevelLayoutLoader.Folder);
         GrassContent.Register();
+        TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

@@ -25,7 +25,7 @@ public class LevelTemplateTests
         TWSDK.LevelManager.Instance!.DestroyPastLevel();
         var holder = new GameObject("Holder");
         var root = template!.Instantiate(holder.transform);
-        game.Step(2);
+        // as built, before the level's start decides what shows
         Physics.SyncTransforms();
 
         var info = root.GetComponent<LevelLayoutInfo>()!;
@@ -41,7 +41,7 @@ public class LevelTemplateTests
             Assert.Equal(8, plate.gameObject.layer);
             Assert.Equal(p.position, plate.position);
             Assert.Same(plate.GetComponent<LayoutBuildInfo>()!.record, info.layout.FindPlatform(p.firstName));
-            Assert.True(plate.GetComponent<PlateNavSource>()!.TryGetNavSource(out var nav));
+            Assert.True(plate.GetComponentInChildren<PlateNavSource>()!.TryGetNavSource(out var nav));
             Assert.True(nav.FootprintContains(p.position.X + 1f, p.position.Z + 1f));
             Assert.Equal(p.platformType == LayoutPlatformType.hexagon ? NavSourceShape.Hexagon : NavSourceShape.Box, nav.shape);
             // the ground ray the buildings use finds this plate from above its middle
@@ -75,6 +75,7 @@ public class LevelTemplateTests
         int tagged = CountTagged(root.transform, "Environment") + CountTagged(root.transform, "EnvironmentFight");
         Assert.Equal(layout.environment.Count, tagged);
 
+        game.Step(2);
         var surface = info.navMeshSurface.BuildNavMesh();
         Assert.True(surface.walkableCellCount > 0);
         Assert.True(surface.TryGetHeight(0, 0, out float h) && MathF.Abs(h) < 0.01f);

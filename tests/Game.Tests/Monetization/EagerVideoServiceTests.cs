@@ -18,7 +18,12 @@ public sealed class EagerVideoServiceTests : IDisposable
     private readonly GameHarness game = GameHarness.Boot();
     private int rewards;
 
-    public EagerVideoServiceTests() => game.Step(10);
+    public EagerVideoServiceTests()
+    {
+        game.Step(10);
+        // the level start unlocks its forced dragon, a forced write: let it land first
+        game.RunSeconds(2.5f);
+    }
 
     public void Dispose() => game.Dispose();
 

@@ -14,6 +14,8 @@ public sealed class RewardedVideoTests : IDisposable
     public RewardedVideoTests()
     {
         game.Step(10);
+        // the level start unlocks its forced dragon, a forced write: let it land first
+        game.RunSeconds(2.5f);
         MonetizationManager.service = ads;
     }
 
@@ -49,8 +51,9 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.True(SaveManager.saveCallRegistered);
 
         game.RunSeconds(1.5f);
-        Assert.Null(game.ReadSavedGame());
+        Assert.True(SaveManager.saveCallRegistered);
         game.RunSeconds(1f);
+        Assert.False(SaveManager.saveCallRegistered);
         Assert.NotNull(game.ReadSavedGame());
         Assert.Equal(1, rewards1);
         Assert.True(Time.time > gameTime);

@@ -157,6 +157,8 @@ public class StartupTests
         game.RunSeconds(2.5f);
         game.Restart();
         game.Step(5); // Save.s now holds coins 500
+        // drop the level start's own write, so the next start reads only the damaged files
+        SaveManager.saveCallRegistered = false;
         var good = File.ReadAllText(game.SavePath);
 
         switch (damage)

@@ -4,6 +4,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Game.Content.Layouts;
 using Game.Content.Models;
+using TWSDK;
 using TWSDK.Remote;
 
 namespace Game;
@@ -70,6 +71,50 @@ public static class LayoutLevelBuilder
         var surface = root.AddComponent<NavMeshSurface>();
         surface.layerMask = 1 << GroundLayer;
         info.navMeshSurface = surface;
+
+        // last, so the surface above is registered when the level looks for it
+        AddLevel(root, info);
+    }
+
+    private static void AddLevel(GameObject root, LevelLayoutInfo info)
+    {
+        var layout = info.layout;
+        var level = root.AddComponent<Level>();
+        level.levelIndex = layout.levelIndex;
+        level.hexagonTiles = layout.hexagonTiles;
+        level.monstersNameToForceOnStart = new List<string>(layout.monstersNameToForceOnStart);
+        level.coinToForceOnStart = layout.coinToForceOnStart;
+        level.platformParent = info.platformParent.gameObject;
+        level.environmentDefaultParent = info.environmentDefaultParent;
+        level.environmentDefaultParentBiome = info.environmentDefaultParentBiome;
+        level.environmentFightDefaultParent = info.environmentFightDefaultParent;
+        level.ship = info.ship;
+        level.buildNameGroups = new List<Level.BuildNameGroup>();
+        foreach (var g in layout.buildNameGroups)
+            level.buildNameGroups.Add(new Level.BuildNameGroup { buildNames = new List<string>(g.buildNames) });
+        level.navMeshSurface = info.navMeshSurface;
+    }
+
+    /// <summary>The building behaviour of a placed building, by its layout type; kinds without their own class yet are plain builds.</summary>
+    private static Build AddBuildComponent(GameObject go, BuildLayout layout) => layout.type switch
+    {
+        LayoutBuildType.BuildFarmer => go.AddComponent<BuildFarmer>(),
+        LayoutBuildType.BuildHatcher => go.AddComponent<BuildHatcher>(),
+        LayoutBuildType.BuildUpgrader => go.AddComponent<BuildUpgrader>(),
+        LayoutBuildType.BuildShip => go.AddComponent<BuildShip>(),
+        _ => go.AddComponent<Build>(),
+    };
+
+    /// <summary>The values a building reads from its record; lists are copied, the level appends to them.</summary>
+    private static void FillBuild(Build build, BuildLayout layout, Transform buildParent)
+    {
+        build.buildName = new List<string>(layout.buildName);
+        build.isActiveOnStart = layout.isActiveOnStart;
+        build.price = layout.price;
+        build.playerLevelNeedToBuyable = layout.playerLevelNeedToBuyable;
+        build.buildNeedToAccess = new List<string>(layout.buildNeedToAccess);
+        build.cameraMovementWhenBuyable = layout.cameraMovementWhenBuyable;
+        build.buildParent = buildParent;
     }
 
     private static void BuildPlate(Transform parent, PlatformLayout plate, List<(Vector3 at, float radius)> keepClear)
@@ -85,9 +130,11 @@ public static class LayoutLevelBuilder
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
         box.size = hex ? new Vector3(2f * PlateGeometry.HexRadius, 1f, 2f * PlateGeometry.HexApothem) : new Vector3(2f * h, 1f, 2f * h);
-        go.AddComponent<PlateNavSource>().platformType = plate.platformType;
 
         var visual = new GameObject("BuildParent", go.transform).transform;
+        // the walkable top goes with the visual root: a plate not yet built is not ground to walk on
+        visual.gameObject.layer = GroundLayer;
+        visual.gameObject.AddComponent<PlateNavSource>().platformType = plate.platformType;
         record.buildParent = visual;
         var biome = RemoteManager.enableBiome ? plate.platformBiome : LayoutPlatformBiome.plain;
         AddRenderer(new GameObject("Ground", visual), PlateModels.Base(plate.platformType), Color.white);
@@ -110,6 +157,18 @@ public static class LayoutLevelBuilder
                 new GameObject("Neighbour", markers).transform.position = c;
             parts.hexagonSearchNeightbourParent = markers;
         }
+
+        var platform = go.AddComponent<Platform>();
+        FillBuild(platform, plate, visual);
+        platform.platformType = (Platform.ePlatformType)(int)plate.platformType;
+        platform.environmentParent = parts.environmentParent;
+        platform.environmentFightParent = parts.environmentFightParent;
+        platform.fightParent = parts.fightParent;
+        platform.hexagonSearchNeightbourParent = parts.hexagonSearchNeightbourParent;
+        platform.positionCoordonates = new List<Vector2>(plate.positionCoordonates);
+        platform.buildNeedToAccessPlatform = new List<string>(plate.buildNeedToAccessPlatform);
+        platform.isFightZone = plate.isFightZone;
+        platform.fightLevels = plate.fightLevels.ToArray();
     }
 
     private static void BuildGrass(Transform visual, PlatformLayout plate, LayoutPlatformInfo parts, List<(Vector3 at, float radius)> keepClear)
@@ -183,6 +242,7 @@ public static class LayoutLevelBuilder
         var visual = new GameObject("BuildParent", go.transform);
         record.buildParent = visual.transform;
         AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
+        FillBuild(AddBuildComponent(go, build), build, visual.transform);
     }
 
     private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)

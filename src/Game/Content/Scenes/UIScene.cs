@@ -1,15 +1,48 @@
 using Engine;
+using Engine.UI;
+using Game.Ui;
 using TWSDK;
 
 namespace Game;
 
-/// <summary>The UI scene, loaded on top of the game scene.</summary>
+/// <summary>
+/// The UI scene, loaded on top of the game scene: the main canvas with the two HUDs and every
+/// screen reachable by name, the fade panel and the rewarded-video panel above it, and the screen manager.
+/// </summary>
 public static class UIScene
 {
+    /// <summary>Builders of further screens on the main canvas (the game's pop-ups), run in order after the HUDs.</summary>
+    public static readonly List<Func<Transform, UIManager, ScreenUI>> screenBuilders = new();
+
     public static void Build(Scene scene)
     {
-        var ui = new GameObject("UI");
-        ScreenHUDLow.Build(ui.transform);
-        ScreenHUDHigh.Build(ui.transform);
+        if (!LanguageManager.Instance.IsAlive()) new GameObject("LanguageManager").AddComponent<LanguageManager>();
+
+        // the manager wakes last, once every screen exists (it finds them at creation)
+        var managerGo = new GameObject("UIManager");
+        managerGo.SetActive(false);
+        var ui = managerGo.AddComponent<UIManager>();
+
+        var canvasGo = GameObject.CreateUI("Canvas", null);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        ui.canvas = canvas;
+        ui.blueColor = UiTheme.Blue;
+        ui.darkBlueColor = UiTheme.DarkBlue;
+        ui.newGreenColor = UiTheme.NewGreen;
+        ui.lightGrayColor = UiTheme.LightGray;
+
+        var t = canvasGo.transform;
+        ui.screens.Add(ScreenHUDLow.Build(t));
+        ui.screens.Add(ScreenHUDHigh.Build(t));
+        foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
+        ui.screens.Add(StartScreenBuilder.Build(t, ui));
+        ui.screens.Add(EndScreenBuilder.Build(t, ui));
+        var settings = SettingsScreenBuilder.Build(t, ui);
+        ui.screens.Add(settings);
+        ui.priorityScreens.Add(settings);
+
+        FadeScreenBuilder.Build();
+        VideoScreenBuilder.Build();
+        managerGo.SetActive(true);
     }
 }

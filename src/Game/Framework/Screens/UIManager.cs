@@ -5,7 +5,10 @@ using Engine.UI;
 
 namespace TWSDK;
 
-/// <summary>The UI scene's manager: screens by name, priority screens, the pop-in curve.</summary>
+/// <summary>
+/// The UI scene's manager: screens by name, priority screens, the start-up sequence, the pop-in
+/// curve, the delayed gift and the start of a run from the start screen.
+/// </summary>
 public partial class UIManager : Behaviour
 {
     public static UIManager? Instance;
@@ -14,16 +17,81 @@ public partial class UIManager : Behaviour
     public List<ScreenUI> screens = new();
     public List<ScreenUI> priorityScreens = new();
 
+    public ScreenFade? fadeScreen;
+    public ScreenHUDLow? hudLowScreen;
+    public ScreenHUDHigh? hudHighScreen;
+    public ScreenEnd? endScreen;
+    public StartScreen? startScreen;
+    public ScreenUI? giftScreen;
+
     /// <summary>Scale over normalised time for popped objects: a quick overshoot that settles on 1.</summary>
     public AnimationCurve animationPop = new(
         new Keyframe(0f, 0f), new Keyframe(0.6f, 1.15f), new Keyframe(0.8f, 0.95f), new Keyframe(1f, 1f));
 
+    private bool subscribed;
+
+    protected override void Awake()
+    {
+        if (SaveManager.saveContainer == null)
+        {
+            // opened without the loader: back to the first scene
+            SceneManager.LoadScene(0);
+            return;
+        }
+        Instance = this;
+        fadeScreen = GameObject.FindObjectOfType<ScreenFade>(true);
+        endScreen = GameObject.FindObjectOfType<ScreenEnd>(true);
+        startScreen = GameObject.FindObjectOfType<StartScreen>(true);
+        hudLowScreen = GameObject.FindObjectOfType<ScreenHUDLow>(true);
+        hudHighScreen = GameObject.FindObjectOfType<ScreenHUDHigh>(true);
+        foreach (var s in GameObject.FindObjectsOfType<ScreenUI>(true))
+        {
+            if (s is not IGiftScreen) continue;
+            giftScreen = s;
+            break;
+        }
+    }
+
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        StartSequence();
+        GameManager.OnGameStart += UIStartGame;
+        GameManager.OnGameEnd += UIEndGame;
+        subscribed = true;
+        ApplyTheme();
+    }
+
+    /// <summary>Every screen hidden, then the lower HUD, the start screen and the upper HUD shown, in that order.</summary>
+    public void StartSequence()
+    {
+        ClearScreens();
+        Show(true, "HUDLow");
+        Show(true, "StartScreen");
+        Show(true, "HUDHigh");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            GameManager.OnGameStart -= UIStartGame;
+            GameManager.OnGameEnd -= UIEndGame;
+        }
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Shows or hides the first screen of that name; an unknown name does nothing.</summary>
     public static void StaticShowScreen(bool _b, string _s)
     {
-        var ui = Instance;
-        if (ui == null) return;
-        foreach (var s in ui.screens)
+        Instance?.Show(_b, _s);
+    }
+
+    // the manager's own flows use its own list, whichever manager is published
+    private void Show(bool _b, string _s)
+    {
+        foreach (var s in screens)
         {
             if (s.IsAlive() && string.Equals(s.screenName, _s, StringComparison.Ordinal))
             {
@@ -33,9 +101,17 @@ public partial class UIManager : Behaviour
         }
     }
 
-    public void ShowScreen(string _s) => StaticShowScreen(true, _s);
+    public void ShowScreen(string _s) => Show(true, _s);
 
-    public void HideScreen(string _s) => StaticShowScreen(false, _s);
+    public void HideScreen(string _s) => Show(false, _s);
+
+    /// <summary>The first screen of that name, or null.</summary>
+    public ScreenUI? GetScreen(string _s)
+    {
+        foreach (var s in screens)
+            if (s.IsAlive() && string.Equals(s.screenName, _s, StringComparison.Ordinal)) return s;
+        return null;
+    }
 
     /// <summary>True when no screen is active apart from the named ones.</summary>
     public bool CheckOtherScreenActivation(List<string> _screenNameAvoidToCheck)
@@ -85,10 +161,26 @@ public partial class UIManager : Behaviour
         if (t.IsAlive()) t.localScale = Vector3.One;
     }
 
-    protected override void OnDestroy()
+    /// <summary>After <paramref name="_delay"/> game seconds the gift pop-up opens with that many shockwave charges.</summary>
+    public void SetGiftScreen(float _delay, int _powerCount) => StartRoutine(GiftAfter(_delay, _powerCount));
+
+    private IEnumerator GiftAfter(float delay, int count)
     {
-        if (Instance == this) Instance = null;
+        yield return new WaitForSeconds(delay);
+        if (giftScreen.IsAlive() && giftScreen is IGiftScreen gift) gift.DoGiveConsumablePower(count);
     }
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        ScreenFade.Instance = null;
+        ScreenVideo.Instance = null;
+        ScreenHooks.Reset();
+        Links.Reset();
+        // the framework's demo and templates share the screens' reset
+        CameraManager.ResetStatics();
+        CoinManager.ResetStatics();
+        Demo.GameCamera.Instance = null;
+        Demo.LevelDemo.ResetStatics();
+    }
 }

@@ -35,5 +35,6 @@ public static class GameStatics
         Player.ResetStatics();
         GameCameraController.ResetStatics();
         ResourceManager.ResetStatics();
+        Level.ResetStatics();
     }
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using TWSDK.Remote;
+
+namespace TWSDK;
+
+/// <summary>
+/// A ground plate: a building placed by its grid cells, entry i of <c>buildName</c> naming cell i.
+/// Only what the level hub reads and calls for now; grass, guards, fights and eggs come with the buildings.
+/// </summary>
+public partial class Platform : Build
+{
+    public enum ePlatformType
+    {
+        _1x0 = 0,
+        _1x5 = 1,
+        _2x0 = 2,
+        hexagon = 3,
+    }
+
+    public ePlatformType platformType;
+    /// <summary>Decoration shown once the plate is usable; the level hangs the decoration standing on it here.</summary>
+    public Transform? environmentParent;
+    /// <summary>The fight-zone group (guards and their spots).</summary>
+    public GameObject? fightParent;
+    /// <summary>Decoration that stands only while the fight zone is uncleared.</summary>
+    public Transform? environmentFightParent;
+    /// <summary>A hexagonal plate's markers at its neighbours' centres.</summary>
+    public Transform? hexagonSearchNeightbourParent;
+    public List<Vector2> positionCoordonates = new();
+    /// <summary>Neighbouring plates; the level appends the ones it finds.</summary>
+    public List<string> buildNeedToAccessPlatform = new();
+    public bool isFightZone;
+    /// <summary>Fight level per guard slot.</summary>
+    public int[] fightLevels = Array.Empty<int>();
+    /// <summary>Per fight, won.</summary>
+    public bool[] fightsSuccessed = Array.Empty<bool>();
+    /// <summary>Every fight won.</summary>
+    public bool isUnlockedByFight;
+    public Level? level;
+
+    /// <summary>Half side of the square the level tests containment against.</summary>
+    public float HalfSide => platformType switch
+    {
+        ePlatformType._2x0 => 5f,
+        ePlatformType._1x5 => 3.75f,
+        _ => 2.5f,
+    };
+
+    /// <summary>A plate does not look for a plate beneath itself; the level asks it for its neighbours after initialising everything.</summary>
+    protected override void Awake()
+    {
+        if (level == null) level = GetComponentInParent<Level>();
+    }
+
+    public override void SetAutoBuildNeedToAccess()
+    {
+        var l = level.IsAlive() ? level : Level.Instance;
+        l?.SetAutoBuildNeedToAccessForPlatform(this);
+    }
+
+    public override void Initialisation()
+    {
+        // the remote multiplier comes first, so the saved price follows it
+        price = (long)(RemoteManager.platform_price_multiplier * price);
+        base.Initialisation();
+        if (!isFightZone || RemoteManager.realtimeBattle) return;
+        fightsSuccessed = new bool[fightLevels.Length];
+        if (SaveManager.saveContainer != null && SaveManager.CheckFightingPlatformIsUnlocked(FirstName))
+        {
+            isUnlockedByFight = true;
+            for (int i = 0; i < fightsSuccessed.Length; i++) fightsSuccessed[i] = true;
+            if (fightParent != null) fightParent.SetActive(false);
+        }
+    }
+
+    protected override void AddSaveRecord(SaveContainer save) =>
+        save.AddBuild(FirstName, state == eState.Built, price, fightLevels.Length, isFightZone);
+
+    public override void DoDisable()
+    {
+        base.DoDisable();
+        if (isFightZone && fightParent != null) fightParent.SetActive(false);
+    }
+
+    public override void DoShowBuild(bool _firstBuilt)
+    {
+        base.DoShowBuild(_firstBuilt);
+        if (isFightZone && !isUnlockedByFight && fightParent != null) fightParent.SetActive(true);
+    }
+
+    /// <summary>A classic fight on this plate ended: a won fight whose slots are all won frees the plate and saves it.</summary>
+    public void EndFight(bool _success, bool _animated)
+    {
+        if (!_success) return;
+        bool all = true;
+        for (int i = 0; i < fightsSuccessed.Length; i++) all &= fightsSuccessed[i];
+        isUnlockedByFight = all;
+        if (SaveManager.saveContainer != null) SaveManager.SaveFightingPlatform(FirstName, all, currentPrice);
+        if (all && fightParent != null) fightParent.SetActive(false);
+    }
+
+    /// <summary>Refreshes the level shown over the waiting guards; the guards come with the dragons.</summary>
+    public void SetWorldEnemyDragonInfo(bool _restartAnimation) { }
+}

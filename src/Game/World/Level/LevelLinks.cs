@@ -1,0 +1,102 @@
+using Engine;
+
+namespace TWSDK;
+
+/// <summary>
+/// The level's calls into systems that join later, one small forwarding method each; the comment
+/// names the real call. Until a system lands its forward does the least that keeps the island playable.
+/// </summary>
+public static class LevelLinks
+{
+    /// <summary>DragonManager.AddUnlockedDragon(name): the roster gains the dragon.</summary>
+    public static void AddUnlockedDragon(string dragonName) { }
+
+    /// <summary>Dragon.PlayerDragon?.dragonName: the companion following the player, or null.</summary>
+    public static string? PlayerDragonName() => null;
+
+    /// <summary>DragonManager.SetCurrentPlayerDragon(name).</summary>
+    public static void SetCurrentPlayerDragon(string dragonName) { }
+
+    /// <summary>
+    /// ResourceManager.Instance.coinCount = value (no save request). The saved coins follow too, since
+    /// the wallet reads them when it starts, which may be after the level.
+    /// </summary>
+    public static void SetWalletCoinCount(long value)
+    {
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) wallet!.coinCount = value;
+        var save = SaveManager.saveContainer;
+        if (save != null) save.progression.coins = value;
+    }
+
+    /// <summary>ResourceManager.Instance.coinCount; the saved coins while there is no wallet.</summary>
+    public static long WalletCoinCount()
+    {
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) return wallet!.coinCount;
+        return SaveManager.saveContainer?.progression.coins ?? 0;
+    }
+
+    /// <summary>ScreenHUDLow.Instance.SetCoinCount(value, animation).</summary>
+    public static void HudSetCoinCount(long value, bool animation)
+    {
+        var hud = ScreenHUDLow.Instance;
+        if (hud.IsAlive()) hud!.SetCoinCount(value, animation);
+    }
+
+    /// <summary>ScreenHUDLow.Instance.ShowCanUpgradePlayerDragon(can).</summary>
+    public static void HudShowCanUpgradePlayerDragon(bool can)
+    {
+        var hud = ScreenHUDLow.Instance;
+        if (hud.IsAlive()) hud!.ShowCanUpgradePlayerDragon(can);
+    }
+
+    /// <summary>level.StartRoutine(level.AnimationShipwreck()): the arrival by ship; until it exists the wreck is simply removed.</summary>
+    public static void StartShipwreckArrival(Level level)
+    {
+        if (level.ship != null) Engine.EngineObject.Destroy(level.ship);
+    }
+
+    /// <summary>
+    /// level.StartRoutine(level.BuildActivationCameraAnimationThread(builds, delay, duration, chainSpeed, showGift)):
+    /// the camera flies over each build and shows its stand. Until the camera reveal exists the stands
+    /// show at once, chosen as the reveal chooses them, and a gift opens as it would afterwards.
+    /// </summary>
+    public static void BuildActivationCameraAnimation(Level level, List<Build> builds, float delay, float duration, float chainSpeed, bool showGift)
+    {
+        foreach (var build in builds)
+        {
+            var group = Remote.RemoteManager.seriesBuilding
+                && level.currentBuildGroupIndex < level.buildNameGroups.Count
+                ? level.buildNameGroups[level.currentBuildGroupIndex].buildNames
+                : null;
+            if (group != null && group.Contains(build.FirstName))
+            {
+                foreach (var name in group)
+                {
+                    var member = level.GetBuildWithName(name);
+                    // a member already standing or built keeps what it shows
+                    if (member != null && member.state == Build.eState.None) member.DoShowConstructionStand(true);
+                }
+            }
+            else if (build.state == Build.eState.None)
+            {
+                build.DoShowConstructionStand(true);
+            }
+        }
+        if (showGift) SetGiftScreen(0.5f, Game.GameContent.gameBalancing.shockwaveByLevel);
+    }
+
+    /// <summary>UIManager.Instance.SetGiftScreen(delay, shockwaves): the gift screen with that many shockwave charges.</summary>
+    public static void SetGiftScreen(float delay, int shockwaves)
+    {
+        var ui = UIManager.Instance;
+        if (ui.IsAlive()) ui!.SetGiftScreen(delay, shockwaves);
+    }
+
+    /// <summary>Dragon.SetPlayerDragon on the onboarding controller's firstDragon, when it has one.</summary>
+    public static void MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding onboarding) { }
+
+    /// <summary>onboarding.GoldenToolBridgeBuilt().</summary>
+    public static void GoldenToolBridgeBuilt(TutorialStartNewOnboarding onboarding) { }
+}

@@ -1,0 +1,196 @@
+using Engine;
+using Engine.Navigation;
+using TWSDK;
+using TWSDK.Remote;
+
+namespace Game.Tests;
+
+/// <summary>What the level does when it starts: saved state, forced grants, the show pass and the first bake.</summary>
+public sealed class LevelStartTests : IDisposable
+{
+    private readonly LevelKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private static readonly string StartPlate = LevelKit.Plate("S", 0, 0, "\"isActiveOnStart\": true, \"price\": 0");
+
+    // an active building needs no payment; with a level requirement its remaining price decides, whatever the
+    // player's level and without any access test (it requires a build that does not exist)
+    [Theory]
+    [InlineData(0, 10, 1, Build.eState.Built)]
+    [InlineData(3, 10, 1, Build.eState.Constructible)]
+    [InlineData(3, 10, 5, Build.eState.Constructible)]
+    [InlineData(3, 0, 1, Build.eState.Built)]
+    [InlineData(3, 0, 5, Build.eState.Built)]
+    public void An_active_building_shows_built_unless_it_needs_a_level_and_still_has_a_price(int levelNeed, int price, int playerLevel, Build.eState expected)
+    {
+        LevelKit.Progress.playerLevel = playerLevel;
+        var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("B", 1, 1,
+            $"\"isActiveOnStart\": true, \"price\": {price}, \"playerLevelNeedToBuyable\": {levelNeed}, \"buildNeedToAccess\": [ \"Missing\" ]")));
+
+        var b = LevelKit.Find(level, "B");
+        Assert.Equal(expected, b.state);
+        Assert.Equal(expected == Build.eState.Built, LevelKit.Shown(b));
+        Assert.Equal(expected == Build.eState.Constructible, b.StandShown);
+        Assert.Equal(levelNeed >= 1 ? 1 : 0, level.buildLockedByPlayerLevelList.Count);
+    }
+
+    [Fact]
+    public void The_first_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
+    {
+        var level = LevelKit.Current;
+        var built = level.buildList.Where(b => b.state == Build.eState.Built).Select(b => b.FirstName);
+        var stands = level.buildList.Where(b => b.state == Build.eState.Constructible).Select(b => b.FirstName);
+        Assert.Equal(new[] { "L0_Start", "L0_Plate_W1", "L0_Plate_E1" }, built);
+        // the first group's trader and plate, the level-locked plate beside the start, the bridge on the west plate
+        Assert.Equal(new[] { "L0_Plate_N", "L0_Plate_E2", "L0_Trader", "L0_Bridge_Grove" }, stands);
+
+        foreach (var b in level.buildList)
+        {
+            Assert.Equal(b.state == Build.eState.Built, LevelKit.Shown(b));
+            Assert.Equal(b.state == Build.eState.Constructible, b.StandShown);
+        }
+        // the guards of an unbought fight plate are hidden with it
+        var fight = (Platform)LevelKit.Find(level, "L0_Fight_1");
+        Assert.False(fight.fightParent!.activeSelf);
+
+        // decoration hangs under the plate it stands on, so it shows and hides with it
+        var start = (Platform)LevelKit.Find(level, "L0_Start");
+        Assert.Contains(start.environmentParent!.Children, t => t.gameObject.CompareTag("Environment"));
+        var north = (Platform)LevelKit.Find(level, "L0_Plate_N");
+        Assert.Contains(north.environmentParent!.Children, t => t.gameObject.CompareTag("Environment"));
+        Assert.False(north.environmentParent.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_start_resets_the_plate_counter_finishes_the_new_onboarding_without_controller_and_grants_the_forced_dragon()
+    {
+        var save = SaveManager.saveContainer;
+        save.progression.platformBuiltCount = 7;
+        save.progression.currentTutorialStepNewOnboarding = 3;
+        kit.Load(LevelKit.Layout(StartPlate, rest: "\"monstersNameToForceOnStart\": [ \"BlueDragon\", \"RedDragon\" ]"));
+
+        Assert.Equal(0, save.progression.platformBuiltCount);
+        Assert.Equal(TutorialStartNewOnboarding.StepFinished, save.progression.currentTutorialStepNewOnboarding);
+        Assert.Equal("BlueDragon", save.dragonProgression.currentDragonName);
+        Assert.True(save.CheckDragonIsUnlocked("BlueDragon"));
+        Assert.True(save.CheckDragonIsUnlocked("RedDragon"));
+        Assert.False(save.progression.firstDragonFightIsCompleted);
+    }
+
+    [Fact]
+    public void A_later_world_marks_the_first_dragon_fight_done_and_removes_a_wreck_that_does_not_arrive()
+    {
+        var level = kit.Load("""{ "levelIndex": 1, "platforms": [ """ + StartPlate + """ ], "ship": { "position": [ 0, 0, -20 ] } }""");
+        kit.Game.Step();
+        Assert.True(LevelKit.Progress.firstDragonFightIsCompleted);
+        Assert.False(level.ship.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(0, 42)]
+    [InlineData(1, 1)]
+    [InlineData(300, 300)]
+    public void Coins_forced_on_start_replace_the_count_only_when_at_least_one(long forced, long expected)
+    {
+        var wallet = ResourceManager.Instance!;
+        wallet.coinCount = 42;
+        LevelKit.Progress.coins = 42;
+        var hud = ScreenHUDLow.Instance!;
+        hud.SetCoinCount(42, false);
+        string before = hud.totalCoinsText!.text;
+        kit.Load(LevelKit.Layout(StartPlate, rest: $"\"coinToForceOnStart\": {forced}"));
+        kit.Game.Step(2);
+
+        Assert.Equal(expected, wallet.coinCount);
+        Assert.Equal(expected, LevelKit.Progress.coins);
+        Assert.Equal(forced >= 1 ? UnitPrefix.SetMetricPrefix(forced) : before, hud.totalCoinsText.text);
+    }
+
+    public enum Onboarding { OldBeforeFight, OldInFight, NewRunning, None }
+
+    // while an onboarding leads, no stand appears at start or after a construction
+    [Theory]
+    [InlineData(Onboarding.OldBeforeFight, false)]
+    [InlineData(Onboarding.OldInFight, true)]
+    [InlineData(Onboarding.NewRunning, false)]
+    [InlineData(Onboarding.None, true)]
+    public void Onboarding_gates_hold_back_the_stands(Onboarding onboarding, bool standsShow)
+    {
+        var save = SaveManager.saveContainer;
+        switch (onboarding)
+        {
+            case Onboarding.OldBeforeFight:
+                LevelKit.Flag(DVR.KeyNewOnboarding, false);
+                save.progression.currentTutorialStep = TutorialStart.TutorialSteps.FightDragon;
+                break;
+            case Onboarding.OldInFight:
+                LevelKit.Flag(DVR.KeyNewOnboarding, false);
+                save.progression.currentTutorialStep = TutorialStart.TutorialSteps.InFight;
+                break;
+            case Onboarding.NewRunning:
+                TutorialStartNewOnboarding.Instance = new GameObject("Onboarding").AddComponent<TutorialStartNewOnboarding>();
+                save.progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepWinSecondFight;
+                break;
+        }
+        var level = kit.Load(LevelKit.Layout(StartPlate + ", " + LevelKit.Plate("N", 0, 1) + ", " + LevelKit.Plate("E", 1, 0)));
+        var north = LevelKit.Find(level, "N");
+        Assert.Equal(standsShow ? Build.eState.Constructible : Build.eState.None, north.state);
+
+        // a construction later: still held back
+        north.DoShowBuild(true);
+        level.DoShowOtherBuild();
+        Assert.Equal(standsShow ? Build.eState.Constructible : Build.eState.None, LevelKit.Find(level, "E").state);
+    }
+
+    [Theory]
+    [InlineData(TutorialStart.TutorialSteps.FightDragon, false)]
+    [InlineData(TutorialStart.TutorialSteps.InFight, true)]
+    public void Built_fight_plates_stay_disabled_early_in_the_old_onboarding(TutorialStart.TutorialSteps step, bool shown)
+    {
+        LevelKit.Flag(DVR.KeyNewOnboarding, false);
+        LevelKit.Progress.currentTutorialStep = step;
+        var fight = LevelKit.Plate("F", 0, 1, "\"isActiveOnStart\": true, \"isFightZone\": true, \"dragonNameToFight\": \"GreenDragon\", \"fightLevels\": [ 1 ]");
+        var level = kit.Load(LevelKit.Layout(StartPlate + ", " + fight));
+        var plate = (Platform)LevelKit.Find(level, "F");
+        Assert.Equal(Build.eState.Built, plate.state);
+        Assert.Equal(shown, LevelKit.Shown(plate));
+        Assert.Equal(shown, plate.fightParent!.activeSelf);
+    }
+
+    [Fact]
+    public void The_walkable_ground_is_baked_at_start_from_built_plates_and_again_after_a_reveal()
+    {
+        var level = kit.Load(LevelKit.Layout(StartPlate + ", " + LevelKit.Plate("N", 0, 1)));
+        var surface = level.navMeshSurface!.surface;
+        Assert.NotNull(surface);
+        Assert.Same(surface, NavSurface.current);
+        Assert.True(surface!.TryGetHeight(0, 0, out _));
+        Assert.False(surface.TryGetHeight(0, 5, out _)); // the stand's plate is not ground yet
+
+        LevelKit.Find(level, "N").DoShowBuild(true);
+        level.SetNavMeshSurfaceBuild();
+        Assert.NotSame(surface, level.navMeshSurface.surface);
+        Assert.True(level.navMeshSurface.surface!.TryGetHeight(0, 5, out float h));
+        Assert.Equal(0f, h, 2);
+    }
+
+    [Fact]
+    public void Unlock_all_builds_everything_wins_the_fight_plates_and_rebakes()
+    {
+        var level = LevelKit.Current;
+        level.UnlockAllBuilds();
+
+        Assert.All(level.buildList, b => Assert.Equal(Build.eState.Built, b.state));
+        Assert.All(level.buildList, b => Assert.True(LevelKit.Shown(b)));
+        foreach (var p in level.platformList.Where(p => p.isFightZone))
+        {
+            Assert.True(p.isUnlockedByFight, p.FirstName);
+            Assert.All(p.fightsSuccessed, Assert.True);
+            Assert.True(SaveManager.CheckFightingPlatformIsUnlocked(p.FirstName));
+            Assert.False(p.fightParent!.activeSelf);
+        }
+        var arena = LevelKit.Find(level, "L0_Arena_NE").transform.position;
+        Assert.True(level.navMeshSurface!.surface!.TryGetHeight(arena.X, arena.Z, out _));
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using TWSDK;
+
+namespace Game.Tests;
+
+/// <summary>Helpers over the booted game for the screen and demo tests.</summary>
+public static class ScreenTestGame
+{
+    /// <summary>Boots the game on the demo level and steps until the start sequence has shown its screens.</summary>
+    public static GameHarness BootDemo(int seed = 1)
+    {
+        var h = GameHarness.Boot(seed);
+        SaveManager.saveContainer.debugInfo.creaLevelName = "Demo";
+        h.StepUntil(() => UIManager.Instance != null && ScreenNamed("StartScreen").isActive && TWSDK.Demo.LevelDemo.Instance != null);
+        h.Step(2);
+        return h;
+    }
+
+    /// <summary>Boots the game on its usual level, past the start sequence.</summary>
+    public static GameHarness BootIsland(int seed = 1)
+    {
+        var h = GameHarness.Boot(seed);
+        h.StepUntil(() => UIManager.Instance != null && ScreenNamed("StartScreen").isActive);
+        h.Step(2);
+        return h;
+    }
+
+    public static ScreenUI ScreenNamed(string name)
+        => UIManager.Instance?.GetScreen(name) ?? throw new InvalidOperationException($"no screen named {name}");
+
+    /// <summary>The centre of an element on the window as last laid out.</summary>
+    public static Vector2 CentreOf(RectTransform rt) => rt.screenRect.center;
+
+    /// <summary>Taps the centre of an element.</summary>
+    public static void TapOn(this GameHarness h, Component c) => h.Tap(CentreOf((RectTransform)c.transform));
+
+    /// <summary>Whether an element is really on the window now (active, laid out this frame).</summary>
+    public static bool IsShown(Component c) => c.gameObject.activeInHierarchy && ((RectTransform)c.transform).isResolvedOnScreen;
+}
