@@ -91,9 +91,15 @@ public static class PlayerLinks
 
     /// <summary>
     /// ground.GetComponentInParent&lt;GroundLimit&gt;(). Until limits exist, a plate's box collider is its own
-    /// walkable limit, so the character still cannot walk off the plates.
+    /// walkable limit, so the character still cannot walk off the plates; a plate not built yet (its
+    /// box stands with the hidden plate) limits nothing, so the character cannot walk onto it either.
     /// </summary>
-    public static Component? GroundLimitOf(Collider ground) => ground is BoxCollider ? ground : null;
+    public static Component? GroundLimitOf(Collider ground)
+    {
+        if (ground is not BoxCollider) return null;
+        var plate = ground.GetComponentInParent<Platform>();
+        return plate == null || plate.state == Build.eState.Built ? ground : null;
+    }
 
     /// <summary>((GroundLimit)limit).GetLimitX(): (minimum, maximum) on x.</summary>
     public static Vector2 GetLimitX(Component limit)
