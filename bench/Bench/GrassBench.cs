@@ -50,7 +50,7 @@ public static class GrassBench
         const int side = 55;
         const float spacing = 0.6f;
         var field = new GameObject("Field").transform;
-        var kinds = new[] { eGrassType.grass01, eGrassType.grass02, eGrassType.grass03 };
+        var kinds = new[] { Platform.eGrassType.grass01, Platform.eGrassType.grass02, Platform.eGrassType.grass03 };
         for (int x = 0; x < side; x++)
             for (int z = 0; z < side; z++)
                 Resources.Load(GrassContent.TuftPath(kinds[(x / 10 + z / 10) % 3]))!

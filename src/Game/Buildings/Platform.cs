@@ -10,12 +10,55 @@ namespace TWSDK;
 /// </summary>
 public partial class Platform : Build
 {
+    /// <summary>Shape of a plate; the level layouts name it by these words.</summary>
     public enum ePlatformType
     {
         _1x0 = 0,
         _1x5 = 1,
         _2x0 = 2,
         hexagon = 3,
+    }
+
+    /// <summary>Ground biome of a plate.</summary>
+    public enum ePlatformBiome
+    {
+        plain = 0,
+        desert = 1,
+        tropical = 2,
+        snow = 3,
+        crystal = 4,
+        namek = 5,
+        fall = 6,
+    }
+
+    /// <summary>
+    /// Kind of a plate's grass slot, of its tufts and of a grass drop's material; <c>none</c> leaves a
+    /// slot empty.
+    /// </summary>
+    public enum eGrassType
+    {
+        none = 0,
+        grass01 = 1,
+        grass02 = 2,
+        grass03 = 3,
+        grass04 = 4,
+        grass05 = 5,
+        grass06 = 6,
+        grass07 = 7,
+        grass08 = 8,
+        grass09 = 9,
+        grass10 = 10,
+        grass01_LifeUp = 11,
+        grass01_Center2x2 = 12,
+        plain01 = 13,
+        plain02 = 14,
+        desert01 = 15,
+        desert02 = 16,
+        snow01 = 17,
+        snow02 = 18,
+        crystal01 = 19,
+        namek01 = 20,
+        fall01 = 21,
     }
 
     public ePlatformType platformType;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Game.Content.Layouts;
+using TWSDK;
 
 namespace Game.Tests;
 
@@ -131,10 +132,10 @@ public class LayoutContentRulesTests
             foreach (var c in p.positionCoordonates)
             {
                 Assert.True(c.X == MathF.Round(c.X) && c.Y == MathF.Round(c.Y), $"{p.firstName}: cell {c} is not whole");
-                var key = (p.platformType == LayoutPlatformType.hexagon, (int)c.X, (int)c.Y);
+                var key = (p.platformType == Platform.ePlatformType.hexagon, (int)c.X, (int)c.Y);
                 Assert.True(taken.TryAdd(key, p.firstName), $"{p.firstName} and {taken.GetValueOrDefault(key)} share cell {c}");
             }
-            if (p.platformType == LayoutPlatformType._2x0)
+            if (p.platformType == Platform.ePlatformType._2x0)
             {
                 var xs = p.positionCoordonates.Select(c => c.X).Distinct().OrderBy(v => v).ToArray();
                 var ys = p.positionCoordonates.Select(c => c.Y).Distinct().OrderBy(v => v).ToArray();
@@ -258,8 +259,8 @@ public class LayoutContentRulesTests
         Assert.True(world.platforms.Count(p => p.isFightZone) >= 2);
         Assert.Contains(world.AllBuilds(), b => b.playerLevelNeedToBuyable >= 1);
         Assert.True(world.buildNameGroups.Count >= 2);
-        Assert.Contains(world.platforms, p => p.platformType == LayoutPlatformType.hexagon);
-        Assert.True(world.platforms.SelectMany(p => p.grassTypes).Where(g => g != LayoutGrassType.none).Distinct().Count() >= 3);
+        Assert.Contains(world.platforms, p => p.platformType == Platform.ePlatformType.hexagon);
+        Assert.True(world.platforms.SelectMany(p => p.grassTypes).Where(g => g != Platform.eGrassType.none).Distinct().Count() >= 3);
     }
 
     // ---- neighbours and footprints ----------------------------------------------------------------
@@ -267,7 +268,7 @@ public class LayoutContentRulesTests
     /// <summary>The plates the level will count as neighbours: touching grid cells for squares, markers at neighbour centres for hexagons.</summary>
     private static IEnumerable<PlatformLayout> Neighbours(List<PlatformLayout> plates, PlatformLayout p)
     {
-        if (p.platformType == LayoutPlatformType.hexagon)
+        if (p.platformType == Platform.ePlatformType.hexagon)
         {
             var markers = PlateGeometry.HexNeighbourCenters(p.position);
             foreach (var q in plates)

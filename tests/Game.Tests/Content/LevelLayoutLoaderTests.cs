@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Layouts;
+using TWSDK;
 
 namespace Game.Tests;
 
@@ -50,9 +51,9 @@ public class LevelLayoutLoaderTests : IDisposable
         Assert.True(layout.hexagonTiles);
         Assert.Equal(25, layout.coinToForceOnStart);
         var p = layout.platforms[0];
-        Assert.Equal(LayoutPlatformType._2x0, p.platformType);
-        Assert.Equal(LayoutPlatformBiome.snow, p.platformBiome);
-        Assert.Equal(new[] { LayoutGrassType.grass01, LayoutGrassType.none, LayoutGrassType.snow02, LayoutGrassType.grass01_LifeUp }, p.grassTypes);
+        Assert.Equal(Platform.ePlatformType._2x0, p.platformType);
+        Assert.Equal(Platform.ePlatformBiome.snow, p.platformBiome);
+        Assert.Equal(new[] { Platform.eGrassType.grass01, Platform.eGrassType.none, Platform.eGrassType.snow02, Platform.eGrassType.grass01_LifeUp }, p.grassTypes);
         Assert.Equal(new Vector2(1, 1), p.positionCoordonates[3]);
         Assert.Equal(new Vector3(2.5f, 0, 2.5f), p.position); // placed by its cells
         Assert.Equal(new Vector3(-1, 0, 1), p.dragonWaitingTargets[1]);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Rendering;
 using Game.Content.Layouts;
+using TWSDK;
 
 namespace Game.Tests;
 
@@ -43,7 +44,7 @@ public class LevelTemplateTests
             Assert.Same(plate.GetComponent<LayoutBuildInfo>()!.record, info.layout.FindPlatform(p.firstName));
             Assert.True(plate.GetComponentInChildren<PlateNavSource>()!.TryGetNavSource(out var nav));
             Assert.True(nav.FootprintContains(p.position.X + 1f, p.position.Z + 1f));
-            Assert.Equal(p.platformType == LayoutPlatformType.hexagon ? NavSourceShape.Hexagon : NavSourceShape.Box, nav.shape);
+            Assert.Equal(p.platformType == Platform.ePlatformType.hexagon ? NavSourceShape.Hexagon : NavSourceShape.Box, nav.shape);
             // the ground ray the buildings use finds this plate from above its middle
             Assert.True(Physics.Raycast(p.position + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, float.PositiveInfinity, GroundMask));
             Assert.Same(plate.gameObject, hit.collider!.gameObject);
@@ -52,9 +53,9 @@ public class LevelTemplateTests
             var guards = plate.GetComponentsInChildren<LayoutGuardInfo>();
             Assert.Equal(p.fightLevels.Count(l => l >= 1), guards.Length);
             Assert.All(guards, g => Assert.Equal(p.fightLevels[g.fightingIndex], g.fightLevel));
-            Assert.Equal(p.platformType == LayoutPlatformType.hexagon, parts.hexagonSearchNeightbourParent != null);
+            Assert.Equal(p.platformType == Platform.ePlatformType.hexagon, parts.hexagonSearchNeightbourParent != null);
             var groups = plate.GetComponentsInChildren<LayoutGrassGroupInfo>();
-            Assert.Equal(p.grassTypes.Where(g => g != LayoutGrassType.none), groups.Select(g => g.grassType));
+            Assert.Equal(p.grassTypes.Where(g => g != Platform.eGrassType.none), groups.Select(g => g.grassType));
             foreach (var group in groups)
                 foreach (var t in group.GetComponentsInChildren<MeshRenderer>())
                     Assert.Equal(7, t.gameObject.layer);
@@ -102,7 +103,7 @@ public class LevelTemplateTests
         Assert.True(parts.Length >= 4 * tufts.Length);
         var blades = tufts.Select(t => t.cubeGrassRenderers[0]).ToArray();
         Assert.Single(blades.Select(b => b.mesh).Distinct());
-        Assert.True(blades.Select(b => b.material).Distinct().Count() <= Enum.GetValues<LayoutGrassType>().Length);
+        Assert.True(blades.Select(b => b.material).Distinct().Count() <= Enum.GetValues<Platform.eGrassType>().Length);
         Assert.InRange(blades[0].mesh!.triangleCount, 10, 40);
 
         long triangles = level.GetComponentsInChildren<MeshRenderer>().Sum(r => (long)r.mesh!.triangleCount);

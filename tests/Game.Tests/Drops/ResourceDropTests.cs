@@ -142,14 +142,14 @@ public sealed class ResourceDropTests : IDisposable
     }
 
     [Theory]
-    [InlineData(eGrassType.grass01, 0)]
-    [InlineData(eGrassType.grass02, 1)]
-    [InlineData(eGrassType.grass03, 2)]
-    [InlineData(eGrassType.crystal01, 3)]
-    [InlineData(eGrassType.namek01, 4)]
-    [InlineData(eGrassType.fall01, 5)]
-    [InlineData(eGrassType.snow02, 0)]
-    public void A_grass_drop_takes_the_material_of_its_grass_kind(eGrassType kind, int slot)
+    [InlineData(Platform.eGrassType.grass01, 0)]
+    [InlineData(Platform.eGrassType.grass02, 1)]
+    [InlineData(Platform.eGrassType.grass03, 2)]
+    [InlineData(Platform.eGrassType.crystal01, 3)]
+    [InlineData(Platform.eGrassType.namek01, 4)]
+    [InlineData(Platform.eGrassType.fall01, 5)]
+    [InlineData(Platform.eGrassType.snow02, 0)]
+    public void A_grass_drop_takes_the_material_of_its_grass_kind(Platform.eGrassType kind, int slot)
     {
         var drop = Drop(GrassContent.DropGrass, Vector3.Zero);
         drop.SetGrassMaterial(kind);

@@ -27,10 +27,10 @@ public sealed class GrassFieldTests : IDisposable
     }
 
     [Theory]
-    [InlineData(eGrassType.grass01, 4)]
-    [InlineData(eGrassType.crystal01, 3)]
-    [InlineData(eGrassType.none, 2)]
-    public void A_patch_fills_each_slot_with_one_tuft_of_its_kind(eGrassType kind, int slots)
+    [InlineData(Platform.eGrassType.grass01, 4)]
+    [InlineData(Platform.eGrassType.crystal01, 3)]
+    [InlineData(Platform.eGrassType.none, 2)]
+    public void A_patch_fills_each_slot_with_one_tuft_of_its_kind(Platform.eGrassType kind, int slots)
     {
         var spots = new List<Vector3>();
         for (int i = 0; i < slots; i++) spots.Add(new Vector3(i, 0, 0));
@@ -45,7 +45,7 @@ public sealed class GrassFieldTests : IDisposable
         for (int i = 0; i < slots; i++)
         {
             var slot = patch.transform.GetChild(i);
-            if (kind == eGrassType.none)
+            if (kind == Platform.eGrassType.none)
             {
                 Assert.Equal(0, slot.childCount);
                 continue;
@@ -86,7 +86,7 @@ public sealed class GrassFieldTests : IDisposable
         var tufts = new List<GrassResource>();
         for (int x = 0; x < side; x++)
             for (int z = 0; z < side; z++)
-                tufts.Add(world.Tuft(new Vector3(x * spacing, 0, z * spacing), eGrassType.grass01, field));
+                tufts.Add(world.Tuft(new Vector3(x * spacing, 0, z * spacing), Platform.eGrassType.grass01, field));
         world.Player.position = new Vector3(-100, 0, -100); // far: no effects, drops still fly
         world.Step();
 

@@ -55,7 +55,7 @@ public sealed class WalletWorld : IDisposable
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
 
     /// <summary>A tuft of the kind at a position, woken and started.</summary>
-    public GrassResource Tuft(Vector3 at, eGrassType kind = eGrassType.grass01, Transform? parent = null)
+    public GrassResource Tuft(Vector3 at, Platform.eGrassType kind = Platform.eGrassType.grass01, Transform? parent = null)
     {
         var go = Resources.Load(GrassContent.TuftPath(kind))!.Instantiate(parent, at, Quaternion.Identity);
         return go.GetComponent<GrassResource>()!;

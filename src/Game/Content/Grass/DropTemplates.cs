@@ -16,8 +16,8 @@ public static class DropTemplates
     public static Material DiamondMaterial() => diamond ??= new Material("DropDiamond", Color.FromHex("#5CE1E6")) { emission = Color.FromHex("#0E5560") };
 
     /// <summary>The grass kinds in the order of <see cref="ResourceDrop.SetGrassMaterial"/>'s material slots.</summary>
-    private static readonly eGrassType[] MaterialSlots =
-        { eGrassType.grass01, eGrassType.grass02, eGrassType.grass03, eGrassType.crystal01, eGrassType.namek01, eGrassType.fall01 };
+    private static readonly Platform.eGrassType[] MaterialSlots =
+        { Platform.eGrassType.grass01, Platform.eGrassType.grass02, Platform.eGrassType.grass03, Platform.eGrassType.crystal01, Platform.eGrassType.namek01, Platform.eGrassType.fall01 };
 
     public static ResourceDrop Build(GameObject root, string poolName, ResourceManager.eResourceType type)
     {
@@ -25,7 +25,7 @@ public static class DropTemplates
         {
             ResourceManager.eResourceType.coin => (DropMeshes.Coin(), CoinMaterial(), 1f),
             ResourceManager.eResourceType.diamond => (DropMeshes.Diamond(), DiamondMaterial(), 1f),
-            _ => (DropMeshes.Grass(), GrassPalette.Drop(eGrassType.grass01), 1f),
+            _ => (DropMeshes.Grass(), GrassPalette.Drop(Platform.eGrassType.grass01), 1f),
         };
         var drop = Skeleton(root, poolName, type, mesh, material, scale);
         if (type == ResourceManager.eResourceType.grass)

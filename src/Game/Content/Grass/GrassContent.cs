@@ -33,13 +33,13 @@ public static class GrassContent
         ("DiamondBag", 1f, "#5CE1E6"),
     };
 
-    public static string TuftPath(eGrassType kind) => "Grass/Tuft_" + kind;
+    public static string TuftPath(Platform.eGrassType kind) => "Grass/Tuft_" + kind;
 
     public static void Register()
     {
-        foreach (eGrassType kind in Enum.GetValues<eGrassType>())
+        foreach (Platform.eGrassType kind in Enum.GetValues<Platform.eGrassType>())
         {
-            if (kind == eGrassType.none) continue;
+            if (kind == Platform.eGrassType.none) continue;
             var k = kind;
             Resources.Register(TuftPath(k), go => BuildTuft(go, k));
         }
@@ -60,9 +60,9 @@ public static class GrassContent
     public static List<Template> TuftTemplates()
     {
         var list = new List<Template>();
-        foreach (eGrassType kind in Enum.GetValues<eGrassType>())
+        foreach (Platform.eGrassType kind in Enum.GetValues<Platform.eGrassType>())
         {
-            if (kind == eGrassType.none) continue;
+            if (kind == Platform.eGrassType.none) continue;
             var t = Resources.Load(TuftPath(kind));
             if (t != null) list.Add(t);
         }
@@ -73,7 +73,7 @@ public static class GrassContent
     /// A grass patch on <paramref name="go"/>: one empty slot per spot (local to the patch); the patch
     /// fills them with tufts of <paramref name="kind"/> when it wakes.
     /// </summary>
-    public static GrassGroup BuildGrassGroup(GameObject go, eGrassType kind, IReadOnlyList<Vector3> spots)
+    public static GrassGroup BuildGrassGroup(GameObject go, Platform.eGrassType kind, IReadOnlyList<Vector3> spots)
     {
         for (int i = 0; i < spots.Count; i++)
         {
@@ -87,7 +87,7 @@ public static class GrassContent
     }
 
     /// <summary>A tuft: blades that shake and sink, flowers, a far mound, the cut-ground patch and the hit trigger.</summary>
-    public static void BuildTuft(GameObject root, eGrassType kind)
+    public static void BuildTuft(GameObject root, Platform.eGrassType kind)
     {
         root.layer = GrassResource.GrassLayer;
         var trigger = root.AddComponent<SphereCollider>();
@@ -127,7 +127,7 @@ public static class GrassContent
         tuft.flowers = new[] { flowerGo.gameObject };
         tuft.cubeGrassRenderers = new[] { blades };
         tuft.lodGroup = lod;
-        tuft.life = kind == eGrassType.grass01_LifeUp ? 6 : 3;
+        tuft.life = kind == Platform.eGrassType.grass01_LifeUp ? 6 : 3;
         tuft.minDelayToRespawn = 2f;
         tuft.maxDelayToRespawn = 3f;
         tuft.grassCuttedParticlePoolingName = GrassCutted;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
+using TWSDK;
 
 namespace Game.Content.Layouts;
 
@@ -150,7 +151,7 @@ public static class LevelLayoutLoader
                 throw new LevelLayoutException($"plate {name} has the building type {p.type}");
             if (p.positionCoordonates.Count == 0)
                 throw new LevelLayoutException($"plate {name} has no positionCoordonates");
-            if (p.platformType == LayoutPlatformType.hexagon && p.positionCoordonates.Count != 1)
+            if (p.platformType == Platform.ePlatformType.hexagon && p.positionCoordonates.Count != 1)
                 throw new LevelLayoutException($"hexagonal plate {name} covers {p.positionCoordonates.Count} cells, not one");
             var center = PlateGeometry.Center(p);
             if (p.position != default && p.position != center)

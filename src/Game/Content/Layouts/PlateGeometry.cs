@@ -1,4 +1,5 @@
 using System.Numerics;
+using TWSDK;
 
 namespace Game.Content.Layouts;
 
@@ -14,10 +15,10 @@ public static class PlateGeometry
     public static readonly float HexApothem = HexRadius * MathF.Sqrt(3f) * 0.5f;
 
     /// <summary>Half side of the square the level tests containment against.</summary>
-    public static float HalfSide(LayoutPlatformType type) => type switch
+    public static float HalfSide(Platform.ePlatformType type) => type switch
     {
-        LayoutPlatformType._2x0 => 5f,
-        LayoutPlatformType._1x5 => 3.75f,
+        Platform.ePlatformType._2x0 => 5f,
+        Platform.ePlatformType._1x5 => 3.75f,
         _ => 2.5f,
     };
 
@@ -29,7 +30,7 @@ public static class PlateGeometry
     {
         var cells = plate.positionCoordonates;
         if (cells.Count == 0) return Vector3.Zero;
-        if (plate.platformType == LayoutPlatformType.hexagon) return HexCenter(cells[0]);
+        if (plate.platformType == Platform.ePlatformType.hexagon) return HexCenter(cells[0]);
         var sum = Vector2.Zero;
         foreach (var c in cells) sum += c;
         sum /= cells.Count;
@@ -56,7 +57,7 @@ public static class PlateGeometry
     public static Vector2[] Footprint(PlatformLayout plate)
     {
         var c = Center(plate);
-        if (plate.platformType == LayoutPlatformType.hexagon)
+        if (plate.platformType == Platform.ePlatformType.hexagon)
         {
             var hex = new Vector2[6];
             for (int i = 0; i < 6; i++)
@@ -88,10 +89,10 @@ public static class PlateGeometry
     }
 
     /// <summary>The grass slots of a plate type, on the plate: one patch per slot.</summary>
-    public static Vector3[] DefaultGrassSlots(LayoutPlatformType type) => type switch
+    public static Vector3[] DefaultGrassSlots(Platform.ePlatformType type) => type switch
     {
         // a double plate takes one patch per quadrant, in the order the grass field files them
-        LayoutPlatformType._2x0 => new[] { new Vector3(2.5f, 0, 2.5f), new Vector3(2.5f, 0, -2.5f), new Vector3(-2.5f, 0, 2.5f), new Vector3(-2.5f, 0, -2.5f) },
+        Platform.ePlatformType._2x0 => new[] { new Vector3(2.5f, 0, 2.5f), new Vector3(2.5f, 0, -2.5f), new Vector3(-2.5f, 0, 2.5f), new Vector3(-2.5f, 0, -2.5f) },
         _ => new[] { Vector3.Zero },
     };
 }

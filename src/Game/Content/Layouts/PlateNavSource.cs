@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using TWSDK;
 
 namespace Game.Content.Layouts;
 
 /// <summary>Hands a plate's walkable top to the navigation bake: a box for square plates, a hexagon otherwise.</summary>
 public sealed class PlateNavSource : Component, INavSource
 {
-    public LayoutPlatformType platformType;
+    public Platform.ePlatformType platformType;
     /// <summary>Thickness of the plate below its top.</summary>
     public float depth = 1f;
 
@@ -19,7 +20,7 @@ public sealed class PlateNavSource : Component, INavSource
             return false;
         }
         var top = transform.position;
-        if (platformType == LayoutPlatformType.hexagon)
+        if (platformType == Platform.ePlatformType.hexagon)
         {
             source = NavSurfaceSource.Hexagon(top, PlateGeometry.HexRadius, transform.rotation, top.Y);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TWSDK;
 
 namespace Game.Content.Layouts;
 
@@ -8,14 +9,14 @@ namespace Game.Content.Layouts;
 /// </summary>
 public sealed class PlatformLayout : BuildLayout
 {
-    public LayoutPlatformType platformType = LayoutPlatformType._1x0;
-    public LayoutPlatformBiome platformBiome = LayoutPlatformBiome.plain;
+    public Platform.ePlatformType platformType = Platform.ePlatformType._1x0;
+    public Platform.ePlatformBiome platformBiome = Platform.ePlatformBiome.plain;
     /// <summary>Grid cells: square plates on a 5-unit grid, hexagons in axial coordinates.</summary>
     public List<Vector2> positionCoordonates = new();
     /// <summary>Neighbour plates given by hand; the level appends the ones it finds.</summary>
     public List<string> buildNeedToAccessPlatform = new();
     /// <summary>Kind per grass slot.</summary>
-    public List<LayoutGrassType> grassTypes = new();
+    public List<Platform.eGrassType> grassTypes = new();
     /// <summary>Slot positions on the plate; empty takes the plate type's slots.</summary>
     public List<Vector3> grassParents = new();
     public bool isFightZone;

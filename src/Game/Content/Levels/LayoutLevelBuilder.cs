@@ -125,7 +125,7 @@ public static class LayoutLevelBuilder
         record.record = plate;
         var parts = go.AddComponent<LayoutPlatformInfo>();
 
-        bool hex = plate.platformType == LayoutPlatformType.hexagon;
+        bool hex = plate.platformType == Platform.ePlatformType.hexagon;
         float h = PlateGeometry.HalfSide(plate.platformType);
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
@@ -136,7 +136,7 @@ public static class LayoutLevelBuilder
         visual.gameObject.layer = GroundLayer;
         visual.gameObject.AddComponent<PlateNavSource>().platformType = plate.platformType;
         record.buildParent = visual;
-        var biome = RemoteManager.enableBiome ? plate.platformBiome : LayoutPlatformBiome.plain;
+        var biome = RemoteManager.enableBiome ? plate.platformBiome : Platform.ePlatformBiome.plain;
         AddRenderer(new GameObject("Ground", visual), PlateModels.Base(plate.platformType), Color.white);
         var topColor = plate.isFightZone ? ModelPalette.FightGround(biome) : ModelPalette.Biome(biome);
         AddRenderer(new GameObject("GroundTop", visual), PlateModels.Top(plate.platformType), topColor);
@@ -160,7 +160,7 @@ public static class LayoutLevelBuilder
 
         var platform = go.AddComponent<Platform>();
         FillBuild(platform, plate, visual);
-        platform.platformType = (Platform.ePlatformType)(int)plate.platformType;
+        platform.platformType = plate.platformType;
         platform.environmentParent = parts.environmentParent;
         platform.environmentFightParent = parts.environmentFightParent;
         platform.fightParent = parts.fightParent;
@@ -177,22 +177,22 @@ public static class LayoutLevelBuilder
         var grass = new GameObject("Grass", visual).transform;
         var free = new List<Vector3>();
         // a double plate's quadrant patches are single-plate patches
-        var patchType = plate.platformType == LayoutPlatformType._2x0 ? LayoutPlatformType._1x0 : plate.platformType;
+        var patchType = plate.platformType == Platform.ePlatformType._2x0 ? Platform.ePlatformType._1x0 : plate.platformType;
         var spots = GrassModels.PatchTufts(patchType);
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = new GameObject("GrassParent" + i, grass).transform;
             slot.localPosition = slots[i];
             parts.grassParents.Add(slot);
-            var kind = i < plate.grassTypes.Count ? plate.grassTypes[i] : LayoutGrassType.none;
-            if (kind == LayoutGrassType.none) continue;
+            var kind = i < plate.grassTypes.Count ? plate.grassTypes[i] : Platform.eGrassType.none;
+            if (kind == Platform.eGrassType.none) continue;
             var group = new GameObject("GrassGroup", slot);
             group.AddComponent<LayoutGrassGroupInfo>().grassType = kind;
             free.Clear();
             for (int t = 0; t < spots.Length; t++)
                 if (!Covered(plate.position + slots[i] + spots[t], keepClear)) free.Add(spots[t]);
             // the patch fills its slots with live tufts of its kind when it starts
-            GrassContent.BuildGrassGroup(group, (TWSDK.eGrassType)(int)kind, free);
+            GrassContent.BuildGrassGroup(group, kind, free);
         }
     }
 

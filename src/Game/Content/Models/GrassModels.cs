@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Content.Layouts;
+using TWSDK;
 
 namespace Game.Content.Models;
 
@@ -12,7 +13,7 @@ namespace Game.Content.Models;
 public static class GrassModels
 {
     private static Mesh? tuft;
-    private static readonly Dictionary<LayoutPlatformType, Vector3[]> patches = new();
+    private static readonly Dictionary<Platform.ePlatformType, Vector3[]> patches = new();
 
     public static Mesh Tuft()
     {
@@ -41,15 +42,15 @@ public static class GrassModels
     }
 
     /// <summary>Tuft spots of one patch on its slot: a jittered grid filling the slot's share of the plate.</summary>
-    public static Vector3[] PatchTufts(LayoutPlatformType type)
+    public static Vector3[] PatchTufts(Platform.ePlatformType type)
     {
         if (patches.TryGetValue(type, out var spots)) return spots;
         var list = new List<Vector3>();
         float half, step;
         switch (type)
         {
-            case LayoutPlatformType._1x5: half = 3.2f; step = 0.8f; break;
-            case LayoutPlatformType.hexagon: half = 2.0f; step = 0.78f; break;
+            case Platform.ePlatformType._1x5: half = 3.2f; step = 0.8f; break;
+            case Platform.ePlatformType.hexagon: half = 2.0f; step = 0.78f; break;
             default: half = 1.95f; step = 0.78f; break;
         }
         int n = (int)MathF.Floor(half * 2f / step) + 1;
@@ -60,7 +61,7 @@ public static class GrassModels
             {
                 float x = start + ix * step + Jitter(ix, iz, 1) * step * 0.3f;
                 float z = start + iz * step + Jitter(ix, iz, 2) * step * 0.3f;
-                if (type == LayoutPlatformType.hexagon && !InsideHex(x, z, PlateGeometry.HexRadius - 0.45f)) continue;
+                if (type == Platform.ePlatformType.hexagon && !InsideHex(x, z, PlateGeometry.HexRadius - 0.45f)) continue;
                 list.Add(new Vector3(x, 0, z));
             }
         }

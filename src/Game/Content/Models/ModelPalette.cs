@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content.Layouts;
+using TWSDK;
 
 namespace Game.Content.Models;
 
@@ -20,41 +21,41 @@ public static class ModelPalette
     public static readonly Color PineLeaf = Color.FromHex("#2E7A4A");
     public static readonly Color Trunk = Color.FromHex("#7B5030");
 
-    public static Color Biome(LayoutPlatformBiome biome) => biome switch
+    public static Color Biome(Platform.ePlatformBiome biome) => biome switch
     {
-        LayoutPlatformBiome.desert => Color.FromHex("#E6CB7C"),
-        LayoutPlatformBiome.tropical => Color.FromHex("#5CCB6B"),
-        LayoutPlatformBiome.snow => Color.FromHex("#EEF4FA"),
-        LayoutPlatformBiome.crystal => Color.FromHex("#BBA8EC"),
-        LayoutPlatformBiome.namek => Color.FromHex("#93D9B8"),
-        LayoutPlatformBiome.fall => Color.FromHex("#E3A85A"),
+        Platform.ePlatformBiome.desert => Color.FromHex("#E6CB7C"),
+        Platform.ePlatformBiome.tropical => Color.FromHex("#5CCB6B"),
+        Platform.ePlatformBiome.snow => Color.FromHex("#EEF4FA"),
+        Platform.ePlatformBiome.crystal => Color.FromHex("#BBA8EC"),
+        Platform.ePlatformBiome.namek => Color.FromHex("#93D9B8"),
+        Platform.ePlatformBiome.fall => Color.FromHex("#E3A85A"),
         _ => Color.FromHex("#86CF58"),
     };
 
     /// <summary>The ground of an uncleared fight zone: darker, so guarded plates read at a glance.</summary>
-    public static Color FightGround(LayoutPlatformBiome biome) => Biome(biome) * Color.FromHex("#C9A99A");
+    public static Color FightGround(Platform.ePlatformBiome biome) => Biome(biome) * Color.FromHex("#C9A99A");
 
-    public static Color Grass(LayoutGrassType type) => type switch
+    public static Color Grass(Platform.eGrassType type) => type switch
     {
-        LayoutGrassType.grass01 or LayoutGrassType.grass01_LifeUp or LayoutGrassType.grass01_Center2x2 => Color.FromHex("#3E9A2C"),
-        LayoutGrassType.grass02 => Color.FromHex("#5DB533"),
-        LayoutGrassType.grass03 => Color.FromHex("#2F8A4A"),
-        LayoutGrassType.grass04 => Color.FromHex("#8CC63E"),
-        LayoutGrassType.grass05 => Color.FromHex("#C6C23A"),
-        LayoutGrassType.grass06 => Color.FromHex("#D88B2E"),
-        LayoutGrassType.grass07 => Color.FromHex("#C2455A"),
-        LayoutGrassType.grass08 => Color.FromHex("#8A5BC9"),
-        LayoutGrassType.grass09 => Color.FromHex("#3FA3B8"),
-        LayoutGrassType.grass10 => Color.FromHex("#E2E060"),
-        LayoutGrassType.plain01 => Color.FromHex("#4FA83A"),
-        LayoutGrassType.plain02 => Color.FromHex("#74BE3E"),
-        LayoutGrassType.desert01 => Color.FromHex("#B9A24A"),
-        LayoutGrassType.desert02 => Color.FromHex("#9C8A3A"),
-        LayoutGrassType.snow01 => Color.FromHex("#A9D4C8"),
-        LayoutGrassType.snow02 => Color.FromHex("#86BFD8"),
-        LayoutGrassType.crystal01 => Color.FromHex("#9B7BE0"),
-        LayoutGrassType.namek01 => Color.FromHex("#4FC0A0"),
-        LayoutGrassType.fall01 => Color.FromHex("#C8682E"),
+        Platform.eGrassType.grass01 or Platform.eGrassType.grass01_LifeUp or Platform.eGrassType.grass01_Center2x2 => Color.FromHex("#3E9A2C"),
+        Platform.eGrassType.grass02 => Color.FromHex("#5DB533"),
+        Platform.eGrassType.grass03 => Color.FromHex("#2F8A4A"),
+        Platform.eGrassType.grass04 => Color.FromHex("#8CC63E"),
+        Platform.eGrassType.grass05 => Color.FromHex("#C6C23A"),
+        Platform.eGrassType.grass06 => Color.FromHex("#D88B2E"),
+        Platform.eGrassType.grass07 => Color.FromHex("#C2455A"),
+        Platform.eGrassType.grass08 => Color.FromHex("#8A5BC9"),
+        Platform.eGrassType.grass09 => Color.FromHex("#3FA3B8"),
+        Platform.eGrassType.grass10 => Color.FromHex("#E2E060"),
+        Platform.eGrassType.plain01 => Color.FromHex("#4FA83A"),
+        Platform.eGrassType.plain02 => Color.FromHex("#74BE3E"),
+        Platform.eGrassType.desert01 => Color.FromHex("#B9A24A"),
+        Platform.eGrassType.desert02 => Color.FromHex("#9C8A3A"),
+        Platform.eGrassType.snow01 => Color.FromHex("#A9D4C8"),
+        Platform.eGrassType.snow02 => Color.FromHex("#86BFD8"),
+        Platform.eGrassType.crystal01 => Color.FromHex("#9B7BE0"),
+        Platform.eGrassType.namek01 => Color.FromHex("#4FC0A0"),
+        Platform.eGrassType.fall01 => Color.FromHex("#C8682E"),
         _ => Color.FromHex("#3E9A2C"),
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Game.Content.Layouts;
+using TWSDK;
 
 namespace Game.Content.Models;
 
@@ -14,15 +15,15 @@ public static class PlateModels
     public const float Gap = 0.12f;
     public const float TopThickness = 0.16f;
 
-    private static readonly Dictionary<LayoutPlatformType, Mesh> bases = new();
-    private static readonly Dictionary<LayoutPlatformType, Mesh> tops = new();
+    private static readonly Dictionary<Platform.ePlatformType, Mesh> bases = new();
+    private static readonly Dictionary<Platform.ePlatformType, Mesh> tops = new();
     private static Mesh? sea;
 
-    public static Mesh Base(LayoutPlatformType type)
+    public static Mesh Base(Platform.ePlatformType type)
     {
         if (bases.TryGetValue(type, out var m)) return m;
         var b = new MeshBuilder();
-        if (type == LayoutPlatformType.hexagon)
+        if (type == Platform.ePlatformType.hexagon)
         {
             float r = PlateGeometry.HexRadius - Gap * 0.6f;
             ModelKit.Hex(b, new Vector3(0, -0.6f, 0), r * 0.97f, 0.9f, ModelPalette.Soil);
@@ -39,11 +40,11 @@ public static class PlateModels
         return m;
     }
 
-    public static Mesh Top(LayoutPlatformType type)
+    public static Mesh Top(Platform.ePlatformType type)
     {
         if (tops.TryGetValue(type, out var m)) return m;
         var b = new MeshBuilder();
-        if (type == LayoutPlatformType.hexagon)
+        if (type == Platform.ePlatformType.hexagon)
             ModelKit.Hex(b, new Vector3(0, -TopThickness * 0.5f, 0), PlateGeometry.HexRadius - Gap * 0.6f, TopThickness, Engine.Color.white);
         else
         {

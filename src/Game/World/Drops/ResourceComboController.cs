@@ -18,9 +18,19 @@ public sealed class ResourceComboController : Behaviour
     public bool isVisible;
     public float lastTimeScaleStarted = float.NegativeInfinity;
 
+    public const float PopSeconds = 0.2f;
+    public const float RiseSeconds = 0.8f;
+    public const float Rise = 0.5f;
+    public const float FadeSeconds = 0.3f;
+
     private Vector3 restPosition;
-    private Func<Color>? getColor;
-    private Action<Color>? setColor;
+    // the pop and rise of a new count, and the fade: stepped here rather than tweened, so a gain
+    // allocates nothing
+    private float popElapsed = -1f;
+    private float riseElapsed = -1f;
+    private float fadeElapsed = -1f;
+    private string[] shownTexts = Array.Empty<string>();
+    private bool shownTextsWithIcon;
 
     protected override void Awake()
     {
@@ -35,24 +45,44 @@ public sealed class ResourceComboController : Behaviour
         if (!isVisible) combo = 0;
         bool wasHidden = !isVisible;
         combo += _addCombo;
-        string amount = UnitPrefix.SetMetricPrefix(combo);
-        resourceLabel.text = showIcon ? "+" + amount + "<sprite=0>" : "+" + amount;
+        resourceLabel.text = TextFor(combo);
         float now = Time.timeSinceLevelLoad;
         if ((wasHidden || repositionCombo) && now - lastTimeScaleStarted >= 0.4f)
         {
             Tweens.Kill(transform);
-            Tweens.Kill(resourceLabel);
             transform.localScale = Vector3.Zero;
-            transform.TweenScale(1f, 0.2f).SetEase(Ease.OutElastic);
             transform.localPosition = restPosition;
-            transform.TweenLocalMove(restPosition + new Vector3(0f, 0.5f, 0f), 0.8f).SetEase(Ease.OutExpo);
+            popElapsed = 0f;
+            riseElapsed = 0f;
             lastTimeScaleStarted = now;
         }
+        fadeElapsed = -1f;
         Tweens.Kill(resourceLabel);
         resourceLabel.color = Color.white;
         isVisible = true;
         elapsedTime = 0f;
     }
+
+    /// <summary>"+N" for the total; the small totals of steady play are made once and kept.</summary>
+    private string TextFor(long total)
+    {
+        if (total < 0 || total >= 1000) return Compose(total);
+        if (shownTexts.Length == 0 || shownTextsWithIcon != showIcon)
+        {
+            shownTexts = new string[1000];
+            shownTextsWithIcon = showIcon;
+        }
+        return shownTexts[total] ??= Compose(total);
+    }
+
+    private string Compose(long total)
+    {
+        string amount = UnitPrefix.SetMetricPrefix(total);
+        return showIcon ? "+" + amount + "<sprite=0>" : "+" + amount;
+    }
+
+    /// <summary>The counter's own animations are under way.</summary>
+    public bool IsAnimating => popElapsed >= 0f || riseElapsed >= 0f || fadeElapsed >= 0f;
 
     protected override void Update()
     {
@@ -64,16 +94,44 @@ public sealed class ResourceComboController : Behaviour
     {
         isVisible = false;
         resourceLabel.color = Color.white;
-        getColor ??= () => resourceLabel.color;
-        setColor ??= c => resourceLabel.color = c;
-        Tweens.To(getColor, setColor, Color.white.WithAlpha(0f), 0.3f).SetTarget(resourceLabel);
+        fadeElapsed = 0f;
     }
 
     protected override void LateUpdate()
     {
+        // after Update, where tweens would run: a gain in Update pops in the same frame
+        float dt = Time.deltaTime;
+        if (dt > 0f) StepAnimations(dt);
         var cam = Camera.main;
         if (cam == null) return;
         var to = transform.position - cam.transform.position;
         if (to.LengthSquared() > 1e-8f) transform.rotation = Quat.LookRotation(to, Vector3.UnitY);
+    }
+
+    private void StepAnimations(float dt)
+    {
+        if (popElapsed >= 0f)
+        {
+            popElapsed += dt;
+            bool done = popElapsed >= PopSeconds;
+            transform.localScale = new Vector3(done ? 1f : Easing.Evaluate(Ease.OutElastic, popElapsed / PopSeconds));
+            if (done) popElapsed = -1f;
+        }
+        if (riseElapsed >= 0f)
+        {
+            riseElapsed += dt;
+            bool done = riseElapsed >= RiseSeconds;
+            float e = done ? 1f : Easing.Evaluate(Ease.OutExpo, riseElapsed / RiseSeconds);
+            transform.localPosition = restPosition + new Vector3(0f, Rise * e, 0f);
+            if (done) riseElapsed = -1f;
+        }
+        if (fadeElapsed >= 0f)
+        {
+            fadeElapsed += dt;
+            bool done = fadeElapsed >= FadeSeconds;
+            float e = done ? 1f : Easing.Evaluate(Ease.OutQuad, fadeElapsed / FadeSeconds);
+            resourceLabel.color = Color.white.WithAlpha(1f - e);
+            if (done) fadeElapsed = -1f;
+        }
     }
 }

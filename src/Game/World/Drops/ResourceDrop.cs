@@ -43,10 +43,20 @@ public sealed class ResourceDrop : PoolObject
     private float flightDistance;
     private float flightT;
     private bool countedInFlight;
-    // hop before the flight
+    // hop before the flight, stepped after Update (where tweens would run) so a drop allocates nothing
     private bool hopping;
     private float hopSpeed;
-    private Action? endHop;
+    private float hopWait;
+    private float hopElapsed;
+    private float hopDuration;
+    private float hopFromY;
+    private float hopToY;
+    // the tumble during the hop: turns by these Euler angles, about its own axes
+    private bool tumbling;
+    private float tumbleElapsed;
+    private float tumbleDuration;
+    private Vector3 tumbleAngles;
+    private Quaternion tumbleFrom;
     // a thrown item's colliders come back after a second
     private float activateIn = -1f;
     private Action? returnAfterShrink;
@@ -55,16 +65,16 @@ public sealed class ResourceDrop : PoolObject
     public bool IsFlying => flying;
 
     /// <summary>Pick the drop's material by the grass kind it came from.</summary>
-    public void SetGrassMaterial(eGrassType type)
+    public void SetGrassMaterial(Platform.eGrassType type)
     {
         if (meshRenderer == null || dropMaterials.Length == 0) return;
         int index = type switch
         {
-            eGrassType.grass02 => 1,
-            eGrassType.grass03 => 2,
-            eGrassType.crystal01 => 3,
-            eGrassType.namek01 => 4,
-            eGrassType.fall01 => 5,
+            Platform.eGrassType.grass02 => 1,
+            Platform.eGrassType.grass03 => 2,
+            Platform.eGrassType.crystal01 => 3,
+            Platform.eGrassType.namek01 => 4,
+            Platform.eGrassType.fall01 => 5,
             _ => 0,
         };
         if (index >= dropMaterials.Length) index = 0;
@@ -78,7 +88,7 @@ public sealed class ResourceDrop : PoolObject
         onSpecialItemScreen = false;
         if (arrowObject != null) arrowObject.SetActive(false);
         if (dropCollider != null) dropCollider.enabled = false;
-        Tweens.Kill(transform);
+        StopMotions();
         if (rb != null)
         {
             Tweens.Kill(rb);
@@ -95,23 +105,73 @@ public sealed class ResourceDrop : PoolObject
             {
                 transform.rotation = Quat.Euler(Rng.Range(-30, 30), Rng.Range(-30, 30), Rng.Range(-30, 30));
                 if (_randomRotationAnimation)
-                    transform.TweenRotate(Rng.onUnitSphere * 360f, _delay + 0.4f + extra, RotateMode.LocalAxisAdd);
+                {
+                    tumbling = true;
+                    tumbleElapsed = 0f;
+                    tumbleDuration = _delay + 0.4f + extra;
+                    tumbleAngles = Rng.onUnitSphere * 360f;
+                    tumbleFrom = transform.rotation;
+                }
             }
             float rise = _randomY ? 1.5f + Rng.Range(-0.2f, 0.6f) : 1.5f;
             hopSpeed = _randomY ? 12f : 16f;
             hopping = true;
-            endHop ??= EndHop;
-            transform.TweenMoveY(transform.position.Y + rise, 0.4f + extra).SetDelay(_delay).SetEase(Ease.OutBack).OnComplete(endHop);
+            hopWait = _delay;
+            hopElapsed = 0f;
+            hopDuration = 0.4f + extra;
+            hopToY = transform.position.Y + rise;
             return;
         }
         BeginFlight(16f);
     }
 
-    private void EndHop()
+    protected override void LateUpdate()
     {
-        if (!hopping) return;
+        if (!hopping && !tumbling) return;
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        if (tumbling) StepTumble(dt);
+        if (hopping) StepHop(dt);
+    }
+
+    private void StepTumble(float dt)
+    {
+        tumbleElapsed += dt;
+        bool done = tumbleElapsed >= tumbleDuration;
+        float e = done ? 1f : Easing.Evaluate(Ease.OutQuad, tumbleElapsed / tumbleDuration);
+        transform.rotation = tumbleFrom * Quat.Euler(tumbleAngles * e);
+        if (done) tumbling = false;
+    }
+
+    /// <summary>The wait, then the rise with a little overshoot; at its top the flight starts.</summary>
+    private void StepHop(float dt)
+    {
+        if (hopWait > 0f)
+        {
+            hopWait -= dt;
+            if (hopWait > 0f) return;
+            // the rise starts from where the drop is when the wait ends, and takes the time left over
+            hopFromY = transform.position.Y;
+            dt = -hopWait;
+            hopWait = 0f;
+        }
+        hopElapsed += dt;
+        bool done = hopElapsed >= hopDuration;
+        float e = done ? 1f : Easing.Evaluate(Ease.OutBack, hopElapsed / hopDuration);
+        var p = transform.position;
+        p.Y = done ? hopToY : hopFromY + (hopToY - hopFromY) * e;
+        transform.position = p;
+        if (!done) return;
         hopping = false;
         BeginFlight(hopSpeed);
+    }
+
+    /// <summary>Stop the hop and the tumble where they are, and any tween on the drop.</summary>
+    private void StopMotions()
+    {
+        hopping = false;
+        tumbling = false;
+        Tweens.Kill(transform);
     }
 
     private void BeginFlight(float speed)
@@ -187,7 +247,7 @@ public sealed class ResourceDrop : PoolObject
     /// <summary>Throw the drop with physics; its colliders come back after a second.</summary>
     public void PlayResourceControllerDrop(Vector3 _addForce)
     {
-        Tweens.Kill(transform);
+        StopMotions();
         if (rb != null) rb.isKinematic = true;
         SetColliders(false);
         transform.rotation = doRandomStartRotation ? Quat.Euler(0f, Rng.Range(0, 360), 0f) : Quaternion.Identity;
@@ -284,7 +344,7 @@ public sealed class ResourceDrop : PoolObject
         if (resourceType == ResourceManager.eResourceType.other)
         {
             grassToStopRespawnList.Clear();
-            Tweens.Kill(transform);
+            StopMotions();
             if (arrowObject != null) arrowObject.SetActive(false);
             returnAfterShrink ??= ReturnAfterShrink;
             transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(returnAfterShrink);
@@ -303,9 +363,8 @@ public sealed class ResourceDrop : PoolObject
     public void ForceSendToPool()
     {
         flying = false;
-        hopping = false;
         ReleaseFlightCount();
-        Tweens.Kill(transform);
+        StopMotions();
         if (arrowObject != null) arrowObject.SetActive(true);
         if (dropCollider != null) dropCollider.enabled = true;
         onSpecialItemScreen = false;
@@ -321,9 +380,8 @@ public sealed class ResourceDrop : PoolObject
     public override void Clear()
     {
         flying = false;
-        hopping = false;
         ReleaseFlightCount();
-        Tweens.Kill(transform);
+        StopMotions();
         onSpecialItemScreen = false;
         giveResource = true;
         isAttracted = false;

@@ -9,7 +9,7 @@ namespace TWSDK;
 /// </summary>
 public sealed class GrassGroup : Behaviour
 {
-    public eGrassType grassType = eGrassType.grass01;
+    public Platform.eGrassType grassType = Platform.eGrassType.grass01;
     /// <summary>One tuft template per grass kind: kind k uses entry k - 1.</summary>
     public List<Template> singleGrassList = new();
 

@@ -22,10 +22,10 @@ public sealed partial class GrassResource
         if (isCutted || cooldownToDamage > 0f) return;
         var wallet = ResourceManager.Instance;
 
-        Tweens.Kill(grassParent);
+        StopBladeMotion();
         grassParent.localScale = Vector3.One;
         grassParent.localRotation = Quaternion.Identity;
-        grassParent.TweenShakeRotation(Rng.Range(0.4f, 0.55f), new Vector3(20f, 0f, 20f), 15, 90f, true).SetEase(Ease.InCubic);
+        StartShake();
 
         currentLife -= _damageValue;
         damageCooldownUntil = Time.time + delayToDamage;
@@ -211,7 +211,7 @@ public sealed partial class GrassResource
     {
         isCutted = true;
         trigger.enabled = false;
-        Tweens.Kill(grassParent);
+        StopBladeMotion();
         grassParent.localScale = Vector3.One;
         grassParent.localRotation = Quaternion.Identity;
         currentLife = 0f;
@@ -242,16 +242,9 @@ public sealed partial class GrassResource
         lastLife = life;
         trigger.enabled = true;
         grassModel.SetActive(true);
-        Tweens.Kill(grassParent);
-        if (DistanceToPlayer() < RegrowBounceDistance && IsVisible())
-        {
-            grassParent.localScale = new Vector3(1f, 0.6f, 1f);
-            grassParent.TweenScale(1f, 1f).SetEase(Ease.OutElastic);
-        }
-        else
-        {
-            grassParent.localScale = Vector3.One;
-        }
+        StopBladeMotion();
+        if (DistanceToPlayer() < RegrowBounceDistance && IsVisible()) StartRegrowBounce();
+        else grassParent.localScale = Vector3.One;
         var model = grassModel.transform;
         for (int i = 0; i < model.childCount; i++)
         {

@@ -6,9 +6,6 @@ namespace TWSDK;
 /// <summary>Flowers on a third of the whole tufts while it rains, gone with any damage.</summary>
 public sealed partial class GrassResource
 {
-    private Action? showFlowersAction;
-    private Action? hideFlowersAction;
-
     /// <summary>A whole tuft flowers with a chance of one in three; near the character they grow in after a moment.</summary>
     public void SetFlower(bool _animated)
     {
@@ -17,14 +14,14 @@ public sealed partial class GrassResource
         isFlower = true;
         if (_animated && DistanceToPlayer() < FlowerAnimationDistance && IsVisible())
         {
-            showFlowersAction ??= ShowFlowersAnimated;
-            Tweens.DelayedCall(Rng.Range(1f, 2f), showFlowersAction).SetTarget(this);
+            WaitForFlowers(eFlowerWait.show, Rng.Range(1f, 2f));
             return;
         }
+        CancelFlowerWait();
+        StopFlowerScale();
         for (int i = 0; i < flowers.Length; i++)
         {
             var f = flowers[i];
-            Tweens.Kill(f.transform);
             f.SetActive(true);
             f.transform.localScale = flowerScales[i];
         }
@@ -35,19 +32,14 @@ public sealed partial class GrassResource
     {
         if (!isFlower) return;
         bool grow = FirstRendererVisible();
+        StopFlowerScale();
         for (int i = 0; i < flowers.Length; i++)
         {
             var f = flowers[i];
-            var t = f.transform;
-            Tweens.Kill(t);
             f.SetActive(true);
-            t.localScale = flowerScales[i];
-            if (grow)
-            {
-                t.localScale = Vector3.Zero;
-                t.TweenScale(flowerScales[i], 0.3f).SetEase(Ease.OutBack);
-            }
+            f.transform.localScale = grow ? Vector3.Zero : flowerScales[i];
         }
+        if (grow) StartFlowerScale(eFlowerScale.grow);
         grassLOD.material = flowerGrassSpriteForLOD ?? defaultGrassSpriteForLOD;
     }
 
@@ -56,35 +48,27 @@ public sealed partial class GrassResource
     {
         bool had = isFlower;
         isFlower = false;
-        Tweens.Kill(this); // a pending grow-in
+        CancelFlowerWait(); // a pending grow-in
         if (had && _animated && DistanceToPlayer() < FlowerAnimationDistance && IsVisible())
         {
-            hideFlowersAction ??= HideFlowersAnimated;
-            Tweens.DelayedCall(Rng.Range(0f, 0.4f), hideFlowersAction).SetTarget(this);
+            WaitForFlowers(eFlowerWait.hide, Rng.Range(0f, 0.4f));
             grassLOD.material = defaultGrassSpriteForLOD;
             return;
         }
-        for (int i = 0; i < flowers.Length; i++)
-        {
-            Tweens.Kill(flowers[i].transform);
-            flowers[i].SetActive(false);
-        }
+        StopFlowerScale();
+        for (int i = 0; i < flowers.Length; i++) flowers[i].SetActive(false);
         grassLOD.material = defaultGrassSpriteForLOD;
     }
 
     private void HideFlowersAnimated()
     {
-        bool shrink = FirstRendererVisible();
-        for (int i = 0; i < flowers.Length; i++)
+        if (!FirstRendererVisible())
         {
-            var f = flowers[i];
-            Tweens.Kill(f.transform);
-            if (!shrink || !f.activeSelf)
-            {
-                f.SetActive(false);
-                continue;
-            }
-            f.transform.TweenScale(0f, 0.3f).OnKill(() => f.SetActive(false));
+            StopFlowerScale();
+            for (int i = 0; i < flowers.Length; i++) flowers[i].SetActive(false);
+            return;
         }
+        // flowers already off stay off; the shrink ends by switching every flower off
+        StartFlowerScale(eFlowerScale.shrink);
     }
 }

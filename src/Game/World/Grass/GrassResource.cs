@@ -8,13 +8,14 @@ namespace TWSDK;
 /// One tuft of grass: life points that the character's tool, the shockwave and the farm workers cut.
 /// A hit shakes it and sinks its blades by the life lost, and the life lost flies to the character as
 /// grass drops; at zero life it is cut and waits in the wallet's regrowth queue. Tufts sit still and
-/// have no frame hook of their own, so thousands of them cost nothing between hits.
+/// have no frame hook of their own, so thousands of them cost nothing between hits; the wallet steps
+/// the few that are animating.
 /// </summary>
 public sealed partial class GrassResource : Behaviour
 {
     public const int GrassLayer = 7;
 
-    public eGrassType grassType = eGrassType.grass01;
+    public Platform.eGrassType grassType = Platform.eGrassType.grass01;
     /// <summary>The node that shakes and scales.</summary>
     public Transform grassParent = null!;
     /// <summary>The 3D model: each direct child is a blade group whose first child is the blade that sinks.</summary>
@@ -219,5 +220,10 @@ public sealed partial class GrassResource : Behaviour
         t.localPosition = p;
     }
 
-    internal static void ResetStatics() => live.Clear();
+    internal static void ResetStatics()
+    {
+        live.Clear();
+        for (int i = 0; i < moving.Count; i++) moving[i].inMotionList = false;
+        moving.Clear();
+    }
 }

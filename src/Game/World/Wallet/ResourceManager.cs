@@ -168,6 +168,9 @@ public sealed partial class ResourceManager : Behaviour
         if (grassMultiplierRunning) StepGrassMultiplier(dt);
     }
 
+    // after Update, where tweens would run: a hit in Update moves its tuft in the same frame
+    protected override void LateUpdate() => GrassResource.StepMotions(Time.deltaTime);
+
     protected override void OnDestroy()
     {
         if (subscribed) GameManager.OnGameReset -= GamemManager_OnGameReset;
