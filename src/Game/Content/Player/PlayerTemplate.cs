@@ -24,6 +24,9 @@ public static class PlayerTemplate
     public const string ChannelPower = "power";
 
     /// <summary>Tool models by index: the saved tool (0), the trial scissors (1), the trial sickles (2).</summary>
+    /// <summary>Where the gain counter rests, from the character's feet.</summary>
+    public static readonly Vector3 ComboRest = new(0f, 2f, 0f);
+
     public static readonly string[] ToolNames = { "Scythe", "Scissors", "Sickles" };
     public static readonly float[] AttackDelays = { 0.5f, 0.35f, 0.3f };
 
@@ -101,7 +104,8 @@ public static class PlayerTemplate
         player.cuttingEventPlaySound = BuildCuttingSounds(go);
         dropTriggerObject.AddComponent<PlayerResourceDropTrigger>().player = player;
         var combo = Resources.Load("Drops/ResourceCombo");
-        if (combo != null) player.grassResourceComboController = combo.Instantiate(t).GetComponent<ResourceComboController>();
+        // over the head (the character stands about 1.6 tall): the counter rises from there
+        if (combo != null) player.grassResourceComboController = combo.Instantiate(t, t.TransformPoint(ComboRest), null).GetComponent<ResourceComboController>();
         return player;
     }
 
