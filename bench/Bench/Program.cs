@@ -13,6 +13,7 @@ try
     FrameCost(data);
     SaveCost(data);
     GrassBench.Run(data);
+    IslandBench.Run(data);
     RenderBench.Run();
 }
 finally

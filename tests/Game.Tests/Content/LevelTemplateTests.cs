@@ -93,19 +93,30 @@ public class LevelTemplateTests
         Assert.Equal(0, info.layout.levelIndex);
         Assert.Equal("Level", level.name);
 
-        var tufts = level.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.layer == 7).ToArray();
+        var tufts = level.GetComponentsInChildren<TWSDK.GrassResource>(true);
         Assert.NotEmpty(tufts);
-        // one mesh for every tuft, one material per grass kind: the renderer draws them instanced
-        Assert.Single(tufts.Select(t => t.mesh).Distinct());
-        Assert.True(tufts.Select(t => t.material).Distinct().Count() <= Enum.GetValues<LayoutGrassType>().Length);
-        Assert.InRange(tufts[0].mesh!.triangleCount, 10, 40);
+        // every part of a tuft (blades, far model, ground patch, flowers) is one mesh shared by all tufts,
+        // and the blades take one material per grass kind: the renderer draws them instanced
+        var parts = level.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject.layer == 7).ToArray();
+        Assert.Equal(4, parts.Select(r => r.mesh).Distinct().Count());
+        Assert.True(parts.Length >= 4 * tufts.Length);
+        var blades = tufts.Select(t => t.cubeGrassRenderers[0]).ToArray();
+        Assert.Single(blades.Select(b => b.mesh).Distinct());
+        Assert.True(blades.Select(b => b.material).Distinct().Count() <= Enum.GetValues<LayoutGrassType>().Length);
+        Assert.InRange(blades[0].mesh!.triangleCount, 10, 40);
 
         long triangles = level.GetComponentsInChildren<MeshRenderer>().Sum(r => (long)r.mesh!.triangleCount);
         Assert.True(triangles < 60000, $"{triangles} triangles in the level");
     }
 
+    // the container also holds what is spawned into the world (drops, effects)
     private static GameObject LevelManager_Level()
-        => TWSDK.LevelManager.Instance!.gameContainer.GetChild(0).gameObject;
+    {
+        var container = TWSDK.LevelManager.Instance!.gameContainer;
+        for (int i = 0; i < container.childCount; i++)
+            if (container.GetChild(i).gameObject.name == "Level") return container.GetChild(i).gameObject;
+        throw new InvalidOperationException("no level in the game container");
+    }
 
     private static int CountTagged(Transform t, string tag)
     {

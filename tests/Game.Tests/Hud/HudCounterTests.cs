@@ -38,6 +38,16 @@ public class HudCounterTests : HudTestBase
         Assert.Equal(Vector3.One, CounterText(hud, which).transform.localScale);
     }
 
+    /// <summary>
+    /// The character stands in the level's live grass and cuts it, and every grass drop it collects
+    /// pulses the grass counter: the tufts go, and the drops already flying land, before the test.
+    /// </summary>
+    private void ClearTheGrass(Transform counter)
+    {
+        foreach (var tuft in GameObject.FindObjectsOfType<GrassResource>(true)) GameObject.Destroy(tuft.gameObject);
+        game.StepUntil(() => GameObject.FindObjectsOfType<ResourceDrop>().Length == 0 && !Tweens.IsTweening(counter));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -46,6 +56,7 @@ public class HudCounterTests : HudTestBase
     {
         var hud = ScreenHUDLow.Instance!;
         var t = CounterText(hud, which).transform;
+        ClearTheGrass(t);
         SetCount(hud, which, 10, true);
         game.Step();
         Assert.True(t.localScale.X > 1.05f, $"scale {t.localScale.X} right after the change");

@@ -76,6 +76,10 @@ public class PlayerExperienceTests : PlayerTestBase
     [Fact]
     public void A_level_up_is_saved_at_once_announced_and_reported()
     {
+        // away from the live grass, so no cut adds experience while the save is awaited
+        MoveToBareGround();
+        Progress.playerLevel = 1;
+        Progress.playerExperience = 0;
         SaveManager.saveContainer.settings.timePlayed = 73.9f;
         game.Analytics.Clear();
         SaveManager.saveCallRegistered = false;

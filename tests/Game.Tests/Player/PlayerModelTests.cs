@@ -68,6 +68,7 @@ public class PlayerModelTests : PlayerTestBase
     [Fact]
     public void Cutting_sweeps_the_tool_about_the_body()
     {
+        MoveToBareGround();
         var pivot = Part("ToolPivot").GetComponent<ProceduralPose>()!;
         game.Step(2);
         Assert.True(Quat.Angle(Quaternion.Identity, pivot.rotationOffset) < 0.01f);

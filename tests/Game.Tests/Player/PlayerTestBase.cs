@@ -49,6 +49,27 @@ public abstract class PlayerTestBase : IDisposable
         Physics.SyncTransforms();
     }
 
+    /// <summary>
+    /// The character starts in the level's live grass and cuts it: stand it on a bare plate far away
+    /// and wait until its swing is over, nothing is in reach and no drop is still flying to it.
+    /// </summary>
+    protected void MoveToBareGround()
+    {
+        Plate(Far, new Vector2(20, 20));
+        Warp(Far);
+        P.transform.rotation = Quaternion.Identity;
+        var reach = P.GetComponentInChildren<PlayerStrokeActionTrigger>()!;
+        game.StepUntil(() => P.canStroke && !reach.isStroke && !P.animator!.GetBool("isFighting") && NoGrassDropOut());
+    }
+
+    /// <summary>No grass drop is hopping or flying to the character (a landed one goes back to its pool).</summary>
+    protected static bool NoGrassDropOut()
+    {
+        foreach (var d in GameObject.FindObjectsOfType<ResourceDrop>())
+            if (d.resourceType == ResourceManager.eResourceType.grass) return false;
+        return true;
+    }
+
     protected static Vector2 Px(float x, float y) => new(x * Screen.width, y * Screen.height);
 
     protected void Press(float x, float y)

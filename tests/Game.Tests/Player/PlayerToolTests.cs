@@ -60,6 +60,7 @@ public class PlayerToolTests : PlayerTestBase
     [Fact]
     public void A_swing_waits_for_the_tool_s_cooldown()
     {
+        MoveToBareGround();
         float delay = P.weapons[0].attackDelay;
         P.DoStroke();
         Assert.False(P.canStroke);
@@ -74,6 +75,7 @@ public class PlayerToolTests : PlayerTestBase
     [Fact]
     public void Outside_move_mode_a_swing_only_stops_the_animation()
     {
+        MoveToBareGround();
         P.DoStroke();
         game.RunSeconds(1f);
         P.SetModeVoid();
@@ -96,10 +98,7 @@ public class PlayerToolTests : PlayerTestBase
     [Fact]
     public void Grass_in_reach_swings_once_per_cooldown_and_a_tuft_that_stops_being_reported_stops_the_swing_a_tenth_later()
     {
-        Plate(Far, new Vector2(20, 20));
-        Warp(Far);
-        P.transform.rotation = Quaternion.Identity;
-        game.Step();
+        MoveToBareGround();
         var tuft = Tuft(Far + new Vector3(0, 0.2f, 0.8f));
         var reach = P.GetComponentInChildren<PlayerStrokeActionTrigger>()!;
         int swings = 0;
@@ -126,10 +125,7 @@ public class PlayerToolTests : PlayerTestBase
     [Fact]
     public void Grass_leaving_reach_stops_the_swing_at_once()
     {
-        Plate(Far, new Vector2(20, 20));
-        Warp(Far);
-        P.transform.rotation = Quaternion.Identity;
-        game.Step();
+        MoveToBareGround();
         var tuft = Tuft(Far + new Vector3(0, 0.2f, 0.8f));
         game.Step(5);
         Assert.True(P.animator!.GetBool("isFighting"));

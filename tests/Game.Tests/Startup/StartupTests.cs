@@ -6,6 +6,24 @@ namespace Game.Tests;
 
 public class StartupTests
 {
+    // the container also holds what is spawned into the world (drops, effects): only the level counts here
+    private static int LevelCount()
+    {
+        var container = LevelManager.Instance!.gameContainer;
+        int n = 0;
+        for (int i = 0; i < container.childCount; i++)
+            if (container.GetChild(i).gameObject.name == "Level") n++;
+        return n;
+    }
+
+    private static GameObject TheLevel()
+    {
+        var container = LevelManager.Instance!.gameContainer;
+        for (int i = 0; i < container.childCount; i++)
+            if (container.GetChild(i).gameObject.name == "Level") return container.GetChild(i).gameObject;
+        throw new InvalidOperationException("no level in the game container");
+    }
+
     [Fact]
     public void Boot_goes_through_the_splash_and_loader_to_the_game_with_the_UI_on_top()
     {
@@ -20,8 +38,7 @@ public class StartupTests
         Assert.NotNull(LevelManager.Instance);
         Assert.NotNull(SaveManager.saveContainer);
         Assert.Null(GameObject.Find("Splash"));
-        Assert.Equal(1, LevelManager.Instance!.gameContainer.childCount);
-        Assert.Equal("Level", LevelManager.Instance.gameContainer.GetChild(0).gameObject.name);
+        Assert.Equal(1, LevelCount());
         Assert.Equal(1, created);
         Assert.Equal(60, Application.targetFrameRate);
         var loader = GameHarness.Find<Loader>();
@@ -59,7 +76,7 @@ public class StartupTests
         int started = 0, created = 0;
         GameManager.OnGameStart += () => started++;
         GameManager.OnLevelCreated += () => created++;
-        var firstLevel = LevelManager.Instance!.gameContainer.GetChild(0).gameObject;
+        var firstLevel = TheLevel();
 
         GameManager.Instance!.StartGame();
         GameManager.Instance.ResetGame(true);
@@ -67,7 +84,7 @@ public class StartupTests
         Assert.Equal(1, started);
         Assert.Equal(1, created);
         Assert.False(firstLevel.IsAlive());
-        Assert.Equal(1, LevelManager.Instance.gameContainer.childCount);
+        Assert.Equal(1, LevelCount());
     }
 
     [Fact]
@@ -98,7 +115,7 @@ public class StartupTests
         game.Step(10);
         Assert.NotNull(SaveManager.saveContainer);
         Assert.NotNull(GameManager.Instance);
-        Assert.Equal(1, LevelManager.Instance!.gameContainer.childCount);
+        Assert.Equal(1, LevelCount());
     }
 
     [Fact]
@@ -110,7 +127,7 @@ public class StartupTests
         loader.LoadGameScene();
         game.Step(2);
         Assert.Equal(2, SceneManager.LoadedScenes.Count);
-        Assert.Equal(1, LevelManager.Instance!.gameContainer.childCount);
+        Assert.Equal(1, LevelCount());
     }
 
     [Fact]

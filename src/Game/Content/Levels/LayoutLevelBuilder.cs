@@ -175,7 +175,7 @@ public static class LayoutLevelBuilder
     {
         var slots = plate.grassParents.Count > 0 ? plate.grassParents.ToArray() : PlateGeometry.DefaultGrassSlots(plate.platformType);
         var grass = new GameObject("Grass", visual).transform;
-        var tuftMesh = GrassModels.Tuft();
+        var free = new List<Vector3>();
         // a double plate's quadrant patches are single-plate patches
         var patchType = plate.platformType == LayoutPlatformType._2x0 ? LayoutPlatformType._1x0 : plate.platformType;
         var spots = GrassModels.PatchTufts(patchType);
@@ -188,18 +188,11 @@ public static class LayoutLevelBuilder
             if (kind == LayoutGrassType.none) continue;
             var group = new GameObject("GrassGroup", slot);
             group.AddComponent<LayoutGrassGroupInfo>().grassType = kind;
-            var material = Materials.Get(ModelPalette.Grass(kind));
+            free.Clear();
             for (int t = 0; t < spots.Length; t++)
-            {
-                var world = plate.position + slots[i] + spots[t];
-                if (Covered(world, keepClear)) continue;
-                var tuft = new GameObject("Grass_" + kind, group.transform) { layer = GrassLayer };
-                tuft.transform.localPosition = spots[t];
-                tuft.transform.localRotation = Quat.Euler(0, GrassModels.TuftYaw(t + i * 31), 0);
-                var r = tuft.AddComponent<MeshRenderer>();
-                r.mesh = tuftMesh;
-                r.material = material;
-            }
+                if (!Covered(plate.position + slots[i] + spots[t], keepClear)) free.Add(spots[t]);
+            // the patch fills its slots with live tufts of its kind when it starts
+            GrassContent.BuildGrassGroup(group, (TWSDK.eGrassType)(int)kind, free);
         }
     }
 

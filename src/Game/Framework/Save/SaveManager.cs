@@ -28,6 +28,9 @@ public partial class SaveManager : Behaviour
     /// <summary>A write request is pending.</summary>
     public static bool saveCallRegistered;
 
+    /// <summary>An unforced request was dropped by the wait between writes: the game has changes no write holds yet.</summary>
+    public static bool unsavedChanges;
+
     /// <summary>Real seconds since start when the pending request was accepted.</summary>
     public static float timeCallRegistred;
 
@@ -134,7 +137,11 @@ public partial class SaveManager : Behaviour
     public static void Save(bool forceSave)
     {
         float now = Engine.Time.realtimeSinceStartup;
-        if (!forceSave && !(now > lastTimeSaved + delayBetweenSaves)) return;
+        if (!forceSave && !(now > lastTimeSaved + delayBetweenSaves))
+        {
+            unsavedChanges = true;
+            return;
+        }
         if (saveCallRegistered) return;
         timeCallRegistred = now;
         saveCallRegistered = true;
@@ -176,7 +183,12 @@ public partial class SaveManager : Behaviour
         return WriteNow();
     }
 
-    private static void FlushOnQuit() => FlushPendingSave();
+    /// <summary>Closing writes a pending request, and changes whose request the wait between writes dropped (they would be lost).</summary>
+    private static void FlushOnQuit()
+    {
+        if (unsavedChanges) saveCallRegistered = true;
+        FlushPendingSave();
+    }
 
     /// <summary>Writes the saved game now. A failure keeps the request pending, so later frames try again; it never throws.</summary>
     private static bool WriteNow()
@@ -190,6 +202,7 @@ public partial class SaveManager : Behaviour
             container.Save(SavePath);
             lastTimeSaved = Engine.Time.realtimeSinceStartup;
             saveCallRegistered = false;
+            unsavedChanges = false;
             lastWriteError = null;
             return true;
         }
@@ -253,6 +266,7 @@ public partial class SaveManager : Behaviour
         lastTimeSaved = 0f;
         delayBetweenSaves = 10f;
         saveCallRegistered = false;
+        unsavedChanges = false;
         timeCallRegistred = 0f;
         lastWriteError = null;
     }

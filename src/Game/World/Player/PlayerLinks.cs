@@ -77,11 +77,13 @@ public static class PlayerLinks
     // ---- plates and walkable limits -------------------------------------------------------------
 
     /// <summary>
-    /// ground.GetComponentInParent&lt;Platform&gt;(). Until plates have their component, the topmost
-    /// ground object (layer 8) above the collider stands for the plate.
+    /// ground.GetComponentInParent&lt;Platform&gt;(). Ground that belongs to no plate (test ground, tools)
+    /// is its topmost ground object (layer 8) above the collider.
     /// </summary>
     public static Component? PlatformOf(Collider ground)
     {
+        var plate = ground.GetComponentInParent<Platform>();
+        if (plate != null) return plate;
         Transform t = ground.transform;
         while (t.parent != null && t.parent.gameObject.layer == ground.gameObject.layer) t = t.parent;
         return t;
@@ -89,9 +91,15 @@ public static class PlayerLinks
 
     /// <summary>
     /// ground.GetComponentInParent&lt;GroundLimit&gt;(). Until limits exist, a plate's box collider is its own
-    /// walkable limit, so the character still cannot walk off the plates.
+    /// walkable limit, so the character still cannot walk off the plates; a plate not built yet (its
+    /// box stands with the hidden plate) limits nothing, so the character cannot walk onto it either.
     /// </summary>
-    public static Component? GroundLimitOf(Collider ground) => ground is BoxCollider ? ground : null;
+    public static Component? GroundLimitOf(Collider ground)
+    {
+        if (ground is not BoxCollider) return null;
+        var plate = ground.GetComponentInParent<Platform>();
+        return plate == null || plate.state == Build.eState.Built ? ground : null;
+    }
 
     /// <summary>((GroundLimit)limit).GetLimitX(): (minimum, maximum) on x.</summary>
     public static Vector2 GetLimitX(Component limit)
@@ -109,14 +117,20 @@ public static class PlayerLinks
 
     // ---- level hub and fights ------------------------------------------------------------------
 
+    private static Level? TheLevel => Level.Instance.IsAlive() ? Level.Instance : null;
+
     /// <summary>Level.Instance.DoActiveBuildByPlayerLevel(level)</summary>
-    public static void DoActiveBuildByPlayerLevel(long level) { }
+    public static void DoActiveBuildByPlayerLevel(long level) => TheLevel?.DoActiveBuildByPlayerLevel(level);
 
     /// <summary>Level.Instance.onFight</summary>
-    public static bool LevelOnFight() => false;
+    public static bool LevelOnFight() => TheLevel?.onFight ?? false;
 
     /// <summary>Level.Instance.onFight = value</summary>
-    public static void SetLevelOnFight(bool value) { }
+    public static void SetLevelOnFight(bool value)
+    {
+        var level = TheLevel;
+        if (level != null) level.onFight = value;
+    }
 
     /// <summary>Dragon.PlayerDragon != null</summary>
     public static bool HasPlayerDragon() => false;

@@ -163,17 +163,42 @@ public static class WalletLinks
     /// <summary>LevelManager.Instance.gameContainer: parent of everything spawned into the world.</summary>
     public static Transform? GameContainer => LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
 
-    /// <summary>Level.Instance.platformList walk: the grass parent of the plate under the patch, if any.</summary>
-    public static Transform? PlateGrassParentFor(GrassGroup group) => null;
+    private static Level? TheLevel => Level.Instance.IsAlive() ? Level.Instance : null;
+
+    /// <summary>
+    /// Level.Instance.platformList walk: the first plate the patch stands on gives its first grass
+    /// slot, or on a double plate the slot of the patch's quadrant; null when the patch is on no plate.
+    /// </summary>
+    public static Transform? PlateGrassParentFor(GrassGroup group)
+    {
+        var level = TheLevel;
+        if (level == null) return null;
+        var at = group.transform.position;
+        foreach (var plate in level.platformList)
+        {
+            if (!plate.IsAlive()) continue;
+            bool is2x0 = plate.platformType == Platform.ePlatformType._2x0;
+            var centre = plate.transform.position;
+            if (!GrassGroup.StandsOn(at, centre, GrassGroup.PlateHalfExtent(is2x0, plate.platformType == Platform.ePlatformType._1x5))) continue;
+            var slots = plate.GetComponent<Game.Content.Layouts.LayoutPlatformInfo>()?.grassParents;
+            if (slots == null || slots.Count == 0) return null;
+            int index = is2x0 ? GrassGroup.Quadrant(at, centre) : 0;
+            return slots[index < slots.Count ? index : 0];
+        }
+        return null;
+    }
 
     /// <summary>GetComponentInParent&lt;Platform&gt;(): the plate a tuft or drop belongs to.</summary>
-    public static Component? FindPlatformAbove(Transform t) => null;
+    public static Component? FindPlatformAbove(Transform t) => t.GetComponentInParent<Platform>();
 
     /// <summary>Level.Instance.DoShowUpgradeSign().</summary>
-    public static void DoShowUpgradeSign() { }
+    public static void DoShowUpgradeSign() => TheLevel?.DoShowUpgradeSign();
 
-    /// <summary>Level.SetRain(on): the level's own rain dressing.</summary>
-    public static void LevelSetRain(bool on) { }
+    /// <summary>Level.SetRain(): the level's own rain dressing (it has no off: the rain ends by itself).</summary>
+    public static void LevelSetRain(bool on)
+    {
+        if (on) TheLevel?.SetRain();
+    }
 
     // ---- sound ----------------------------------------------------------------------------------
 

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Game;
+using TWSDK;
+
+/// <summary>
+/// The real first world booted headless as the window boots it, play started, and finger 0 steering
+/// the character in a loop over the plates built at the start, cutting the live grass: the whole
+/// simulation's cost and allocations per frame (nothing is drawn).
+/// </summary>
+public static class IslandBench
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>Legs of the walk: a stick direction and how long it is held.</summary>
+    private static readonly (Vector2 direction, float seconds)[] Loop =
+    {
+        (new Vector2(1, 0), 2.0f),
+        (new Vector2(0, -1), 0.6f),
+        (new Vector2(-1, 0), 4.2f),
+        (new Vector2(0, 1), 1.3f),
+        (new Vector2(1, 0.15f), 1.6f),
+    };
+
+    public static void Run(string dataDir)
+    {
+        Engine.Debug.sink = _ => { };
+        EngineCore.Reset();
+        GameStatics.ResetAll();
+        GameApp.Boot(new GameOptions { DataDir = Path.Combine(dataDir, "island"), Seed = 1, AnalyticsToFile = false });
+        for (int i = 0; i < 600 && (Player.Instance == null || GameManager.Instance == null); i++) GameApp.Step(Dt);
+        if (Player.Instance == null || GameManager.Instance == null) throw new InvalidOperationException("the island never started");
+        for (int i = 0; i < 60; i++) GameApp.Step(Dt);
+        GameManager.Instance.StartGame();
+
+        int tufts = GrassResource.Live.Count;
+        int frame = 0;
+        var centre = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
+        // the finger stays down; every leg points it a new way from where it pressed
+        Input.SetFinger(0, true, centre);
+        GameApp.Step(Dt);
+        void Step()
+        {
+            float t = frame * Dt % LoopSeconds();
+            var direction = Loop[^1].direction;
+            foreach (var (d, seconds) in Loop)
+            {
+                if (t < seconds) { direction = d; break; }
+                t -= seconds;
+            }
+            Input.SetFinger(0, true, centre + Vector2.Normalize(direction) * 0.12f * Screen.width);
+            GameApp.Step(Dt);
+            frame++;
+        }
+
+        for (int i = 0; i < 600; i++) Step(); // warm the cut, drop and regrowth paths
+        long grassBefore = ResourceManager.Instance!.grassCount;
+        Measure($"first world, character walking and cutting ({tufts} tufts)", 3600, Step);
+        var p = Player.Instance!.transform.position;
+        Console.WriteLine($"  {ResourceManager.Instance!.grassCount - grassBefore} grass collected in 60 s, player level {SaveManager.saveContainer.progression.playerLevel}, character at ({p.X:F1}, {p.Z:F1})");
+
+        Input.SetFinger(0, false, centre);
+        for (int i = 0; i < 300; i++) GameApp.Step(Dt);
+        Measure("first world, character standing still", 1800, () => GameApp.Step(Dt));
+        GameApp.Shutdown();
+        EngineCore.Reset();
+        GameStatics.ResetAll();
+    }
+
+    private static float LoopSeconds()
+    {
+        float total = 0f;
+        foreach (var (_, seconds) in Loop) total += seconds;
+        return total;
+    }
+
+    private static void Measure(string label, int frames, Action step)
+    {
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) step();
+        sw.Stop();
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
+    }
+}
