@@ -12,10 +12,12 @@ internal sealed class InstanceBatch
 
     public InstanceBatch(GpuMesh gpu) => this.gpu = gpu;
 
-    public void Add(in Matrix4x4 m, Material material)
+    public void Add(in Matrix4x4 m, Material material) => Add(m, material.color, material.emission, material.unlit);
+
+    public void Add(in Matrix4x4 m, Engine.Color c, Engine.Color e, bool unlit)
     {
         int need = (count + 1) * LitShader.InstanceFloats;
-        if (need > data.Length) Array.Resize(ref data, data.Length * 2);
+        if (need > data.Length) Array.Resize(ref data, Math.Max(data.Length * 2, need));
         int o = count * LitShader.InstanceFloats;
         var d = data;
         // the row-vector matrix's memory is the column-vector matrix GLSL expects
@@ -23,10 +25,8 @@ internal sealed class InstanceBatch
         d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
         d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
         d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
-        var c = material.color;
         d[o + 16] = c.r; d[o + 17] = c.g; d[o + 18] = c.b; d[o + 19] = c.a;
-        var e = material.emission;
-        d[o + 20] = e.r; d[o + 21] = e.g; d[o + 22] = e.b; d[o + 23] = material.unlit ? 1f : 0f;
+        d[o + 20] = e.r; d[o + 21] = e.g; d[o + 22] = e.b; d[o + 23] = unlit ? 1f : 0f;
         count++;
     }
 }

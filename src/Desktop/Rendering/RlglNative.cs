@@ -7,6 +7,10 @@ internal static unsafe partial class RlglNative
 {
     public const int GlFloat = 0x1406;
     public const int GlUnsignedByte = 0x1401;
+    public const int GlOne = 1;
+    public const int GlSrcAlpha = 0x0302;
+    public const int GlOneMinusSrcAlpha = 0x0303;
+    public const int GlFuncAdd = 0x8006;
     public const int CullFaceFront = 0;
     public const int CullFaceBack = 1;
     public const uint GlDepthBufferBit = 0x00000100;

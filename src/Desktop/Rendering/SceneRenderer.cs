@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FallbackPainter? fallback;
     private readonly GpuMeshCache meshes = new();
     private readonly TextMeshPainter texts;
+    private readonly ParticlePainter particles = new();
+    private InstanceBatch? particleBatch;
     private readonly Dictionary<GpuMesh, InstanceBatch> opaque = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GpuMesh, InstanceBatch> transparent = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstanceBatch> opaqueUsed = new();
@@ -157,6 +159,12 @@ internal sealed class SceneRenderer : IDisposable
             batch.Add(model, material);
         }
 
+        if (fallback == null)
+        {
+            particleBatch = particles.Collect(cam, frustum, meshes, particleBatch);
+            if (particles.lastCount > 0) transparentUsed.Add(particleBatch!);
+        }
+
         var light = Light.main;
         var lightDir = light != null ? light.direction.Normalized() : new Vector3(0, -1, 0);
         var lightColor = light != null ? light.color * light.intensity : Engine.Color.black;
@@ -170,6 +178,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // see-through surfaces blend their colour over what is there but keep the target opaque:
+        // blending the alpha like the colour would leave pixels that the window's backdrop darkens.
+        // Set before the shader is bound: changing the blend mode flushes raylib's batch, unbinding it.
+        Rlgl.SetBlendFactorsSeparate(RlglNative.GlSrcAlpha, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlOne, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlFuncAdd, RlglNative.GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         Rlgl.EnableShader(shader.shader.Id);
         SetUniforms(cam, viewProj, camPos, lightDir, lightColor);
         Rlgl.EnableDepthTest();
@@ -190,6 +203,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(RlglNative.CullFaceBack);
         Rlgl.DisableDepthTest();
         Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     private unsafe void SetUniforms(Camera cam, in Matrix4x4 viewProj, Vector3 camPos, Vector3 lightDir, Engine.Color lightColor)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Animation;
 
@@ -10,6 +11,11 @@ namespace Engine.Animation;
 public class ParticleEmitter : Behaviour, IParticleEffect
 {
     public const float Gravity = 9.81f;
+
+    /// <summary>The live (enabled, active) emitters, for the host to draw.</summary>
+    public static readonly RenderRegistry<ParticleEmitter> Active = new();
+
+    static ParticleEmitter() => EngineCore.AddResetHook(Active.Clear);
 
     public bool playOnAwake = true;
     public bool loop = true;
@@ -72,11 +78,18 @@ public class ParticleEmitter : Behaviour, IParticleEffect
 
     protected internal override void OnEnable()
     {
+        Active.Add(this);
         if (playOnAwake) Play();
     }
 
     /// <summary>A switched-off effect forgets its particles; switched on again it starts afresh.</summary>
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected internal override void OnDisable()
+    {
+        Active.Remove(this);
+        Stop(clear: true);
+    }
+
+    protected internal override void OnDestroy() => Active.Remove(this);
 
     /// <summary>Start emitting from the cycle's beginning; nothing when already playing.</summary>
     public void Play()

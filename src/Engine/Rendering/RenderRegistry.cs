@@ -32,6 +32,9 @@ public sealed class RenderRegistry<T> where T : class
         items.RemoveAt(last);
     }
 
+    /// <summary>The live items as a span, for tight loops; valid until the next add or remove.</summary>
+    public ReadOnlySpan<T> AsSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+
     public bool Contains(T item) => index.ContainsKey(item);
 
     internal void Clear()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -41,6 +42,41 @@ public sealed class RenderRegistryTests : IDisposable
 
         EngineCore.Reset();
         Assert.Equal(0, MeshRenderer.Active.Count);
+    }
+
+    [Fact]
+    public void Only_live_particle_emitters_are_listed_and_a_switched_off_one_leaves_with_its_particles()
+    {
+        var parent = new GameObject("Player");
+        var a = new GameObject("LevelUp", parent.transform).AddComponent<ParticleEmitter>();
+        var b = new GameObject("Sparks").AddComponent<ParticleEmitter>();
+        Assert.Equal(2, ParticleEmitter.Active.Count);
+
+        a.Emit(5);
+        a.enabled = false;
+        Assert.False(ParticleEmitter.Active.Contains(a));
+        Assert.Equal(0, a.particleCount);
+        a.enabled = true;
+        Assert.True(ParticleEmitter.Active.Contains(a));
+        parent.SetActive(false);
+        Assert.False(ParticleEmitter.Active.Contains(a));
+        parent.SetActive(true);
+        Assert.True(ParticleEmitter.Active.Contains(a));
+
+        EngineObject.DestroyImmediate(b.gameObject);
+        Assert.Equal(1, ParticleEmitter.Active.Count);
+        Assert.Same(a, ParticleEmitter.Active[0]);
+        var c = new GameObject("Late").AddComponent<ParticleEmitter>();
+        EngineObject.Destroy(c);
+        EngineCore.Step(0.016f);
+        Assert.False(ParticleEmitter.Active.Contains(c));
+
+        var t = Resources.Register("Confetti", go => new GameObject("Burst", go.transform).AddComponent<ParticleEmitter>());
+        t.Instantiate();
+        Assert.Equal(2, ParticleEmitter.Active.Count);
+
+        EngineCore.Reset();
+        Assert.Equal(0, ParticleEmitter.Active.Count);
     }
 
     [Fact]
