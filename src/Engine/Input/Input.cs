@@ -30,7 +30,9 @@ public static class Input
     /// <summary>The host says where finger <paramref name="id"/> is and whether it touches the screen.</summary>
     public static void SetFinger(int id, bool down, Vector2 pixelFromBottomLeft)
     {
-        var f = fingers.Find(x => x.id == id);
+        Finger? f = null;
+        foreach (var x in fingers)
+            if (x.id == id) { f = x; break; }
         if (f == null)
         {
             f = new Finger { id = id };

@@ -39,7 +39,24 @@ internal static class RayQuery
         var state = new Walk { best = maxDistance, nearestOnly = false };
         int start = into.Count;
         Run(origin, direction, maxDistance, layerMask, triggers, ref state, into);
-        if (into.Count - start > 1) into.Sort(start, into.Count - start, ByDistance.Instance);
+        if (into.Count - start > 1) SortByDistance(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..]);
+    }
+
+    // An insertion sort: hits are few, and the list's own sort allocates a delegate per call.
+    private static void SortByDistance(Span<RaycastHit> hits)
+    {
+        var cmp = ByDistance.Instance;
+        for (int i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && cmp.Compare(hits[j], h) > 0)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
     }
 
     private static bool Begin(ref Vector3 direction, float maxDistance)
