@@ -4,7 +4,7 @@ using Game;
 using TWSDK;
 
 // Benchmarks of the headless game. Run: dotnet run -c Release --project bench/Bench
-// Prints the cost of one frame of the simple level and the write and read times of a full saved game.
+// Prints the cost of one frame of the first world at the start screen and the write and read times of a full saved game.
 
 var data = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
 try
@@ -52,7 +52,7 @@ static void FrameCost(string data)
     for (int i = 0; i < frames; i++) GameApp.Step(dt);
     sw.Stop();
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-    Console.WriteLine($"headless frame (simple level): {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
+    Console.WriteLine($"headless frame (first world, idle at the start screen): {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     GameApp.Shutdown();
     EngineCore.Reset();
 }
