@@ -149,21 +149,26 @@ public sealed partial class ScreenHUDLow : ScreenUI
 
     // ---- counters -----------------------------------------------------------------------------
 
-    public void SetCoinCount(long _newCount, bool _animation) => SetCounter(totalCoinsText, _newCount, _animation);
+    // what each counter shows and its pulse, kept between landings
+    public readonly HudCounter coinCounter = new(), grassCounter = new(), diamondCounter = new();
 
-    public void SetGrassCount(long _newCount, bool _animation) => SetCounter(totalGrassText, _newCount, _animation);
+    public void SetCoinCount(long _newCount, bool _animation) => SetCounter(coinCounter, totalCoinsText, _newCount, _animation);
 
-    public void SetDiamondCount(long _newCount, bool _animation) => SetCounter(totalDiamondText, _newCount, _animation);
+    public void SetGrassCount(long _newCount, bool _animation) => SetCounter(grassCounter, totalGrassText, _newCount, _animation);
 
-    private static void SetCounter(Text? text, long count, bool animation)
+    public void SetDiamondCount(long _newCount, bool _animation) => SetCounter(diamondCounter, totalDiamondText, _newCount, _animation);
+
+    private static void SetCounter(HudCounter counter, Text? text, long count, bool animation)
     {
-        if (!text.Exists()) return;
-        text.text = UnitPrefix.SetMetricPrefix(count);
-        if (!animation) return;
-        var t = text.transform;
-        t.KillTweens();
-        t.localScale = Vector3.One;
-        t.TweenScale(1f, 0.6f).From(new Vector3(1.3f)).SetEase(Ease.OutElastic);
+        if (text.Exists()) counter.Set(text, count, animation);
+    }
+
+    protected override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        coinCounter.Tick(dt);
+        grassCounter.Tick(dt);
+        diamondCounter.Tick(dt);
     }
 
     // ---- world, level, frame rate -------------------------------------------------------------
