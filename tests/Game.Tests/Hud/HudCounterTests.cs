@@ -163,6 +163,31 @@ public class HudCounterTests : HudTestBase
     }
 
     [Fact]
+    public void The_level_texts_are_made_again_only_when_they_change()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        HudLinks.maxPlayerLevel = () => 999;
+        Saved.playerLevel = 20;
+        Saved.playerExperience = 2500;
+        hud.SetPlayerLevelProgression();
+        string level = hud.playerLevelText!.text, exp = hud.playerExperienceText!.text;
+        Saved.playerExperience = 2503; // still "2.5k/4.2k"
+        hud.SetPlayerLevelProgression();
+        Assert.Same(level, hud.playerLevelText.text);
+        Assert.Same(exp, hud.playerExperienceText.text);
+        Saved.playerExperience = 2600;
+        hud.SetPlayerLevelProgression();
+        Assert.Same(level, hud.playerLevelText.text);
+        Assert.Equal("2.6k/4.2k", hud.playerExperienceText.text);
+        hud.playerLevelText.text = "x"; // written elsewhere: rewritten though the level is the same
+        hud.SetPlayerLevelProgression();
+        Assert.Equal("20", hud.playerLevelText.text);
+        Saved.playerLevel = 21;
+        hud.SetPlayerLevelProgression();
+        Assert.Equal("21", hud.playerLevelText.text);
+    }
+
+    [Fact]
     public void The_world_label_follows_the_saved_world_when_a_level_is_created()
     {
         var hud = ScreenHUDLow.Instance!;
