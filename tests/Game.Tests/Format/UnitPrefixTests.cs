@@ -49,6 +49,36 @@ public class UnitPrefixTests
         }
     }
 
+    [Fact]
+    public void TryWriteMetricPrefix_writes_exactly_the_text_of_SetMetricPrefix()
+    {
+        Span<char> buffer = stackalloc char[UnitPrefix.MetricPrefixMaxLength];
+        // every count a counter climbs through up to 200k, then the rounding steps of each larger range
+        var starts = new long[] { -2000, 999_000, 999_999_000, 1_000_000_000_000 - 500, 2_499_999_500, 1_000_000_000_000_000_000 - 500, long.MaxValue - 1000 };
+        for (long v = -2000; v < 200_000; v++) Check(v, buffer);
+        foreach (var start in starts)
+            for (long v = start; v < start + 1000 && v >= start; v++) Check(v, buffer);
+        Check(long.MinValue, buffer);
+        Check(long.MaxValue, buffer);
+        Assert.Same(UnitPrefix.SetMetricPrefix(42), UnitPrefix.SetMetricPrefix(42));
+
+        static void Check(long v, Span<char> buffer)
+        {
+            Assert.True(UnitPrefix.TryWriteMetricPrefix(v, buffer, out int written));
+            string expected = UnitPrefix.SetMetricPrefix(v);
+            if (!buffer[..written].SequenceEqual(expected)) Assert.Fail($"{v}: {buffer[..written].ToString()} instead of {expected}");
+        }
+    }
+
+    [Fact]
+    public void TryWriteMetricPrefix_refuses_a_buffer_too_short()
+    {
+        Span<char> buffer = stackalloc char[4];
+        Assert.False(UnitPrefix.TryWriteMetricPrefix(12_345, buffer, out _)); // "12.35k"
+        Assert.True(UnitPrefix.TryWriteMetricPrefix(1_500, buffer, out int written));
+        Assert.Equal("1.5k", buffer[..written].ToString());
+    }
+
     [Theory]
     [InlineData(999L, true, 999L)]
     [InlineData(1000L, true, 1000L)]

@@ -38,15 +38,22 @@ public class HudCounterTests : HudTestBase
         Assert.Equal(Vector3.One, CounterText(hud, which).transform.localScale);
     }
 
+    private static HudCounter Counter(ScreenHUDLow hud, int which) => which switch
+    {
+        0 => hud.coinCounter, 1 => hud.grassCounter, _ => hud.diamondCounter,
+    };
+
     /// <summary>
     /// The character stands in the level's live grass and cuts it, and every grass drop it collects
     /// pulses the grass counter: the tufts go, and the drops already flying land, before the test.
     /// </summary>
-    private void ClearTheGrass(Transform counter)
+    private void ClearTheGrass(HudCounter counter)
     {
         foreach (var tuft in GameObject.FindObjectsOfType<GrassResource>(true)) GameObject.Destroy(tuft.gameObject);
-        game.StepUntil(() => GameObject.FindObjectsOfType<ResourceDrop>().Length == 0 && !Tweens.IsTweening(counter));
+        game.StepUntil(() => GameObject.FindObjectsOfType<ResourceDrop>().Length == 0 && !counter.IsPulsing);
     }
+
+    private static float PulseAt(float elapsed) => 1.3f - 0.3f * Easing.Evaluate(Ease.OutElastic, elapsed / 0.6f);
 
     [Theory]
     [InlineData(0)]
@@ -56,19 +63,84 @@ public class HudCounterTests : HudTestBase
     {
         var hud = ScreenHUDLow.Instance!;
         var t = CounterText(hud, which).transform;
-        ClearTheGrass(t);
+        var counter = Counter(hud, which);
+        ClearTheGrass(counter);
         SetCount(hud, which, 10, true);
-        game.Step();
-        Assert.True(t.localScale.X > 1.05f, $"scale {t.localScale.X} right after the change");
-        game.RunSeconds(0.3f);
+        Assert.Equal(1.3f, t.localScale.X, 4);
+        float elapsed = 0f;
+        for (int i = 0; i < 18; i++) // 0.3 s
+        {
+            game.Step();
+            elapsed += GameHarness.Frame;
+            Assert.Equal(PulseAt(elapsed), t.localScale.X, 3);
+            Assert.Equal(t.localScale.X, t.localScale.Y);
+            Assert.Equal(t.localScale.X, t.localScale.Z);
+        }
+        Assert.True(t.localScale.X < 1.05f, $"scale {t.localScale.X} halfway through");
+
         SetCount(hud, which, 20, true);
-        Assert.Equal(1, Tweens.CountOf(t));
+        Assert.Equal(1.3f, t.localScale.X, 4);
         game.Step();
+        Assert.Equal(PulseAt(GameHarness.Frame), t.localScale.X, 3);
         Assert.True(t.localScale.X > 1.05f);
-        game.RunSeconds(0.7f);
-        Assert.Equal(1f, t.localScale.X, 3);
-        Assert.False(Tweens.IsTweening(t));
+        game.RunSeconds(0.55f);
+        Assert.True(counter.IsPulsing, "the restarted pulse runs its full 0.6 s");
+        game.RunSeconds(0.1f);
+        Assert.False(counter.IsPulsing);
+        Assert.Equal(Vector3.One, t.localScale);
+        game.Step(10);
+        Assert.Equal(Vector3.One, t.localScale);
+        Assert.Equal(0, Tweens.CountOf(t));
         Assert.Equal("20", CounterText(hud, which).text);
+    }
+
+    [Fact]
+    public void A_count_without_animation_leaves_a_running_pulse_alone_and_a_stopped_clock_holds_it()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        var t = hud.totalCoinsText!.transform;
+        ClearTheGrass(hud.coinCounter);
+        hud.SetCoinCount(5, true);
+        game.Step(3);
+        float mid = t.localScale.X;
+        hud.SetCoinCount(6, false);
+        Assert.Equal(mid, t.localScale.X);
+        Time.timeScale = 0f;
+        game.Step(5);
+        Assert.Equal(mid, t.localScale.X);
+        Time.timeScale = 1f;
+        game.RunSeconds(0.6f);
+        Assert.Equal(Vector3.One, t.localScale);
+        Assert.Equal("6", hud.totalCoinsText.text);
+    }
+
+    [Fact]
+    public void A_count_makes_a_new_text_only_when_what_it_shows_changes()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        var text = hud.totalDiamondText!;
+        hud.SetDiamondCount(1200, true);
+        string shown = text.text;
+        Assert.Equal("1.2k", shown);
+        for (long n = 1201; n <= 1204; n++)
+        {
+            hud.SetDiamondCount(n, true);
+            Assert.Same(shown, text.text);
+        }
+        hud.SetDiamondCount(1250, true);
+        Assert.Equal("1.25k", text.text);
+        hud.SetDiamondCount(999, true);
+        Assert.Equal("999", text.text);
+        Assert.Same(UnitPrefix.SetMetricPrefix(999), text.text);
+
+        // written elsewhere (the reward count-up does): the next count is written again even if unchanged
+        text.text = "77";
+        hud.SetDiamondCount(999, false);
+        Assert.Equal("999", text.text);
+        hud.SetDiamondCount(-5, false);
+        Assert.Equal("-5", text.text);
+        hud.SetDiamondCount(-6, false);
+        Assert.Equal("-6", text.text);
     }
 
     [Theory]
@@ -88,6 +160,31 @@ public class HudCounterTests : HudTestBase
         Assert.Equal(expText, hud.playerExperienceText!.text);
         Assert.Equal(fill, hud.playerExperienceGaugeImage!.fillAmount, 4);
         Assert.Equal(ImageType.Filled, hud.playerExperienceGaugeImage.type);
+    }
+
+    [Fact]
+    public void The_level_texts_are_made_again_only_when_they_change()
+    {
+        var hud = ScreenHUDLow.Instance!;
+        HudLinks.maxPlayerLevel = () => 999;
+        Saved.playerLevel = 20;
+        Saved.playerExperience = 2500;
+        hud.SetPlayerLevelProgression();
+        string level = hud.playerLevelText!.text, exp = hud.playerExperienceText!.text;
+        Saved.playerExperience = 2503; // still "2.5k/4.2k"
+        hud.SetPlayerLevelProgression();
+        Assert.Same(level, hud.playerLevelText.text);
+        Assert.Same(exp, hud.playerExperienceText.text);
+        Saved.playerExperience = 2600;
+        hud.SetPlayerLevelProgression();
+        Assert.Same(level, hud.playerLevelText.text);
+        Assert.Equal("2.6k/4.2k", hud.playerExperienceText.text);
+        hud.playerLevelText.text = "x"; // written elsewhere: rewritten though the level is the same
+        hud.SetPlayerLevelProgression();
+        Assert.Equal("20", hud.playerLevelText.text);
+        Saved.playerLevel = 21;
+        hud.SetPlayerLevelProgression();
+        Assert.Equal("21", hud.playerLevelText.text);
     }
 
     [Fact]

@@ -9,6 +9,11 @@ public static class UnitPrefix
     private static readonly string[] Suffixes = { "k", "M", "G", "T", "P", "E" };
     // First value past each range but the last, which is open-ended.
     private static readonly long[] UpperBounds = { 1_000_000L, 1_000_000_000L, 1_000_000_000_000L, 1_000_000_000_000_000L, 1_000_000_000_000_000_000L };
+    // "0".."999", made once: counters below a thousand change on every landing
+    private static readonly string[] Small = BuildSmall();
+
+    /// <summary>Room enough for any text of <see cref="TryWriteMetricPrefix"/>.</summary>
+    public const int MetricPrefixMaxLength = 24;
 
     /// <summary>
     /// Below 1000 (negatives too) the plain integer; otherwise the value over its range's divisor,
@@ -16,13 +21,37 @@ public static class UnitPrefix
     /// </summary>
     public static string SetMetricPrefix(long value)
     {
-        if (value < 1000) return value.ToString(CultureInfo.InvariantCulture);
+        if (value < 1000) return value >= 0 ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
 
         int range = 0;
         while (range < UpperBounds.Length && value >= UpperBounds[range]) range++;
 
         float quotient = (float)value / Divisors[range];
         return quotient.ToString("0.##", CultureInfo.InvariantCulture) + Suffixes[range];
+    }
+
+    /// <summary>
+    /// Writes what <see cref="SetMetricPrefix"/> returns into <paramref name="destination"/> without making a
+    /// string, so a caller can compare it with the text it already shows; false if it does not fit.
+    /// </summary>
+    public static bool TryWriteMetricPrefix(long value, Span<char> destination, out int written)
+    {
+        if (value < 1000) return value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+
+        int range = 0;
+        while (range < UpperBounds.Length && value >= UpperBounds[range]) range++;
+
+        float quotient = (float)value / Divisors[range];
+        string suffix = Suffixes[range];
+        if (!quotient.TryFormat(destination, out written, "0.##", CultureInfo.InvariantCulture)
+            || written + suffix.Length > destination.Length)
+        {
+            written = 0;
+            return false;
+        }
+        suffix.AsSpan().CopyTo(destination[written..]);
+        written += suffix.Length;
+        return true;
     }
 
     /// <summary>
@@ -42,5 +71,12 @@ public static class UnitPrefix
         long unit = 1;
         for (int i = 0; i < digits - keep; i++) unit *= 10;
         return value - value % unit;
+    }
+
+    private static string[] BuildSmall()
+    {
+        var table = new string[1000];
+        for (int i = 0; i < table.Length; i++) table[i] = i.ToString(CultureInfo.InvariantCulture);
+        return table;
     }
 }

@@ -149,21 +149,26 @@ public sealed partial class ScreenHUDLow : ScreenUI
 
     // ---- counters -----------------------------------------------------------------------------
 
-    public void SetCoinCount(long _newCount, bool _animation) => SetCounter(totalCoinsText, _newCount, _animation);
+    // what each counter shows and its pulse, kept between landings
+    public readonly HudCounter coinCounter = new(), grassCounter = new(), diamondCounter = new();
 
-    public void SetGrassCount(long _newCount, bool _animation) => SetCounter(totalGrassText, _newCount, _animation);
+    public void SetCoinCount(long _newCount, bool _animation) => SetCounter(coinCounter, totalCoinsText, _newCount, _animation);
 
-    public void SetDiamondCount(long _newCount, bool _animation) => SetCounter(totalDiamondText, _newCount, _animation);
+    public void SetGrassCount(long _newCount, bool _animation) => SetCounter(grassCounter, totalGrassText, _newCount, _animation);
 
-    private static void SetCounter(Text? text, long count, bool animation)
+    public void SetDiamondCount(long _newCount, bool _animation) => SetCounter(diamondCounter, totalDiamondText, _newCount, _animation);
+
+    private static void SetCounter(HudCounter counter, Text? text, long count, bool animation)
     {
-        if (!text.Exists()) return;
-        text.text = UnitPrefix.SetMetricPrefix(count);
-        if (!animation) return;
-        var t = text.transform;
-        t.KillTweens();
-        t.localScale = Vector3.One;
-        t.TweenScale(1f, 0.6f).From(new Vector3(1.3f)).SetEase(Ease.OutElastic);
+        if (text.Exists()) counter.Set(text, count, animation);
+    }
+
+    protected override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        coinCounter.Tick(dt);
+        grassCounter.Tick(dt);
+        diamondCounter.Tick(dt);
     }
 
     // ---- world, level, frame rate -------------------------------------------------------------
@@ -180,7 +185,13 @@ public sealed partial class ScreenHUDLow : ScreenUI
         var p = SaveManager.saveContainer?.progression;
         if (p == null) return;
         long level = p.playerLevel;
-        if (playerLevelText.Exists()) playerLevelText.text = level.ToString(CultureInfo.InvariantCulture);
+        // called on every experience gain: the level's text is made only when the level changes
+        if (playerLevelText.Exists() && (level != shownLevel || !ReferenceEquals(playerLevelText.text, shownLevelText)))
+        {
+            shownLevel = level;
+            shownLevelText = level.ToString(CultureInfo.InvariantCulture);
+            playerLevelText.text = shownLevelText;
+        }
         if (HudLinks.maxPlayerLevel() < level)
         {
             if (playerExperienceText.Exists()) playerExperienceText.text = "Max.";
@@ -188,12 +199,29 @@ public sealed partial class ScreenHUDLow : ScreenUI
             return;
         }
         long needs = HudLinks.playerLevelExperienceNeeds(level);
-        if (playerExperienceText.Exists())
-            playerExperienceText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}",
-                UnitPrefix.SetMetricPrefix(p.playerExperience), UnitPrefix.SetMetricPrefix(needs));
+        if (playerExperienceText.Exists()) SetExperienceText(playerExperienceText, p.playerExperience, needs);
         // a table without needs for this level shows an empty gauge rather than a division by zero
         if (playerExperienceGaugeImage.Exists())
             playerExperienceGaugeImage.fillAmount = needs > 0 ? (float)p.playerExperience / needs : 0f;
+    }
+
+    private long shownLevel = long.MinValue;
+    private string? shownLevelText;
+
+    /// <summary>"{experience}/{needs}", both with the metric prefix; a new string only when the text changes.</summary>
+    private static void SetExperienceText(Text text, long experience, long needs)
+    {
+        const int Half = UnitPrefix.MetricPrefixMaxLength;
+        Span<char> buffer = stackalloc char[2 * Half + 1];
+        if (!UnitPrefix.TryWriteMetricPrefix(experience, buffer[..Half], out int a)
+            || !UnitPrefix.TryWriteMetricPrefix(needs, buffer.Slice(a + 1, Half), out int b))
+        {
+            text.text = UnitPrefix.SetMetricPrefix(experience) + "/" + UnitPrefix.SetMetricPrefix(needs);
+            return;
+        }
+        buffer[a] = '/';
+        var shown = buffer[..(a + 1 + b)];
+        if (!shown.SequenceEqual(text.text)) text.text = new string(shown);
     }
 
     public void ShowFrameData(bool _enable)
