@@ -12,6 +12,6 @@ catch (ArgumentException e)
     return 2;
 }
 
-var assets = AssetsLocator.FindForApp();
+var assets = Game.AssetLocator.Find();
 var game = new GameAppHostedGame(options, assets);
 return options.Headless ? HeadlessHost.Run(options, game) : WindowHost.Run(options, game, assets);

@@ -41,10 +41,10 @@ public sealed class HostTests : IDisposable
     [Fact]
     public void The_assets_folder_is_found_above_the_binaries()
     {
-        var found = AssetsLocator.Find(AppContext.BaseDirectory);
+        var found = Game.AssetLocator.Find(AppContext.BaseDirectory);
         Assert.NotNull(found);
         Assert.True(File.Exists(Path.Combine(found!, "fonts", "DejaVuSans.ttf")));
-        Assert.Null(AssetsLocator.Find(Path.GetPathRoot(AppContext.BaseDirectory)!));
+        Assert.Null(Game.AssetLocator.Find(Path.GetPathRoot(AppContext.BaseDirectory)!));
     }
 
     [Fact]

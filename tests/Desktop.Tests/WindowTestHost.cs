@@ -11,7 +11,7 @@ internal static class WindowTestHost
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string AssetsDir => AssetsLocator.Find(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no assets folder above the test binaries");
+    public static string AssetsDir => Game.AssetLocator.Find(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no assets folder above the test binaries");
 
     /// <summary>A game made of a scene builder and an optional per-frame check.</summary>
     public sealed class SceneGame : IHostedGame
