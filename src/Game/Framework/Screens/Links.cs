@@ -7,7 +7,7 @@ namespace TWSDK;
 /// <summary>Opens web and store pages: only http(s) addresses, handed to the system's opener.</summary>
 public static class Links
 {
-    public const string StoreLink = "https://play.google.com/store/apps/details?id=com.tarnwick.dragonisland";
+    public const string StoreLink = "https://tarnwick.games/dragon-island";
     public const string PrivacyPolicyLink = "https://tarnwick.games/privacy";
     public const string TermsOfServiceLink = "https://tarnwick.games/terms";
 
