@@ -189,7 +189,7 @@ public partial class SaveContainer
         string temp = path + TempFileSuffix;
         try
         {
-            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = OpenScratch(temp))
             {
                 RandomAccess.Write(handle, w.Written, 0);
                 if (durable) RandomAccess.FlushToDisk(handle);
@@ -201,6 +201,20 @@ public partial class SaveContainer
             // A scratch file cut short by a full disk only takes space.
             try { File.Delete(temp); } catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
             throw;
+        }
+    }
+
+    // A new file, not a truncated one: truncating makes some file systems push the data out on close,
+    // which costs the frame. A scratch file is only left by a write cut short.
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenScratch(string temp)
+    {
+        try
+        {
+            return File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(temp))
+        {
+            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace TWSDK;
@@ -280,8 +281,11 @@ public sealed class SaveXmlWriter
     }
 
     // ---- elements -------------------------------------------------------------------------
+    // The helpers below are compiled fully optimised at once: a write comes only every few seconds,
+    // so they would otherwise run unoptimised for the first minutes of play.
 
     /// <summary>Opens an element that holds children; one with none is written empty at once and answers false.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Open(string name, int children)
     {
         NewLine();
@@ -297,6 +301,7 @@ public sealed class SaveXmlWriter
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Close(string name)
     {
         depth--;
@@ -306,6 +311,7 @@ public sealed class SaveXmlWriter
         Byte((byte)'>');
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StartValue(string name)
     {
         NewLine();
@@ -314,6 +320,7 @@ public sealed class SaveXmlWriter
         Byte((byte)'>');
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndValue(string name)
     {
         Ascii("</");
@@ -322,6 +329,7 @@ public sealed class SaveXmlWriter
     }
 
     // A null string is left out; an empty one is an empty element.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Element(string name, string? value)
     {
         if (value == null) return;
@@ -338,6 +346,7 @@ public sealed class SaveXmlWriter
         EndValue(name);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Element(string name, bool value)
     {
         StartValue(name);
@@ -345,6 +354,7 @@ public sealed class SaveXmlWriter
         EndValue(name);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Element(string name, int value)
     {
         StartValue(name);
@@ -354,6 +364,7 @@ public sealed class SaveXmlWriter
         EndValue(name);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Element(string name, long value)
     {
         StartValue(name);
@@ -364,6 +375,7 @@ public sealed class SaveXmlWriter
     }
 
     // The shortest text that reads back to the same float, with the XML names of the infinities.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Element(string name, float value)
     {
         StartValue(name);
@@ -379,6 +391,7 @@ public sealed class SaveXmlWriter
     }
 
     // Local dates carry their offset, UTC ones a "Z", dates of no kind nothing; trailing fraction zeros dropped.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Element(string name, DateTime value)
     {
         StartValue(name);
@@ -390,6 +403,7 @@ public sealed class SaveXmlWriter
 
     // ---- bytes ----------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void NewLine()
     {
         Ensure(1 + depth * 2);
@@ -401,6 +415,7 @@ public sealed class SaveXmlWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Byte(byte b)
     {
         Ensure(1);
@@ -408,6 +423,7 @@ public sealed class SaveXmlWriter
     }
 
     // Element names and fixed text are plain ASCII.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Ascii(string s)
     {
         Ensure(s.Length);
@@ -416,6 +432,7 @@ public sealed class SaveXmlWriter
 
     // Escapes markup, keeps a carriage return as a reference (a reader would fold it into a line feed),
     // and writes characters XML cannot hold as the replacement character so the file stays readable.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Text(string s)
     {
         int start = 0;
@@ -455,6 +472,7 @@ public sealed class SaveXmlWriter
         return ch != '\uFFFE' && ch != '\uFFFF';
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Utf8(ReadOnlySpan<char> text)
     {
         if (text.IsEmpty) return;
