@@ -75,7 +75,7 @@ public sealed partial class Player : Behaviour
     /// <summary>How many entries of <see cref="hits"/> the last ground ray filled.</summary>
     public int hitCount;
     /// <summary>Walkable limits under the character (GroundLimit components).</summary>
-    public List<Component> currentGroundLimits = new();
+    public List<GroundLimit> currentGroundLimits = new();
     /// <summary>Plate under the character, and the one it stood on before (Platform components).</summary>
     public Component? currentPlatform;
     public Component? lastPlatform;
