@@ -94,8 +94,8 @@ public sealed partial class Player : Behaviour
 
     /// <summary>Fever gauge 0..1, shared with the gauge and the grass.</summary>
     public static float feverBarValue;
-    /// <summary>The fever gauge over the character (a FeverBar).</summary>
-    public Component? feverBar;
+    /// <summary>The fever gauge over the character.</summary>
+    public FeverBar? feverBar;
     public bool isInFever;
     public GameObject? feverAttackCollider;
     public float feverTimer;
@@ -229,5 +229,6 @@ public sealed partial class Player : Behaviour
         Instance = null;
         NewPlayerLevel = null;
         feverBarValue = 0f;
+        FeverBar.ResetStatics();
     }
 }

@@ -43,12 +43,6 @@ public static class PlayerLinks
 
     public static void SetCooldownRewardedTryWeaponSickles(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponSickles(seconds);
 
-    /// <summary>((FeverBar)feverBar).DoPlayFeverAnimation(duration)</summary>
-    public static void FeverBarPlay(Component? feverBar, float duration) { }
-
-    /// <summary>((FeverBar)feverBar).DoStopFeverAnimation()</summary>
-    public static void FeverBarStop(Component? feverBar) { }
-
     // ---- wallet, drops and grass ----------------------------------------------------------------
 
     public static void SetGrassMultiplier() => ResourceManager.Instance?.SetGrassMultiplier();

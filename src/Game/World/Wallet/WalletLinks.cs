@@ -98,10 +98,12 @@ public static class WalletLinks
     /// <summary>A combo counter standing in for Player.grassResourceComboController while there is no character.</summary>
     public static ResourceComboController? PlayerCombo { get; set; }
 
-    /// <summary>Player.feverBarValue += step, and FeverBar.lastTimeCut = level time (the fever bar is not in the game yet).</summary>
+    /// <summary>Player.feverBarValue += step (kept within 0..1), and FeverBar.lastTimeCut = level time.</summary>
     public static void AddFeverFromCut(float feverGainStep)
     {
-        if (Character != null) Player.feverBarValue += feverGainStep;
+        if (Character == null) return;
+        Player.feverBarValue = Math.Clamp(Player.feverBarValue + feverGainStep, 0f, 1f);
+        FeverBar.lastTimeCut = Time.timeSinceLevelLoad;
     }
 
     /// <summary>The pick-up trigger met an egg, a chest or a dragon: Player.TryPickUpEgg(egg, false), ChestRewardScreen.ShowRewardScreen(chest), Dragon.TryToBeCollected (none in the game yet).</summary>
