@@ -93,7 +93,8 @@ public sealed class IslandPlayTests : IDisposable
         output.WriteLine($"level {Progress.playerLevel} after {watch.frames / 60f:0.0} s of walking");
         Assert.True(watch.framesOffThePlates == 0, $"off the built plates for {watch.framesOffThePlates} frames, first at {watch.firstSpotOff}");
 
-        // every drop in flight lands before the game closes
+        // every drop in flight lands before the game closes (the character stops cutting first: it may stand in grass)
+        player.SetModeVoid();
         game.StepUntil(() => GameObject.FindObjectsOfType<ResourceDrop>().Length == 0, 600);
         long grass = wallet.grassCount, coins = wallet.coinCount, diamonds = wallet.diamondCount;
         long level = Progress.playerLevel, xp = Progress.playerExperience;
