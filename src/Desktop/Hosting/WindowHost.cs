@@ -54,12 +54,22 @@ public static class WindowHost
             booted = true;
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
+            var script = options.InputScript?.Play();
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Engine.Screen.SetSize(w, h);
-                var mouse = Raylib.GetMousePosition();
-                Engine.Input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, h - mouse.Y));
+                if (script != null)
+                {
+                    script.Apply(frame - 1, w, h);
+                }
+                else
+                {
+                    var mouse = Raylib.GetMousePosition();
+                    Engine.Input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, h - mouse.Y));
+                    Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
+                }
+                KeyboardInput.Poll();
                 float dt = frame == 1 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
                 game.Step(dt);
                 audio.Update();
