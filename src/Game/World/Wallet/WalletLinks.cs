@@ -8,10 +8,12 @@ namespace TWSDK;
 /// </summary>
 public static class WalletLinks
 {
-    /// <summary>Player.feverBarValue += step, and FeverBar.lastTimeCut = level time (the fever bar is not in the game yet).</summary>
+    /// <summary>Player.feverBarValue += step (kept within 0..1), and FeverBar.lastTimeCut = level time.</summary>
     public static void AddFeverFromCut(float feverGainStep)
     {
-        if (Player.Current != null) Player.feverBarValue += feverGainStep;
+        if (Player.Current == null) return;
+        Player.feverBarValue = Math.Clamp(Player.feverBarValue + feverGainStep, 0f, 1f);
+        FeverBar.lastTimeCut = Time.timeSinceLevelLoad;
     }
 
     /// <summary>The pick-up trigger met an egg, a chest or a dragon: Player.TryPickUpEgg(egg, false), ChestRewardScreen.ShowRewardScreen(chest), Dragon.TryToBeCollected (none in the game yet).</summary>

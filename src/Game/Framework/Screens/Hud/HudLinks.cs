@@ -1,3 +1,5 @@
+using Engine;
+
 namespace TWSDK.Hud;
 
 /// <summary>
@@ -48,14 +50,20 @@ public static class HudLinks
         oldOnboardingPlayerOnRanch = static () => false;
         playerPosition = static () => System.Numerics.Vector3.Zero;
         playShockwaveEffect = static () => { };
-        collectTufts = static _ => { };
-        resetGrassCutByShockwave = static () => { };
+        collectTufts = GrassResource.CollectShockwaveTargets;
+        resetGrassCutByShockwave = ResetWalletShockwaveCount;
         shockwaveTime = static () => Balancing.shockwaveTime;
         shockwaveRadius = static () => Balancing.shockwaveRadius;
         maxPlayerLevel = static () => Balancing.maxPlayerLevel;
         playerLevelExperienceNeeds = static level => Balancing.GetPlayerLevelExperienceNeeds(level);
         playSound = SoundManager.PlaySoundEffect;
         frameDataText = static () => DynamicResolutionManager.Instance?.frameDataText is { Length: > 0 } line ? line : null;
+    }
+
+    private static void ResetWalletShockwaveCount()
+    {
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) wallet!.grassCuttedWithShockwave = 0;
     }
 
     private static readonly GameBalancing Defaults = new();
