@@ -28,12 +28,22 @@ public static class WindowHost
 
     internal static int Run(HostOptions options, IHostedGame game, string assetsDir, bool forceFallback)
     {
+        // the fonts, the icons and the game's boot need no window: they run while it opens
+        var uiLoading = UiPainter.StartLoading(assetsDir);
+        var boot = Task.Run(() =>
+        {
+            uiLoading.InstallMeasurer();
+            Engine.Screen.SetSize(DefaultWidth, DefaultHeight);
+            game.Boot();
+        });
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is DISPLAY set?)");
+            boot.Wait();
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
@@ -48,9 +58,8 @@ public static class WindowHost
         try
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
-            ui = new UiPainter(assetsDir) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
-            Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            game.Boot();
+            ui = new UiPainter(uiLoading) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
+            boot.GetAwaiter().GetResult();
             booted = true;
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
