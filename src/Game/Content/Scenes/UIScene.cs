@@ -49,6 +49,7 @@ public static class UIScene
 
         FadeScreenBuilder.Build();
         VideoScreenBuilder.Build();
+        DebugConsoleBuilder.Build();
         managerGo.SetActive(true);
     }
 }
