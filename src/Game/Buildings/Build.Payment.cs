@@ -133,7 +133,7 @@ public partial class Build
                 if (delayResourceDrop > DropInterval)
                 {
                     delayResourceDrop = 0f;
-                    var go = WalletLinks.GetFromPool(dropPool);
+                    var go = PoolManager.Take(dropPool);
                     var drop = go != null ? go.GetComponent<ResourceDrop>() : null;
                     if (drop != null)
                     {
@@ -154,7 +154,7 @@ public partial class Build
         if (drop.rb != null) drop.rb.isKinematic = true;
         SetDropColliders(drop, false);
 
-        var playerPos = WalletLinks.PlayerPosition;
+        var playerPos = Player.Current?.transform.position ?? Vector3.Zero;
         drop.transform.position = playerPos + Vector3.UnitY;
         drop.transform.rotation = Quat.Euler(Rng.Range(0f, 360f), Rng.Range(0f, 360f), Rng.Range(0f, 360f));
 

@@ -96,7 +96,7 @@ public partial class Build
 
     private BuildConstructionStand? TakeStand()
     {
-        var go = WalletLinks.GetFromPool(constructionStandPoolName);
+        var go = PoolManager.Take(constructionStandPoolName);
         if (go == null) return null;
         var stand = go.GetComponent<BuildConstructionStand>();
         if (stand == null) return null;
@@ -119,11 +119,11 @@ public partial class Build
         if (stand.distanceOcculder != null) stand.distanceOcculder.enabled = true;
         stand.build = null;
         Tweens.Kill(stand.transform);
-        WalletLinks.SendBackToPool(stand);
+        PoolManager.GiveBack(stand);
     }
 
     /// <summary>A pooled object placed in the world (particles, drops), or null when no pool or template serves it.</summary>
-    protected static GameObject? Pooled(string poolName) => string.IsNullOrEmpty(poolName) ? null : WalletLinks.GetFromPool(poolName);
+    protected static GameObject? Pooled(string poolName) => string.IsNullOrEmpty(poolName) ? null : PoolManager.Take(poolName);
 
     protected static void RebakeLevelNavMesh()
     {

@@ -17,8 +17,9 @@ public class BuildConstructionStandMovement : BuildConstructionStand
 
     protected override void LateUpdate()
     {
-        if (!updateMovement || priceParent == null || !WalletLinks.HasPlayer) return;
-        var d = WalletLinks.PlayerPosition - transform.position;
+        var character = Player.Current;
+        if (!updateMovement || priceParent == null || character == null) return;
+        var d = character.transform.position - transform.position;
         float len = d.Length();
         priceParent.localPosition = len < 0.00001f ? Vector3.Zero : d / len * LeanDistance;
     }

@@ -23,8 +23,9 @@ public class DistanceOccluder : Behaviour
 
     protected override void LateUpdate()
     {
-        if (animator == null || !WalletLinks.HasPlayer) return;
-        float d = Vector3.Distance(transform.position, WalletLinks.PlayerPosition);
+        var character = Player.Current;
+        if (animator == null || character == null) return;
+        float d = Vector3.Distance(transform.position, character.transform.position);
         animator.SetBool(NearParameter, d < showHideTreshold);
     }
 

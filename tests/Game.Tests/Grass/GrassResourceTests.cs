@@ -66,7 +66,7 @@ public sealed class GrassResourceTests : IDisposable
         for (int i = 0; i < 120 && FlyingDrops().Count > 0; i++) world.Step();
         Assert.Equal(2, world.Wallet.grassCount);
         Assert.Equal(2, world.Progression.totalGrasses);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         Assert.Empty(FlyingDrops());
 
         // whole again
@@ -153,14 +153,14 @@ public sealed class GrassResourceTests : IDisposable
         var tuft = world.Tuft(Vector3.Zero);
         world.Step();
         int cap = (int)world.Wallet.gameBalancing.maxAttractedDropOnPlayer;
-        WalletLinks.AttractedDropCount = cap + 1;
+        world.Character.attractedDropCount = cap + 1;
 
         tuft.HitByPlayer();
 
         Assert.Empty(FlyingDrops());
         // the two drops' worth, credited as landing drops would be
         Assert.Equal(2, world.Wallet.grassCount);
-        Assert.Equal(cap + 1, WalletLinks.AttractedDropCount);
+        Assert.Equal(cap + 1, world.Character.attractedDropCount);
     }
 
     [Fact]

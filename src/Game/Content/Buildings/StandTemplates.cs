@@ -24,10 +24,10 @@ public static class StandTemplates
 
     public static void Register()
     {
-        Resources.Register(WalletLinks.PoolTemplatePath(Stand), go => BuildStand(go, false));
-        Resources.Register(WalletLinks.PoolTemplatePath(StandMovement), go => BuildStand(go, true));
-        Resources.Register(WalletLinks.PoolTemplatePath(LevelBurst), go => BuildBurst(go, LevelBurst, Color.FromHex("#7FE3FF"), 26));
-        Resources.Register(WalletLinks.PoolTemplatePath(BuiltBurst), go => BuildBurst(go, BuiltBurst, Color.FromHex("#FFD54A"), 40));
+        Resources.Register(PoolManager.TemplatePath(Stand), go => BuildStand(go, false));
+        Resources.Register(PoolManager.TemplatePath(StandMovement), go => BuildStand(go, true));
+        Resources.Register(PoolManager.TemplatePath(LevelBurst), go => BuildBurst(go, LevelBurst, Color.FromHex("#7FE3FF"), 26));
+        Resources.Register(PoolManager.TemplatePath(BuiltBurst), go => BuildBurst(go, BuiltBurst, Color.FromHex("#FFD54A"), 40));
     }
 
     private static BuildConstructionStand BuildStand(GameObject root, bool moving)

@@ -6,6 +6,26 @@ namespace TWSDK;
 
 public sealed partial class Player
 {
+    /// <summary>The character, when there is one (not before the game scene is up).</summary>
+    public static Player? Current => Instance.IsAlive() ? Instance : null;
+
+    // the start screen's tap has started play (a screen closed before it gives no control)
+    private bool playStarted;
+
+    // the settings screen takes control while it shows and gives it back unless a fight holds it
+    private static void PlugIntoScreens()
+    {
+        ScreenHooks.setPlayerControl = static give =>
+        {
+            var character = Current;
+            if (character == null) return;
+            if (!give) character.SetModeVoid();
+            else if (character.playStarted) character.SetModeMove();
+        };
+        // the fight screen comes with the fights; a running fight is the level's
+        ScreenHooks.isFightOnDisplay = static () => PlayerLinks.LevelOnFight();
+    }
+
     // ---- touch handlers (positions are fractions of the screen, from the bottom-left) ----------
 
     private void OnTouchEnter(Vector2 p)

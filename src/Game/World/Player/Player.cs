@@ -122,6 +122,7 @@ public sealed partial class Player : Behaviour
         var p = transform.position;
         transform.position = new Vector3(p.X, 0.25f, p.Z);
         PlugIntoHud();
+        PlugIntoScreens();
     }
 
     // the HUD's links to the character and the follow camera
@@ -164,11 +165,16 @@ public sealed partial class Player : Behaviour
 
     private void GameManager_OnGameStart()
     {
+        playStarted = true;
         SetModeMove();
         if (ForceFpsCamera && skinnedMeshRenderer.IsAlive()) skinnedMeshRenderer!.gameObject.SetActive(false);
     }
 
-    private void GameManager_OnGameEnd(bool success) => SetModeVoid();
+    private void GameManager_OnGameEnd(bool success)
+    {
+        playStarted = false;
+        SetModeVoid();
+    }
 
     // ---- control modes ------------------------------------------------------------------------
 

@@ -4,20 +4,12 @@ namespace TWSDK.Hud;
 
 /// <summary>
 /// What the HUD asks of other systems. The tuning table, the sounds and the frame-rate line are linked
-/// to the game's own; the wallet, the player, the grass and the follow camera are not in the game yet,
-/// so their links start with stand-ins that keep the HUD working on the saved game alone, and each
-/// system plugs its own in when it arrives. Back to these on every boot.
+/// to the game's own; the player, the grass, the dragons and the follow camera start with stand-ins
+/// that keep the HUD working on the saved game alone, and each system plugs its own in when it
+/// arrives. Back to these on every boot.
 /// </summary>
 public static class HudLinks
 {
-    /// <summary>The wallet's coins and diamonds now (the count-up of a burst starts from them).</summary>
-    public static Func<long> walletCoins = null!;
-    public static Func<long> walletDiamonds = null!;
-
-    /// <summary>Pay a burst's value into the wallet once every icon has arrived (a non-grass, non-fever gain).</summary>
-    public static Action<long> increaseCoins = null!;
-    public static Action<long> increaseDiamonds = null!;
-
     /// <summary>Whether the current dragon's next upgrade is affordable with the wallet's coins.</summary>
     public static Func<bool> canBuyDragonUpgrade = null!;
 
@@ -53,10 +45,6 @@ public static class HudLinks
 
     public static void Reset()
     {
-        walletCoins = static () => SaveManager.saveContainer?.progression.coins ?? 0;
-        walletDiamonds = static () => SaveManager.saveContainer?.progression.diamonds ?? 0;
-        increaseCoins = static v => PayIntoSave(v, diamonds: false);
-        increaseDiamonds = static v => PayIntoSave(v, diamonds: true);
         canBuyDragonUpgrade = static () => false;
         cameraHasTarget = static () => true;
         oldOnboardingPlayerOnRanch = static () => false;
@@ -82,21 +70,4 @@ public static class HudLinks
 
     // the game manager's table, or a table of defaults before the game scene is up
     private static GameBalancing Balancing => GameManager.Instance?.gameBalancing ?? Defaults;
-
-    // Without the wallet a payment lands in the saved progression and on the counter.
-    private static void PayIntoSave(long value, bool diamonds)
-    {
-        var p = SaveManager.saveContainer?.progression;
-        if (p == null) return;
-        if (diamonds)
-        {
-            p.diamonds += value;
-            ScreenHUDLow.Instance?.SetDiamondCount(p.diamonds, true);
-        }
-        else
-        {
-            p.coins += value;
-            ScreenHUDLow.Instance?.SetCoinCount(p.coins, true);
-        }
-    }
 }
