@@ -42,8 +42,8 @@ public sealed class LevelStartTests : IDisposable
         var built = level.buildList.Where(b => b.state == Build.eState.Built).Select(b => b.FirstName);
         var stands = level.buildList.Where(b => b.state == Build.eState.Constructible).Select(b => b.FirstName);
         Assert.Equal(new[] { "L1_Start", "L1_Plate_W" }, built);
-        // the first group's plate and the level-locked beach beside the start
-        Assert.Equal(new[] { "L1_Plate_1", "L1_Beach" }, stands);
+        // the first group's plate and the level-locked plates beside the start
+        Assert.Equal(new[] { "L1_Plate_1", "L1_Beach", "L1_Plate_SW" }, stands);
 
         foreach (var b in level.buildList)
         {
