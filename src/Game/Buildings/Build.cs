@@ -29,6 +29,8 @@ public partial class Build : Behaviour
     public bool cameraMovementWhenBuyable;
     /// <summary>Visual root of the finished building; hidden unless Built.</summary>
     public Transform buildParent = null!;
+    /// <summary>The action zone (holds a <see cref="BuildActionTrigger"/>); hidden until Built.</summary>
+    public Transform? buildActionParent;
     public long currentPrice;
     public eState state;
     public List<RealtimeDragon> realtimeDragonList = new();
@@ -67,6 +69,7 @@ public partial class Build : Behaviour
             int world = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
             buildName[0] = buildName[0].Replace("{0}", world.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
+        if (buildActionParent != null) buildActionParent.gameObject.SetActive(false);
         currentPrice = price;
         GetSaveInfo();
         DoDisable();
@@ -109,6 +112,13 @@ public partial class Build : Behaviour
     {
         state = eState.Built;
         if (buildParent != null) buildParent.gameObject.SetActive(true);
+        if (buildActionParent != null) buildActionParent.gameObject.SetActive(true);
         if (standMarker != null) standMarker.SetActive(false);
     }
+
+    /// <summary>The player walked into the action zone.</summary>
+    public virtual void EntryBuildAction() { }
+
+    /// <summary>The player left the action zone.</summary>
+    public virtual void ExitBuildAction() { }
 }

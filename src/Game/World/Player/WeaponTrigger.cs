@@ -7,21 +7,18 @@ public sealed class WeaponTrigger : Behaviour
 {
     /// <summary>The blade belongs to the character; false on a farm worker.</summary>
     public bool isPlayer = true;
-    /// <summary>The worker holding the blade (a FarmerAI), found above the trigger when not the character's.</summary>
-    public Component? farmer;
+    /// <summary>The worker holding the blade, found above the trigger when not the character's.</summary>
+    public FarmerAI? farmer;
 
     protected override void Start()
     {
-        if (!isPlayer && farmer == null) farmer = FindFarmer();
+        if (!isPlayer && farmer == null) farmer = GetComponentInParent<FarmerAI>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != Player.GrassLayer) return;
         if (isPlayer) PlayerLinks.HitGrassByPlayer(other);
-        else PlayerLinks.HitGrassByAI(other, farmer);
+        else if (farmer != null) other.GetComponentInParent<GrassResource>()?.HitByAI(farmer);
     }
-
-    // FarmerAI arrives with the farms; until then the worker is the trigger's top object
-    private Component? FindFarmer() => transform.root;
 }
