@@ -28,6 +28,7 @@ public partial class BuildDragonRanch : Build
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (Instance == this) Instance = null;
     }
 

@@ -40,6 +40,7 @@ public partial class BuildFarmer : Build
 
     /// <summary>The capacity label's text at the last refresh, so the label is rewritten only on change.</summary>
     private long shownStock = -1, shownCapacity = -1;
+    private Tween? spawnCall;
 
     public long Capacity => gameBalancing.GetStatBuildFarmerStock(FirstName, false);
     public float WorkerForce => gameBalancing.GetStatBuildFarmerForce(FirstName, false);
@@ -61,7 +62,8 @@ public partial class BuildFarmer : Build
     protected override void OnDestroy()
     {
         // the spawn call is tied to the farm: a level torn down inside the wait spawns nobody
-        Tweens.Kill(this);
+        spawnCall?.Kill();
+        base.OnDestroy();
         if (upgradeSign != null) Tweens.Kill(upgradeSign);
         if (upgradeSignText != null) Tweens.Kill(upgradeSignText);
     }
@@ -82,8 +84,8 @@ public partial class BuildFarmer : Build
         RefreshCapacityText();
         base.DoShowBuild(_firstBuilt);
 
-        Tweens.Kill(this);
-        Tweens.DelayedCall(SpawnDelay, SpawnWorkers).SetTarget(this);
+        spawnCall?.Kill();
+        spawnCall = Tweens.DelayedCall(SpawnDelay, SpawnWorkers).SetTarget(this);
 
         if (upgradeSign != null) upgradeSign.localScale = Vector3.Zero;
         boardIsDisplayed = false;
@@ -158,10 +160,10 @@ public partial class BuildFarmer : Build
                 var from = resourceDropTarget ?? transform;
                 for (int i = 0; i < drops; i++)
                 {
-                    var go = WalletLinks.GetFromPool(resourcePoolName);
+                    var go = PoolManager.Take(resourcePoolName);
                     var drop = go?.GetComponent<ResourceDrop>();
                     if (drop == null) continue;
-                    go!.transform.SetParent(WalletLinks.GameContainer);
+                    go!.transform.SetParent(LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null);
                     go.transform.position = from.position;
                     go.transform.rotation = Quaternion.Identity;
                     drop.giveResource = false;

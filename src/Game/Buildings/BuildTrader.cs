@@ -85,10 +85,10 @@ public partial class BuildTrader : Build
         var from = productDropTarget ?? transform;
         for (int i = 0; i < drops; i++)
         {
-            var go = WalletLinks.GetFromPool(resourcePoolName);
+            var go = PoolManager.Take(resourcePoolName);
             var drop = go?.GetComponent<ResourceDrop>();
             if (drop == null) continue;
-            go!.transform.SetParent(WalletLinks.GameContainer);
+            go!.transform.SetParent(LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null);
             go.transform.position = from.position + new Vector3(Rng.Range(-0.15f, 0.15f), Rng.Range(-0.15f, 0.15f), 0f);
             go.transform.rotation = Quaternion.Identity;
             drop.giveResource = false;

@@ -25,6 +25,7 @@ public partial class BuildUpgrader : Build
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (upgradeSign != null) Tweens.Kill(upgradeSign);
         if (upgradeSignText != null) Tweens.Kill(upgradeSignText);
     }

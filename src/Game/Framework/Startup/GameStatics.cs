@@ -41,5 +41,6 @@ public static class GameStatics
         ScreenUpgrade.ResetStatics();
         ScreenUpgradeFarmer.ResetStatics();
         ScreenHatcher.ResetStatics();
+        DebugConsole.ResetStatics();
     }
 }

@@ -9,16 +9,24 @@ public sealed class WeaponTrigger : Behaviour
     public bool isPlayer = true;
     /// <summary>The worker holding the blade, found above the trigger when not the character's.</summary>
     public FarmerAI? farmer;
+    /// <summary>The character holding the blade, found above the trigger.</summary>
+    public Player? owner;
 
     protected override void Start()
     {
-        if (!isPlayer && farmer == null) farmer = GetComponentInParent<FarmerAI>();
+        if (isPlayer) owner ??= GetComponentInParent<Player>();
+        else farmer ??= GetComponentInParent<FarmerAI>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != Player.GrassLayer) return;
-        if (isPlayer) PlayerLinks.HitGrassByPlayer(other);
-        else if (farmer != null) other.GetComponentInParent<GrassResource>()?.HitByAI(farmer);
+        if (!isPlayer)
+        {
+            if (farmer != null) other.GetComponentInParent<GrassResource>()?.HitByAI(farmer);
+            return;
+        }
+        // a blade resting in the grass cuts nothing: only a swing in play does
+        if (owner != null && owner.CutsNow) PlayerLinks.HitGrassByPlayer(other);
     }
 }
