@@ -142,14 +142,14 @@ public sealed class LevelRevealTests : IDisposable
 
         ResourceManager.Instance!.coinCount = 1_000_000;
         level.DoShowUpgradeSign();
-        Assert.True(up.boardShowsUpgrade);
-        Assert.True(farm.boardShowsUpgrade);
-        Assert.False(unbuilt.boardShowsUpgrade);
+        Assert.True(up.boardIsDisplayed);
+        Assert.True(farm.boardIsDisplayed);
+        Assert.False(unbuilt.boardIsDisplayed);
 
         ResourceManager.Instance!.coinCount = 0;
         level.DoShowUpgradeSign();
-        Assert.False(up.boardShowsUpgrade);
-        Assert.False(farm.boardShowsUpgrade);
+        Assert.False(up.boardIsDisplayed);
+        Assert.False(farm.boardIsDisplayed);
     }
 
     [Fact]
