@@ -14,6 +14,7 @@ try
     SaveBench.Run(data);
     GrassBench.Run(data);
     IslandBench.Run(data);
+    WorldTwoBench.Run(data);
     RenderBench.Run();
 }
 finally

@@ -12,6 +12,20 @@ catch (ArgumentException e)
     return 2;
 }
 
+if (options.InputFile != null)
+{
+    // a broken script is refused before anything starts
+    try
+    {
+        options.InputScript = InputScript.Load(options.InputFile);
+    }
+    catch (InputScriptException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 // Without its settings and layouts the game would run on empty; stop at once instead.
 var assets = Game.AssetLocator.Find(out var tried);
 if (assets == null)

@@ -10,10 +10,12 @@ public static class HeadlessHost
         if (options.Screenshot != null) Console.Error.WriteLine("--screenshot is ignored with --headless: nothing is drawn.");
         Engine.Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         game.Boot();
+        var script = options.InputScript?.Play();
         try
         {
             for (int frame = 0; options.Frames == null || frame < options.Frames; frame++)
             {
+                script?.Apply(frame, Engine.Screen.width, Engine.Screen.height);
                 game.Step(Step);
                 if (Engine.Application.QuitRequested) break;
             }

@@ -28,12 +28,22 @@ public static class WindowHost
 
     internal static int Run(HostOptions options, IHostedGame game, string assetsDir, bool forceFallback)
     {
+        // the fonts, the icons and the game's boot need no window: they run while it opens
+        var uiLoading = UiPainter.StartLoading(assetsDir);
+        var boot = Task.Run(() =>
+        {
+            uiLoading.InstallMeasurer();
+            Engine.Screen.SetSize(DefaultWidth, DefaultHeight);
+            game.Boot();
+        });
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is DISPLAY set?)");
+            boot.Wait();
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
@@ -48,18 +58,27 @@ public static class WindowHost
         try
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
-            ui = new UiPainter(assetsDir) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
-            Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            game.Boot();
+            ui = new UiPainter(uiLoading) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
+            boot.GetAwaiter().GetResult();
             booted = true;
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
+            var script = options.InputScript?.Play();
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Engine.Screen.SetSize(w, h);
-                var mouse = Raylib.GetMousePosition();
-                Engine.Input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, h - mouse.Y));
+                if (script != null)
+                {
+                    script.Apply(frame - 1, w, h);
+                }
+                else
+                {
+                    var mouse = Raylib.GetMousePosition();
+                    Engine.Input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, h - mouse.Y));
+                    Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
+                }
+                KeyboardInput.Poll();
                 float dt = frame == 1 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
                 game.Step(dt);
                 audio.Update();

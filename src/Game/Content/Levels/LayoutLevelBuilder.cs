@@ -101,6 +101,8 @@ public static class LayoutLevelBuilder
         LayoutBuildType.BuildFarmer => go.AddComponent<BuildFarmer>(),
         LayoutBuildType.BuildHatcher => go.AddComponent<BuildHatcher>(),
         LayoutBuildType.BuildUpgrader => go.AddComponent<BuildUpgrader>(),
+        LayoutBuildType.BuildTrader => go.AddComponent<BuildTrader>(),
+        LayoutBuildType.BuildDragonRanch => go.AddComponent<BuildDragonRanch>(),
         LayoutBuildType.BuildShip => go.AddComponent<BuildShip>(),
         _ => go.AddComponent<Build>(),
     };
@@ -115,6 +117,12 @@ public static class LayoutLevelBuilder
         build.buildNeedToAccess = new List<string>(layout.buildNeedToAccess);
         build.cameraMovementWhenBuyable = layout.cameraMovementWhenBuyable;
         build.buildParent = buildParent;
+        build.resourceTypeToBuild = (ResourceManager.eResourceType)(int)layout.resourceTypeToBuild;
+        build.buildToBuildAfterBuild = new List<string>(layout.buildToBuildAfterBuild);
+        build.whenShowBuildDoHaptic = layout.whenShowBuildDoHaptic;
+        build.constructionStandPoolName = layout.constructionStandPoolName;
+        build.builtParticlePoolName = layout.builtParticlePoolName;
+        build.experienceGain = layout.experienceGain;
     }
 
     private static void BuildPlate(Transform parent, PlatformLayout plate, List<(Vector3 at, float radius)> keepClear)
@@ -130,6 +138,9 @@ public static class LayoutLevelBuilder
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
         box.size = hex ? new Vector3(2f * PlateGeometry.HexRadius, 1f, 2f * PlateGeometry.HexApothem) : new Vector3(2f * h, 1f, 2f * h);
+        var limit = go.AddComponent<GroundLimit>();
+        limit.xLimit = box.size.X;
+        limit.zLimit = box.size.Z;
 
         var visual = new GameObject("BuildParent", go.transform).transform;
         // the walkable top goes with the visual root: a plate not yet built is not ground to walk on
@@ -242,7 +253,9 @@ public static class LayoutLevelBuilder
         var visual = new GameObject("BuildParent", go.transform);
         record.buildParent = visual.transform;
         AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
-        FillBuild(AddBuildComponent(go, build), build, visual.transform);
+        var b = AddBuildComponent(go, build);
+        FillBuild(b, build, visual.transform);
+        Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
     }
 
     private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)
