@@ -371,6 +371,14 @@ public sealed class DebugConsoleTests : IDisposable
         game.Step();
         Assert.Equal(0, Console.log.scroll);
         Assert.Equal(bottom, rows[^1]!.text);
+
+        // a finger dragging down over the output brings older lines into view
+        var well = Console.GetComponentInChildren<ConsoleScrollArea>()!;
+        var middle = ((RectTransform)well.transform).screenRect.center;
+        game.Drag(middle, middle - new System.Numerics.Vector2(0f, 0.15f * Screen.height), 0.3f);
+        Assert.True(Console.log.scroll >= 3, $"scrolled {Console.log.scroll} lines");
+        Assert.True(Console.isOpen);
+
         Type("cls");
         Assert.All(rows, r => Assert.Equal("", r!.text));
     }

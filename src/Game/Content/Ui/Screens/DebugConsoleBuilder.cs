@@ -146,8 +146,10 @@ public static class DebugConsoleBuilder
         const float rowHeight = 44f, top = -900f;
         float height = OutputRows * rowHeight + 24f;
         var well = UiKit.Panel(card, "Output", new Vector2(980f, height), Well, 24f, shadow: false);
-        well.raycastTarget = false;
         var wellRt = well.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(0.5f, 1f));
+        var drag = well.gameObject.AddComponent<ConsoleScrollArea>();
+        drag.console = console;
+        drag.rowHeight = rowHeight;
         var rows = new Text?[OutputRows];
         for (int r = 0; r < OutputRows; r++)
         {
