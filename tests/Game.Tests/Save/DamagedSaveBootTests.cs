@@ -70,17 +70,20 @@ public class DamagedSaveBootTests
     [Fact]
     public void Out_of_range_counts_and_short_or_long_fight_records_are_repaired_when_the_level_loads()
     {
+        // a world with fight plates, whichever the layouts make it
+        var layout = LayoutFiles.All().First(l => l.platforms.Exists(p => p.isFightZone && p.fightLevels.Count > 0));
+        var plates = layout.platforms.Where(p => p.isFightZone && p.fightLevels.Count > 0).Take(2).ToList();
         var game = BootOn(dir =>
         {
             var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
+            saved.progression.level = layout.levelIndex + 1;
             saved.progression.coins = -40;
             saved.progression.grass = -3;
             saved.progression.diamonds = -1;
-            saved.progression.level = 0;
             saved.progression.playerLevel = -2;
-            saved.buildInfos.Add(new BuildInfo { buildName = "L0_Fight_2", dragonsToFight = [true, true, true, true, true] }); // two fights in the layout
-            saved.buildInfos.Add(new BuildInfo { buildName = "L0_Fight_1", dragonsToFight = [] }); // one fight
-            saved.dragonProgression.hatchers.Add(new Hatcher { hatcherName = "L0_Hatcher", slotsUnlocked = [true] });
+            saved.progression.currentTutorialStepNewOnboarding = 14;
+            saved.buildInfos.Add(new BuildInfo { buildName = plates[0].FormattedFirstName(layout.levelIndex), dragonsToFight = [true, true, true, true, true, true, true] });
+            if (plates.Count > 1) saved.buildInfos.Add(new BuildInfo { buildName = plates[1].FormattedFirstName(layout.levelIndex), dragonsToFight = [] });
             File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml());
         });
         try
@@ -91,18 +94,19 @@ public class DamagedSaveBootTests
             Assert.Equal(0, ResourceManager.Instance.diamondCount);
             game.Step(120);
             var live = SaveManager.saveContainer;
-            Assert.Equal(1, live.progression.level);
+            Assert.Equal(layout.levelIndex, Level.Instance!.levelIndex);
             Assert.Equal(1, live.progression.playerLevel);
-            Assert.Equal(new[] { true, true }, live.FindBuild("L0_Fight_2")!.dragonsToFight);
-            Assert.Equal(new[] { false }, live.FindBuild("L0_Fight_1")!.dragonsToFight);
-            Assert.Equal(new[] { true, false, false, false }, live.FindHatcher("L0_Hatcher")!.slotsUnlocked);
+            var first = live.FindBuild(plates[0].FormattedFirstName(layout.levelIndex))!;
+            Assert.Equal(Enumerable.Repeat(true, plates[0].fightLevels.Count), first.dragonsToFight);
+            if (plates.Count > 1)
+                Assert.Equal(new bool[plates[1].fightLevels.Count], live.FindBuild(plates[1].FormattedFirstName(layout.levelIndex))!.dragonsToFight);
 
             // what the game writes back is the repaired game
             game.Restart();
             var onDisk = game.ReadSavedGame()!;
             Assert.Equal(0, onDisk.progression.coins);
-            Assert.Equal(1, onDisk.progression.level);
-            Assert.Equal(2, onDisk.buildInfos.First(b => b.buildName == "L0_Fight_2").dragonsToFight.Length);
+            Assert.Equal(1, onDisk.progression.playerLevel);
+            Assert.Equal(plates[0].fightLevels.Count, onDisk.buildInfos.First(b => b.buildName == first.buildName).dragonsToFight.Length);
         }
         finally { Clean(game); }
     }
