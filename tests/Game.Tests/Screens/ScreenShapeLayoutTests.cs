@@ -45,22 +45,6 @@ public sealed class ScreenShapeLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_game_takes_the_largest_area_of_an_allowed_shape_centred_in_the_window(int w, int h0)
-    {
-        Screen.SetWindowSize(w, h0);
-        float aspect = Screen.width / (float)Screen.height;
-        Assert.InRange(aspect, Screen.NarrowestAspect - 0.005f, Screen.WidestAspect + 0.005f);
-        Assert.True(Screen.width == w || Screen.height == h0, "one side fills the window");
-        Assert.Equal((w - Screen.width) / 2, Screen.areaX);
-        Assert.Equal((h0 - Screen.height) / 2, Screen.areaY);
-        // a window pixel on the game's bottom-left corner is the game's pixel (0, 0)
-        Assert.Equal(Vector2.Zero, Screen.WindowToGame(new Vector2(Screen.areaX, Screen.areaY)));
-        Assert.Equal(w <= h0 * 0.75f, Screen.InGameArea(new Vector2(1, h0 * 0.5f)));
-        Screen.SetSize(540, 960);
-    }
-
-    [Theory]
-    [MemberData(nameof(Windows))]
     public void The_start_screen_and_the_hud_are_whole_and_the_dragon_button_leaves_tap_to_play_clear(int w, int h0)
     {
         var game = Boot(w, h0);

@@ -10,7 +10,7 @@ public static class StartScreenBuilder
 {
     public const int TapToPlayText = 75;
     /// <summary>The tap-to-play pill's lower edge in canvas units: above the resting stick's base (528 + 150).</summary>
-    public const float TapToPlayBottom = 700f;
+    public const float TapToPlayBottom = 695f;
 
     public static StartScreen Build(Transform canvas, UIManager ui)
     {
@@ -48,7 +48,7 @@ public static class StartScreenBuilder
 
         // tap to play, blinking in the lower half: the pill and its text are one object, hidden together.
         // It sits above the resting stick and so clear of the HUD's corner buttons on every window shape.
-        var tapText = UiKit.Pill(parent, "TapToPlay", "TAP TO PLAY", UiTheme.ButtonSize + 12f, new Vector2(720f, 160f), new Color(0.07f, 0.12f, 0.25f, 0.55f));
+        var tapText = UiKit.Pill(parent, "TapToPlay", "TAP TO PLAY", UiTheme.ButtonSize + 12f, new Vector2(720f, 150f), new Color(0.07f, 0.12f, 0.25f, 0.55f));
         tapText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, TapToPlayBottom));
         tapText.gameObject.AddComponent<FitInParent>().margin = new Vector2(30f, 0f);
         tapText.gameObject.AddComponent<LanguageClient>().id = TapToPlayText;
