@@ -42,7 +42,7 @@ public static class GrassBench
         lm.gameContainer = new GameObject("GameContainer", lm.transform).transform;
         var settings = new PoolManagerSettings();
         foreach (var (name, count) in new[] { (GrassContent.DropGrass, 60), (GrassContent.GrassCutted, 16), (GrassContent.GrassFlowerCutted, 8) })
-            settings.pools.Add(new PoolManager.Pool { poolPrefabPath = WalletLinks.PoolTemplatePath(name), startPoolQuantity = count, poolName = name });
+            settings.pools.Add(new PoolManager.Pool { poolPrefabPath = PoolManager.TemplatePath(name), startPoolQuantity = count, poolName = name });
         PoolManager.Create(settings);
         var wallet = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         wallet.rain = GrassContent.CreateRain(wallet.transform);
@@ -56,9 +56,9 @@ public static class GrassBench
                 Resources.Load(GrassContent.TuftPath(kinds[(x / 10 + z / 10) % 3]))!
                     .Instantiate(field, new Vector3(x * spacing, 0, z * spacing), Quaternion.Identity);
 
-        var player = new GameObject("Player").transform;
-        player.position = new Vector3(-20f, 0f, -20f); // off the field until it walks
-        WalletLinks.PlayerTransform = player;
+        // the game's character, off the field until it walks (the bench's blade does the cutting)
+        var character = PlayerTemplate.Create(null, new Vector3(-20f, 0f, -20f));
+        var player = character.transform;
         var blade = new GameObject("Blade", player).AddComponent<Blade>();
         var sphere = blade.gameObject.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
@@ -102,7 +102,7 @@ public static class GrassBench
         for (int i = 0; i < 300; i++) Step(true); // warm the cut paths
         int before = blade.cuts;
         Measure("grass field with a character cutting", 3000, () => Step(true));
-        Console.WriteLine($"  {blade.cuts - before} tufts cut, {wallet.grassCount} grass in the wallet, {WalletLinks.AttractedDropCount} drops in flight at the end");
+        Console.WriteLine($"  {blade.cuts - before} tufts cut, {wallet.grassCount} grass in the wallet, {character.attractedDropCount} drops in flight at the end");
         EngineCore.Reset();
         GameStatics.ResetAll();
     }

@@ -14,6 +14,7 @@ try
     SaveCost(data);
     GrassBench.Run(data);
     IslandBench.Run(data);
+    WorldTwoBench.Run(data);
     RenderBench.Run();
 }
 finally

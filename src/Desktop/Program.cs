@@ -12,6 +12,20 @@ catch (ArgumentException e)
     return 2;
 }
 
+if (options.InputFile != null)
+{
+    // a broken script is refused before anything starts
+    try
+    {
+        options.InputScript = InputScript.Load(options.InputFile);
+    }
+    catch (InputScriptException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 var assets = Game.AssetLocator.Find();
 var game = new GameAppHostedGame(options, assets);
 return options.Headless ? HeadlessHost.Run(options, game) : WindowHost.Run(options, game, assets);

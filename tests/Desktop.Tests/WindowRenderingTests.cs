@@ -74,6 +74,40 @@ public sealed class WindowRenderingTests : IDisposable
             $"cube drawn at ({x:0.0}, {y:0.0}), WorldToScreenPoint says ({expected.X:0.0}, {expected.Y:0.0})");
     }
 
+    // at render scale 1 the scene is drawn straight into the window, below it through a texture:
+    // whatever alpha the scene leaves behind, both must show the same colours
+    [DisplayFact]
+    public void See_through_surfaces_and_a_see_through_sky_show_the_same_colours_drawn_directly_or_through_the_scene_texture()
+    {
+        (Raylib_cs.Color sky, Raylib_cs.Color cube) Draw(float renderScale)
+        {
+            var game = new WindowTestHost.SceneGame(() =>
+            {
+                RenderSettings.renderScale = renderScale;
+                var cam = MakeCamera(new Vector3(0, 0, -10), Vector3.Zero);
+                cam.clearFlags = CameraClearFlags.SolidColor;
+                cam.backgroundColor = new Color(0.2f, 0.6f, 1f, 0.5f);
+                MakeCube(Vector3.Zero, 4f, new Color(1f, 0.8f, 0.2f, 0.6f));
+            });
+            var pic = WindowTestHost.Run(game, frames: 2);
+            return (pic[20, 20], pic[pic.width / 2, pic.height / 2]);
+        }
+
+        var direct = Draw(1f);
+        var textured = Draw(0.5f);
+        // the sky as it is, the cube blended over it
+        AssertNear(new Raylib_cs.Color(51, 153, 255, 255), direct.sky);
+        AssertNear(new Raylib_cs.Color(173, 184, 133, 255), direct.cube);
+        AssertNear(direct.sky, textured.sky);
+        AssertNear(direct.cube, textured.cube);
+    }
+
+    private static void AssertNear(Raylib_cs.Color expected, Raylib_cs.Color actual)
+    {
+        int d = Math.Max(Math.Abs(expected.R - actual.R), Math.Max(Math.Abs(expected.G - actual.G), Math.Abs(expected.B - actual.B)));
+        Assert.True(d <= 4, $"expected ({expected.R}, {expected.G}, {expected.B}), drawn ({actual.R}, {actual.G}, {actual.B})");
+    }
+
     [DisplayFact]
     public void The_game_window_shows_a_varied_picture()
     {

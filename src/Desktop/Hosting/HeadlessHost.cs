@@ -11,10 +11,12 @@ public static class HeadlessHost
         var (w, h) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Engine.Screen.SetWindowSize(w, h);
         game.Boot();
+        var script = options.InputScript?.Play();
         try
         {
             for (int frame = 0; options.Frames == null || frame < options.Frames; frame++)
             {
+                script?.Apply(frame, Engine.Screen.width, Engine.Screen.height);
                 game.Step(Step);
                 if (Engine.Application.QuitRequested) break;
             }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop.Hosting;
 
-/// <summary>The host's command line: <c>--data-dir DIR --seed N --frames N --screenshot FILE --size WxH --headless</c>.</summary>
+/// <summary>The host's command line: <c>--data-dir DIR --seed N --frames N --screenshot FILE --size WxH --headless --input FILE</c>.</summary>
 public sealed class HostOptions
 {
     public string? DataDir;
@@ -20,7 +20,13 @@ public sealed class HostOptions
     /// <summary>No window: the same frames in fixed 1/60 s steps, nothing drawn.</summary>
     public bool Headless;
 
-    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--size WxH] [--headless]";
+    /// <summary>A file of timed touches that plays finger 0 (see <see cref="Hosting.InputScript"/>).</summary>
+    public string? InputFile;
+
+    /// <summary>The script read from <see cref="InputFile"/> before the game starts; while it is set the mouse does not touch.</summary>
+    public InputScript? InputScript;
+
+    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--size WxH] [--headless] [--input FILE]";
 
     /// <exception cref="ArgumentException">An unknown flag or a missing or bad value.</exception>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -37,6 +43,7 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = Value(args, ref i, a); break;
                 case "--size": o.Size = WindowSize(args, ref i, a); break;
                 case "--headless": o.Headless = true; break;
+                case "--input": o.InputFile = Value(args, ref i, a); break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }

@@ -44,17 +44,27 @@ public static class WindowHost
     internal static int Run(HostOptions options, IHostedGame game, string assetsDir, bool forceFallback)
     {
         var (startW, startH) = options.Size ?? (DefaultWidth, DefaultHeight);
+        // the fonts, the icons and the game's boot need no window: they run while it opens
+        var uiLoading = UiPainter.StartLoading(assetsDir);
+        var boot = Task.Run(() =>
+        {
+            uiLoading.InstallMeasurer();
+            Engine.Screen.SetWindowSize(startW, startH);
+            game.Boot();
+        });
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(startW, startH, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is DISPLAY set?)");
+            boot.Wait();
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
         FrameRate = 0;
-        SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
+        SetFrameRate(DefaultFrameRate);
         // Escape is the game's to use, not a quit key
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -66,24 +76,34 @@ public static class WindowHost
         try
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
-            ui = new UiPainter(assetsDir) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
-            Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            game.Boot();
+            ui = new UiPainter(uiLoading) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
+            boot.GetAwaiter().GetResult();
             booted = true;
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
+            var script = options.InputScript?.Play();
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
                 int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
                 Engine.Screen.SetWindowSize(ww, wh);
                 int w = Engine.Screen.width, h = Engine.Screen.height;
-                var mouse = Raylib.GetMousePosition();
-                var pixel = new Vector2(mouse.X, wh - mouse.Y);
-                // a press starts on the game only, not on a bar; once down it follows the mouse anywhere
-                bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-                pressing = down && (pressing || Engine.Screen.InGameArea(pixel));
-                Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
+                if (script != null)
+                {
+                    // a script's touches are fractions of the game's area
+                    script.Apply(frame - 1, w, h);
+                }
+                else
+                {
+                    var mouse = Raylib.GetMousePosition();
+                    var pixel = new Vector2(mouse.X, wh - mouse.Y);
+                    // a press starts on the game only, not on a bar; once down it follows the mouse anywhere
+                    bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                    pressing = down && (pressing || Engine.Screen.InGameArea(pixel));
+                    Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
+                    Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
+                }
+                KeyboardInput.Poll();
                 float dt = frame == 1 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
                 game.Step(dt);
                 audio.Update();

@@ -10,8 +10,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws what the engine's cameras see. Cameras with a target texture draw into it; the others draw,
-/// in depth order, into the scene texture sized by <see cref="RenderSettings.renderScale"/>, which
-/// <see cref="Present"/> stretches over the window. Alike objects (same mesh, opaque or not) go out
+/// in depth order, straight into the window at render scale 1, else into the scene texture sized by
+/// <see cref="RenderSettings.renderScale"/>, which <see cref="Present"/> stretches over the window. Alike objects (same mesh, opaque or not) go out
 /// in one instanced call whatever their material, the colours travelling per instance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -53,13 +53,30 @@ internal sealed class SceneRenderer : IDisposable
     public static (int width, int height) SceneSize(int windowWidth, int windowHeight, float renderScale)
         => (Math.Max(1, (int)MathF.Round(windowWidth * renderScale, MidpointRounding.AwayFromZero)), Math.Max(1, (int)MathF.Round(windowHeight * renderScale, MidpointRounding.AwayFromZero)));
 
-    /// <summary>Draw every camera's view; call before the window's own drawing starts.</summary>
+    /// <summary>
+    /// True when the screen's cameras draw straight into the window: at render scale 1 over the whole
+    /// window. Software GL is fill-bound, and a scene texture copied over the window costs about as
+    /// much as the scene itself.
+    /// </summary>
+    public bool drawsToWindow { get; private set; }
+
+    /// <summary>
+    /// Draw the cameras with a target texture, and the screen's cameras into the scene texture unless
+    /// they draw straight into the window; call before the window's own drawing starts.
+    /// </summary>
     public void Render(int windowWidth, int windowHeight)
     {
         drawCalls = 0;
         triangles = 0;
         var (sw, sh) = SceneSize(windowWidth, windowHeight, RenderSettings.renderScale);
-        if (!hasScene || scene.Texture.Width != sw || scene.Texture.Height != sh)
+        drawsToWindow = sw == windowWidth && sh == windowHeight
+            && Raylib.GetScreenWidth() == windowWidth && Raylib.GetScreenHeight() == windowHeight;
+        if (drawsToWindow && hasScene)
+        {
+            Raylib.UnloadRenderTexture(scene);
+            hasScene = false;
+        }
+        else if (!drawsToWindow && (!hasScene || scene.Texture.Width != sw || scene.Texture.Height != sh))
         {
             if (hasScene) Raylib.UnloadRenderTexture(scene);
             scene = Raylib.LoadRenderTexture(sw, sh);
@@ -68,38 +85,70 @@ internal sealed class SceneRenderer : IDisposable
         }
         RenderTargets.Collect();
         CollectCameras();
-        bool sceneCleared = false;
-        foreach (var cam in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var rt = cam.targetTexture;
-            if (rt != null && rt.released) continue;
-            var target = rt != null ? RenderTargets.Get(rt) : scene;
+            if (rt == null || rt.released) continue;
+            var target = RenderTargets.Get(rt);
             Raylib.BeginTextureMode(target);
-            if (cam.clearFlags == CameraClearFlags.SolidColor || (rt == null && !sceneCleared))
-                Raylib.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : Camera.DefaultBackground));
+            if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
             else RlglNative.ClearDepth();
-            if (rt == null) sceneCleared = true;
-            DrawCamera(cam, target.Texture.Width, target.Texture.Height);
-            texts.Draw(cam, target.Texture.Width, target.Texture.Height);
+            DrawView(cam, target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
         }
-        if (!sceneCleared)
-        {
-            // no camera draws to the screen: show the sky rather than last frame's picture
-            Raylib.BeginTextureMode(scene);
-            Raylib.ClearBackground(ToRaylib(Camera.DefaultBackground));
-            Raylib.EndTextureMode();
-        }
+        if (drawsToWindow) return;
+        Raylib.BeginTextureMode(scene);
+        DrawScreenCameras(sw, sh);
+        Raylib.EndTextureMode();
         meshes.EndFrame();
     }
 
-    /// <summary>Stretch the scene texture over the window (inside BeginDrawing).</summary>
+    /// <summary>
+    /// Inside BeginDrawing: draw the screen's cameras into the window, or stretch the scene texture over
+    /// it. The texture goes on unblended: the window shows the same colours as a direct draw, whatever
+    /// alpha the scene left in it.
+    /// </summary>
     public void Present(int windowWidth, int windowHeight)
     {
+        if (drawsToWindow)
+        {
+            DrawScreenCameras(windowWidth, windowHeight);
+            meshes.EndFrame();
+            return;
+        }
         if (!hasScene) return;
         var tex = scene.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // the texture's rows run bottom-up: a negative source height turns it the right way
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The cameras without a target texture, in depth order, over one picture of this size.</summary>
+    private void DrawScreenCameras(int width, int height)
+    {
+        bool cleared = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.targetTexture != null) continue;
+            if (cam.clearFlags == CameraClearFlags.SolidColor || !cleared)
+                Raylib.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : Camera.DefaultBackground));
+            else RlglNative.ClearDepth();
+            cleared = true;
+            DrawView(cam, width, height);
+        }
+        // no camera draws to the screen: show the sky rather than last frame's picture
+        if (!cleared) Raylib.ClearBackground(ToRaylib(Camera.DefaultBackground));
+    }
+
+    private void DrawView(Camera cam, int width, int height)
+    {
+        DrawCamera(cam, width, height);
+        texts.Draw(cam, width, height);
     }
 
     private void CollectCameras()

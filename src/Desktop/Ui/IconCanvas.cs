@@ -11,19 +11,35 @@ internal sealed class IconCanvas
     public readonly int size;
     private readonly Vector4[] pixels; // straight (not premultiplied) colour and alpha
 
-    public IconCanvas(int size, Vector3 backdrop)
+    /// <summary>Paint each shape only over its box (true), or over every pixel (the slow reference).</summary>
+    public readonly bool withinBounds;
+
+    public IconCanvas(int size, Vector3 backdrop, bool withinBounds = true)
     {
         this.size = size;
+        this.withinBounds = withinBounds;
         pixels = new Vector4[size * size];
         // Fully transparent pixels keep a colour near the art, so filtering leaves no dark fringe.
         Array.Fill(pixels, new Vector4(backdrop, 0));
     }
 
-    /// <summary>Paint where <paramref name="distance"/> is negative, colour chosen per pixel.</summary>
-    public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
+    /// <summary>
+    /// Paint where <paramref name="distance"/> is below half a pixel, colour chosen per pixel; only the
+    /// pixels of <paramref name="box"/> are looked at (the shape must lie inside it).
+    /// </summary>
+    public void Fill(in Box box, Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
     {
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        int x0 = 0, y0 = 0, x1 = size - 1, y1 = size - 1;
+        if (withinBounds)
+        {
+            // a pixel is touched when its centre lies within half a pixel of the shape
+            x0 = Math.Max(0, (int)MathF.Floor(box.min.X - 1));
+            y0 = Math.Max(0, (int)MathF.Floor(box.min.Y - 1));
+            x1 = Math.Min(size - 1, (int)MathF.Ceiling(box.max.X));
+            y1 = Math.Min(size - 1, (int)MathF.Ceiling(box.max.Y));
+        }
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float d = distance(p);
@@ -34,7 +50,42 @@ internal sealed class IconCanvas
             }
     }
 
-    public void Fill(Func<Vector2, float> distance, Vector4 colour) => Fill(distance, _ => colour);
+    public void Fill(in Box box, Func<Vector2, float> distance, Vector4 colour) => Fill(box, distance, _ => colour);
+
+    /// <summary>An axis-aligned box in pixels that holds a shape.</summary>
+    public readonly struct Box
+    {
+        public readonly Vector2 min, max;
+
+        public Box(Vector2 min, Vector2 max)
+        {
+            this.min = min;
+            this.max = max;
+        }
+
+        /// <summary>A disc, grown by <paramref name="grow"/>.</summary>
+        public static Box Circle(Vector2 centre, float radius, float grow = 0) => new(centre - new Vector2(radius + grow), centre + new Vector2(radius + grow));
+
+        /// <summary>An ellipse by <see cref="Ellipse"/>'s distance, whose scale stretches the longer axis.</summary>
+        public static Box OfEllipse(Vector2 centre, Vector2 radii)
+        {
+            var r = radii * (1 + 1f / MathF.Min(radii.X, radii.Y));
+            return new Box(centre - r, centre + r);
+        }
+
+        /// <summary>The points' box, grown by <paramref name="grow"/> and moved by <paramref name="offset"/>.</summary>
+        public static Box Of(ReadOnlySpan<Vector2> points, float grow = 0, Vector2 offset = default)
+        {
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            foreach (var p in points)
+            {
+                lo = Vector2.Min(lo, p);
+                hi = Vector2.Max(hi, p);
+            }
+            return new Box(lo - new Vector2(grow) + offset, hi + new Vector2(grow) + offset);
+        }
+    }
 
     private static void Over(ref Vector4 dst, Vector3 src, float a)
     {

@@ -7,21 +7,41 @@ internal sealed unsafe class UiFont : IDisposable
 {
     public const int BaseSize = 72;
 
+    /// <summary>Space around each glyph in the atlas, as raylib's own loader leaves it.</summary>
+    private const int Padding = 4;
+
     public Font font;
     private readonly float[] advance = new float[0x250];
     private readonly int[] glyphIndex = new int[0x250];
     private readonly Dictionary<int, int> extraIndex = new();
+    private Image atlas;
 
-    public UiFont(string path)
+    /// <summary>
+    /// The glyphs rasterised and packed into an atlas image, on any thread: measuring works at once,
+    /// drawing once <see cref="Upload"/> has put the atlas on the GPU (on the window's thread).
+    /// </summary>
+    public static UiFont Rasterize(string path)
     {
         var codepoints = Codepoints();
-        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException($"Font not loaded: {path}");
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        font.Texture = tex;
+        byte[] data = File.ReadAllBytes(path);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) throw new InvalidOperationException($"Font not loaded: {path}");
+        font.GlyphPadding = Padding;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, Padding, 0);
+        font.Recs = recs;
+        // the smaller sizes made here too: the GPU's own mipmap pass costs far more on a software renderer
+        Raylib.ImageMipmaps(ref atlas);
+        return new UiFont(font, atlas, codepoints);
+    }
 
+    private UiFont(Font font, Image atlas, int[] codepoints)
+    {
+        this.font = font;
+        this.atlas = atlas;
         for (int c = 0; c < advance.Length; c++)
         {
             int i = Raylib.GetGlyphIndex(font, c);
@@ -30,6 +50,18 @@ internal sealed unsafe class UiFont : IDisposable
         }
         foreach (var cp in codepoints)
             if (cp >= advance.Length) extraIndex[cp] = Raylib.GetGlyphIndex(font, cp);
+    }
+
+    /// <summary>Put the atlas and its smaller sizes on the GPU. Once; needs the window.</summary>
+    public void Upload()
+    {
+        if (atlas.Data == null) return;
+        var tex = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        atlas = default;
+        if (tex.Id == 0) throw new InvalidOperationException("Font atlas not uploaded");
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font.Texture = tex;
     }
 
     private float AdvanceOf(int index)
@@ -72,5 +104,17 @@ internal sealed unsafe class UiFont : IDisposable
         return list.ToArray();
     }
 
-    public void Dispose() => Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        if (atlas.Data != null) Raylib.UnloadImage(atlas);
+        atlas = default;
+        if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        else
+        {
+            // never uploaded: free the glyphs and rectangles by hand
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
+        font = default;
+    }
 }

@@ -39,20 +39,62 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>Render textures are stored bottom-up; set false if the hook hands out ordinary textures.</summary>
     public bool RawImagesBottomUp { get; set; } = true;
 
-    public UiPainter(string assetsDir)
+    public UiPainter(string assetsDir) : this(StartLoading(assetsDir))
     {
-        var fonts = Path.Combine(assetsDir, "fonts");
-        regular = new UiFont(Path.Combine(fonts, "DejaVuSans.ttf"));
-        bold = new UiFont(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
-        measurer = new FontMeasurer(regular, bold);
-        TextMeasure.current = measurer;
+    }
 
-        disc = Load(IconArt.Disc());
-        softDisc = Load(IconArt.SoftDisc());
+    /// <summary>
+    /// Take over what <paramref name="loading"/> made off the window's thread and put its pictures on
+    /// the GPU; needs the open window. Installs the font's metrics as the text measurer if not done yet.
+    /// </summary>
+    public UiPainter(Loading loading)
+    {
+        loading.InstallMeasurer();
+        (regular, bold, measurer) = (loading.regular.GetAwaiter().GetResult(), loading.bold.GetAwaiter().GetResult(), loading.measurer!);
+        regular.Upload();
+        bold.Upload();
+
+        disc = Load(loading.disc.GetAwaiter().GetResult());
+        softDisc = Load(loading.softDisc.GetAwaiter().GetResult());
         sprites["circle"] = disc;
-        sprites["coin"] = Load(IconArt.Coin());
-        sprites["grass"] = Load(IconArt.Grass());
-        sprites["diamond"] = Load(IconArt.Diamond());
+        sprites["coin"] = Load(loading.coin.GetAwaiter().GetResult());
+        sprites["grass"] = Load(loading.grass.GetAwaiter().GetResult());
+        sprites["diamond"] = Load(loading.diamond.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Start rasterising the fonts and painting the icons on worker threads; no window needed.</summary>
+    public static Loading StartLoading(string assetsDir) => new(assetsDir);
+
+    /// <summary>The fonts and icons being made in the background for a painter.</summary>
+    public sealed class Loading
+    {
+        internal readonly Task<UiFont> regular, bold;
+        internal readonly Task<Raylib_cs.Image> disc, softDisc, coin, grass, diamond;
+        internal FontMeasurer? measurer;
+        private readonly object gate = new();
+
+        internal Loading(string assetsDir)
+        {
+            var fonts = Path.Combine(assetsDir, "fonts");
+            regular = Task.Run(() => UiFont.Rasterize(Path.Combine(fonts, "DejaVuSans.ttf")));
+            bold = Task.Run(() => UiFont.Rasterize(Path.Combine(fonts, "DejaVuSans-Bold.ttf")));
+            grass = Task.Run(() => ToImage(IconArt.Grass()));
+            coin = Task.Run(() => ToImage(IconArt.Coin()));
+            diamond = Task.Run(() => ToImage(IconArt.Diamond()));
+            disc = Task.Run(() => ToImage(IconArt.Disc()));
+            softDisc = Task.Run(() => ToImage(IconArt.SoftDisc()));
+        }
+
+        /// <summary>Wait for the fonts and measure texts with them from now on (any thread).</summary>
+        public void InstallMeasurer()
+        {
+            lock (gate)
+            {
+                if (measurer != null) return;
+                measurer = new FontMeasurer(regular.GetAwaiter().GetResult(), bold.GetAwaiter().GetResult());
+                TextMeasure.current = measurer;
+            }
+        }
     }
 
     /// <summary>Make a texture available as an image sprite (and, if the table has the name, as an inline icon). Not owned.</summary>
@@ -433,14 +475,20 @@ public sealed unsafe class UiPainter : IDisposable
         => new((byte)(Math.Clamp(c.r, 0f, 1f) * 255 + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255 + 0.5f),
                (byte)(Math.Clamp(c.b, 0f, 1f) * 255 + 0.5f), (byte)(Math.Clamp(c.a * alphaScale, 0f, 1f) * 255 + 0.5f));
 
-    private Texture2D Load(IconCanvas art)
+    /// <summary>An icon's pixels and their smaller sizes, on any thread.</summary>
+    private static Raylib_cs.Image ToImage(IconCanvas art)
     {
         var bytes = art.ToRgba();
         var img = Raylib.GenImageColor(art.size, art.size, new RColor(0, 0, 0, 0));
         fixed (byte* b = bytes) Buffer.MemoryCopy(b, img.Data, bytes.Length, bytes.Length);
+        Raylib.ImageMipmaps(ref img);
+        return img;
+    }
+
+    private Texture2D Load(Raylib_cs.Image img)
+    {
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         owned.Add(tex);

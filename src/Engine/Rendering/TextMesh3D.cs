@@ -13,6 +13,8 @@ public sealed class TextMesh3D : Behaviour
     public string text = "";
     public Color color = Color.white;
     public float size = 1f;
+    /// <summary>A rounded plate drawn behind the text; fully transparent draws none.</summary>
+    public Color background = Color.clear;
 
     protected internal override void OnEnable() => Active.Add(this);
     protected internal override void OnDisable() => Active.Remove(this);

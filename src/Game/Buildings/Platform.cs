@@ -126,11 +126,32 @@ public partial class Platform : Build
         if (isFightZone && fightParent != null) fightParent.SetActive(false);
     }
 
-    public override void DoShowBuild(bool _firstBuilt)
+    /// <summary>A guarded plate bought before its fights are won completes no group and reveals no follow-on.</summary>
+    protected override bool HoldsBackRevealEffects => isFightZone && !isUnlockedByFight;
+
+    protected override void OnShowBuilt()
     {
-        base.DoShowBuild(_firstBuilt);
         if (isFightZone && !isUnlockedByFight && fightParent != null) fightParent.SetActive(true);
     }
+
+    /// <summary>A plate rises from 2 below into place as it pops in.</summary>
+    protected override void OnFirstBuildTweens()
+    {
+        if (buildParent == null) return;
+        var rest = buildParent.localPosition;
+        buildParent.localPosition = rest - new Vector3(0, RiseDepth, 0);
+        buildParent.TweenLocalMove(rest, RevealDuration).SetEase(Ease.OutQuart).SetTarget(buildParent);
+    }
+
+    public const float RiseDepth = 2f;
+
+    /// <summary>The stand lays walkable ground over the hidden plate, so the character can step on it from a built neighbour.</summary>
+    protected override void OnStandPlaced(BuildConstructionStand stand) => stand.SetWalkablePatch(FootprintHalfExtents);
+
+    /// <summary>Half width and depth of the plate's ground.</summary>
+    public Vector2 FootprintHalfExtents => platformType == ePlatformType.hexagon
+        ? new Vector2(Game.Content.Layouts.PlateGeometry.HexRadius, Game.Content.Layouts.PlateGeometry.HexApothem)
+        : new Vector2(HalfSide, HalfSide);
 
     /// <summary>A classic fight on this plate ended: a won fight whose slots are all won frees the plate and saves it.</summary>
     public void EndFight(bool _success, bool _animated)

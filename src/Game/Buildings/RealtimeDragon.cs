@@ -12,4 +12,10 @@ public partial class RealtimeDragon : Behaviour
 
     /// <summary>Drops the enemy's egg; the egg comes with the dragons.</summary>
     public void SpawnEgg(bool _animation) { }
+
+    /// <summary>Takes its enemy statistics; the battle values come with the dragons.</summary>
+    public void SetEnemyStatistique() { }
+
+    /// <summary>Back at its spawn point, ready to fight; comes with the dragons.</summary>
+    public void DoRespawnEnemy() { }
 }

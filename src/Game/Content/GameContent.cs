@@ -26,6 +26,7 @@ public static class GameContent
 
         LevelLayoutLoader.RegisterAll(LevelLayoutLoader.Folder);
         GrassContent.Register();
+        Game.Content.Buildings.StandTemplates.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

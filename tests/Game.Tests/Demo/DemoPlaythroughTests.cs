@@ -50,6 +50,7 @@ public sealed class DemoPlaythroughTests : IDisposable
     public void A_scripted_run_wins_collects_and_comes_back_to_the_start_screen()
     {
         long coinsBefore = SaveManager.saveContainer.progression.coins;
+        Assert.Equal(0, SaveManager.saveContainer.progression.totalCoins);
         int levelBefore = SaveManager.saveContainer.progression.level;
         var start = ScreenNamed("StartScreen");
         Assert.True(start.isActive);
@@ -72,6 +73,10 @@ public sealed class DemoPlaythroughTests : IDisposable
         h.TapOn(end.collectBtn!);
         Assert.False(end.collectBtn!.gameObject.activeSelf);
         Assert.Equal(coinsBefore + reward, SaveManager.saveContainer.progression.coins);
+        // paid through the wallet: its next credit keeps the reward
+        ResourceManager.Instance!.IncreaseResources(ResourceManager.eResourceType.coin, 1, false, false);
+        Assert.Equal(coinsBefore + reward + 1, SaveManager.saveContainer.progression.coins);
+        Assert.Equal(coinsBefore + reward + 1, SaveManager.saveContainer.progression.totalCoins);
 
         var oldPlayer = Player;
         h.RunSeconds(2f);

@@ -14,7 +14,7 @@ public sealed class ResourceDropTests : IDisposable
 
     private ResourceDrop Drop(string pool, Vector3 at)
     {
-        var drop = WalletLinks.GetFromPool(pool)!.GetComponent<ResourceDrop>()!;
+        var drop = PoolManager.Take(pool)!.GetComponent<ResourceDrop>()!;
         drop.transform.position = at;
         return drop;
     }
@@ -28,12 +28,12 @@ public sealed class ResourceDropTests : IDisposable
         var drop = Drop(GrassContent.DropCoin, new Vector3(0, 1.3f, distance));
         drop.gain = 7;
         drop.PlayPlayerAttraction(0f, false, false, false);
-        Assert.Equal(1, WalletLinks.AttractedDropCount);
+        Assert.Equal(1, world.Character.attractedDropCount);
         int frames = 0;
         while (drop.IsFlying && frames < 100) { world.Step(); frames++; }
         Assert.InRange(frames, minFrames, maxFrames);
         Assert.Equal(7, world.Wallet.coinCount);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
     }
 
     [Fact]
@@ -53,10 +53,10 @@ public sealed class ResourceDropTests : IDisposable
         var drop = Drop(GrassContent.DropGrass, new Vector3(0, 0, 3));
         drop.gain = 0;
         drop.PlayPlayerAttraction(0f, false, false, false);
-        Assert.Equal(1, WalletLinks.AttractedDropCount);
+        Assert.Equal(1, world.Character.attractedDropCount);
         world.RunSeconds(1f);
         Assert.Equal(0, world.Wallet.grassCount);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
     }
 
     [Fact]
@@ -66,15 +66,15 @@ public sealed class ResourceDropTests : IDisposable
         var b = Drop(GrassContent.DropGrass, new Vector3(0, 0, 30));
         a.PlayPlayerAttraction(0f, false, false, false);
         b.PlayPlayerAttraction(0f, false, false, false);
-        Assert.Equal(2, WalletLinks.AttractedDropCount);
+        Assert.Equal(2, world.Character.attractedDropCount);
 
         a.Clear(); // a game reset's pool take-back
-        Assert.Equal(1, WalletLinks.AttractedDropCount);
+        Assert.Equal(1, world.Character.attractedDropCount);
         Assert.False(a.isAttracted);
         Assert.True(a.giveResource);
 
         EngineObject.DestroyImmediate(b.gameObject); // destroyed in flight: pays at once
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         Assert.Equal(1, world.Wallet.grassCount);
     }
 
@@ -88,7 +88,7 @@ public sealed class ResourceDropTests : IDisposable
         Assert.True(drop.isAttracted);
         world.RunSeconds(0.3f);
         Assert.True(drop.transform.position.Y > 0.2f);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         world.RunSeconds(0.4f);
         Assert.True(drop.IsFlying || world.Wallet.grassCount == 1);
         world.RunSeconds(1f);
@@ -129,7 +129,7 @@ public sealed class ResourceDropTests : IDisposable
         world.Player.position = fever.transform.position;
         world.Step();
         Assert.True(fever.onSpecialItemScreen);
-        Assert.Same(fever, WalletLinks.PlayerCurrentResourceDrop);
+        Assert.Same(fever, world.Character.currentResourceDrop);
         Assert.Equal(1, world.Count("RV:Objects:Fever:OnFocus"));
         Assert.False(fever.mainCollider!.enabled);
 
@@ -137,7 +137,7 @@ public sealed class ResourceDropTests : IDisposable
         var bag = Drop("CoinBag", new Vector3(10, 0, 10));
         world.Player.position = bag.transform.position;
         world.Step();
-        Assert.Same(bag, WalletLinks.PlayerCurrentResourceDrop);
+        Assert.Same(bag, world.Character.currentResourceDrop);
         Assert.False(fever.IsAlive() && fever.gameObject.activeInHierarchy);
     }
 
@@ -172,19 +172,19 @@ public sealed class PlayerResourceDropTriggerTests : IDisposable
         sphere.radius = 2f;
         trigger.AddComponent<PlayerResourceDropTrigger>();
 
-        var drop = WalletLinks.GetFromPool(GrassContent.DropCoin)!.GetComponent<ResourceDrop>()!;
+        var drop = PoolManager.Take(GrassContent.DropCoin)!.GetComponent<ResourceDrop>()!;
         drop.transform.position = new Vector3(1f, 0, 0);
         int cap = (int)world.Wallet.gameBalancing.maxAttractedDropOnPlayer;
-        WalletLinks.AttractedDropCount = cap + 1;
+        world.Character.attractedDropCount = cap + 1;
         world.Step(5);
         Assert.False(drop.isAttracted);
 
-        WalletLinks.AttractedDropCount = cap;
+        world.Character.attractedDropCount = cap;
         world.Step();
         Assert.True(drop.isAttracted);
         world.Step(30);
         Assert.Equal(1, world.Wallet.coinCount);
-        Assert.Equal(cap, WalletLinks.AttractedDropCount);
+        Assert.Equal(cap, world.Character.attractedDropCount);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public sealed class PlayerResourceDropTriggerTests : IDisposable
         sphere.isTrigger = true;
         sphere.radius = 3f;
         trigger.AddComponent<PlayerResourceDropTrigger>();
-        var item = WalletLinks.GetFromPool("GrassMultiplier")!.GetComponent<ResourceDrop>()!;
+        var item = PoolManager.Take("GrassMultiplier")!.GetComponent<ResourceDrop>()!;
         item.transform.position = new Vector3(2f, 0, 0);
         world.Step(5);
         Assert.False(item.isAttracted);
@@ -241,7 +241,7 @@ public sealed class ResourceComboControllerTests : IDisposable
     [Fact]
     public void Grass_landing_from_the_field_pops_the_characters_counter()
     {
-        WalletLinks.PlayerCombo = combo;
+        world.Character.grassResourceComboController = combo;
         world.Wallet.IncreaseResources(ResourceManager.eResourceType.grass, 3f, true, false);
         Assert.Equal("+3", combo.resourceLabel.text);
     }

@@ -153,9 +153,9 @@ public sealed class GrassMotionTests : IDisposable
     public void Cutting_and_regrowing_near_the_character_allocates_nothing_once_the_pools_are_warm()
     {
         var settings = new PoolManagerSettings();
-        settings.pools.Add(new PoolManager.Pool { poolPrefabPath = WalletLinks.PoolTemplatePath(GrassContent.DropGrass), startPoolQuantity = 40, poolName = GrassContent.DropGrass });
-        settings.pools.Add(new PoolManager.Pool { poolPrefabPath = WalletLinks.PoolTemplatePath(GrassContent.GrassCutted), startPoolQuantity = 16, poolName = GrassContent.GrassCutted });
-        settings.pools.Add(new PoolManager.Pool { poolPrefabPath = WalletLinks.PoolTemplatePath(GrassContent.GrassFlowerCutted), startPoolQuantity = 16, poolName = GrassContent.GrassFlowerCutted });
+        settings.pools.Add(new PoolManager.Pool { poolPrefabPath = PoolManager.TemplatePath(GrassContent.DropGrass), startPoolQuantity = 40, poolName = GrassContent.DropGrass });
+        settings.pools.Add(new PoolManager.Pool { poolPrefabPath = PoolManager.TemplatePath(GrassContent.GrassCutted), startPoolQuantity = 16, poolName = GrassContent.GrassCutted });
+        settings.pools.Add(new PoolManager.Pool { poolPrefabPath = PoolManager.TemplatePath(GrassContent.GrassFlowerCutted), startPoolQuantity = 16, poolName = GrassContent.GrassFlowerCutted });
         PoolManager.Create(settings);
         // the haptic recorder keeps a bounded list: give it its room up front
         TWSDK.Haptic.HapticManager.played.Capacity = 256;

@@ -66,7 +66,7 @@ public sealed class GrassResourceTests : IDisposable
         for (int i = 0; i < 120 && FlyingDrops().Count > 0; i++) world.Step();
         Assert.Equal(2, world.Wallet.grassCount);
         Assert.Equal(2, world.Progression.totalGrasses);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         Assert.Empty(FlyingDrops());
 
         // whole again
@@ -153,14 +153,14 @@ public sealed class GrassResourceTests : IDisposable
         var tuft = world.Tuft(Vector3.Zero);
         world.Step();
         int cap = (int)world.Wallet.gameBalancing.maxAttractedDropOnPlayer;
-        WalletLinks.AttractedDropCount = cap + 1;
+        world.Character.attractedDropCount = cap + 1;
 
         tuft.HitByPlayer();
 
         Assert.Empty(FlyingDrops());
         // the two drops' worth, credited as landing drops would be
         Assert.Equal(2, world.Wallet.grassCount);
-        Assert.Equal(cap + 1, WalletLinks.AttractedDropCount);
+        Assert.Equal(cap + 1, world.Character.attractedDropCount);
     }
 
     [Fact]
@@ -282,5 +282,25 @@ public sealed class GrassResourceTests : IDisposable
         tuft.HitByPlayer();
         Assert.Equal(0f, world.Wallet.timeSinceLastSpecialItem);
         Assert.Equal(0, world.Count("RV:Objects:Fever:Suggested"));
+    }
+
+    // new onboarding, new step, shortest and longest regrowth
+    [Theory]
+    [InlineData(true, 3, 1f, 1.5f)]
+    [InlineData(true, 4, 2f, 3f)]
+    [InlineData(false, 3, 2f, 3f)]
+    public void Without_the_rain_cut_grass_regrows_twice_as_fast_before_the_first_fight_plate_of_the_new_onboarding(bool newOnboarding, int step, float shortest, float longest)
+    {
+        TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyNewOnboarding, newOnboarding);
+        world.Progression.currentTutorialStepNewOnboarding = step;
+        world.Wallet.isRaining = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var tuft = world.Tuft(new Vector3(i * 3f, 0, 0));
+            world.Step();
+            tuft.HitByPlayer();
+            Assert.True(tuft.isCutted);
+            Assert.InRange(tuft.respawnDuration, shortest, longest);
+        }
     }
 }

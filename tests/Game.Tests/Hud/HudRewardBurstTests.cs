@@ -5,18 +5,19 @@ using TWSDK.Hud;
 
 namespace Game.Tests;
 
-/// <summary>Reward bursts: icons fly into the counter, which counts up as they land; then the wallet is paid once.</summary>
+/// <summary>Reward bursts: icons fly into the counter, which counts up as they land; then the game's wallet is paid once.</summary>
 public class HudRewardBurstTests : HudTestBase
 {
-    private readonly List<long> paidCoins = new(), paidDiamonds = new();
+    private readonly ResourceManager wallet;
 
     public HudRewardBurstTests()
     {
-        HudLinks.walletCoins = () => 500;
-        HudLinks.walletDiamonds = () => 40;
-        HudLinks.increaseCoins = paidCoins.Add;
-        HudLinks.increaseDiamonds = paidDiamonds.Add;
+        wallet = ResourceManager.Instance!;
+        wallet.SetResourceValue(ResourceManager.eResourceType.coin, 500);
+        wallet.SetResourceValue(ResourceManager.eResourceType.diamond, 40);
     }
+
+    private bool CoinsPaid(long expected) => wallet.coinCount == expected;
 
     private List<RectTransform> Flying(ScreenHUDLow hud)
     {
@@ -47,7 +48,7 @@ public class HudRewardBurstTests : HudTestBase
 
         var shown = new List<string>();
         long last = 500;
-        for (int frame = 0; frame < 150 && paidCoins.Count == 0; frame++)
+        for (int frame = 0; frame < 150 && !CoinsPaid(1500); frame++)
         {
             game.Step();
             var text = hud.totalCoinsText!.text;
@@ -56,14 +57,15 @@ public class HudRewardBurstTests : HudTestBase
             last = value;
             if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
         }
-        Assert.Equal(new long[] { 1000 }, paidCoins);
+        Assert.Equal(1500, wallet.coinCount);
+        Assert.Equal(1500, Saved.coins);
         Assert.Equal("1.5k", hud.totalCoinsText!.text);
         Assert.True(shown.Count > 3, "the counter counts up as icons land: " + string.Join(" ", shown));
         Assert.Equal(ScreenHUDLow.CoinBurstIcons, hud.coinLerpCount);
         Assert.Empty(Flying(hud));
         Assert.Equal(ScreenHUDLow.CoinBurstIcons, hud.coinIconPool!.availableCount);
         game.RunSeconds(1f);
-        Assert.Single(paidCoins);
+        Assert.Equal(1500, wallet.coinCount);
     }
 
     [Fact]
@@ -94,23 +96,49 @@ public class HudRewardBurstTests : HudTestBase
         Assert.Equal(ScreenHUDLow.DiamondBurstIcons, Flying(hud).Count);
         game.StepUntil(() => hud.diamondLerpCount >= ScreenHUDLow.DiamondBurstIcons - 1, 150);
         Assert.False(SaveManager.saveCallRegistered);
-        game.StepUntil(() => paidDiamonds.Count > 0, 30);
-        Assert.Equal(new long[] { 25 }, paidDiamonds);
+        game.StepUntil(() => wallet.diamondCount > 40, 30);
+        Assert.Equal(65, wallet.diamondCount);
+        Assert.Equal(65, Saved.diamonds);
         Assert.Equal("65", hud.totalDiamondText!.text);
         Assert.True(SaveManager.saveCallRegistered, "a forced save is asked for once the diamonds are paid");
     }
 
     [Fact]
-    public void Without_the_wallet_a_burst_lands_in_the_saved_game()
+    public void A_bursts_coins_survive_the_next_wallet_credit_and_count_in_the_maximum_and_total()
     {
-        HudLinks.Reset();
         var hud = ScreenHUDLow.Instance!;
-        Saved.coins = 200;
+        long totalBefore = Saved.totalCoins;
         hud.GetCoinExplosion(300);
-        game.StepUntil(() => hud.coinLerpCount >= ScreenHUDLow.CoinBurstIcons, 150);
+        game.StepUntil(() => CoinsPaid(800), 150);
+        // a drop landing afterwards: the wallet writes its own count back to the save and the counter
+        wallet.IncreaseResources(ResourceManager.eResourceType.coin, 5, false, false);
         game.Step();
-        Assert.Equal(500, Saved.coins);
-        Assert.Equal("500", hud.totalCoinsText!.text);
+        Assert.Equal(805, wallet.coinCount);
+        Assert.Equal(805, Saved.coins);
+        Assert.Equal(805, Saved.maxCoins);
+        Assert.Equal(totalBefore + 305, Saved.totalCoins);
+        Assert.Equal("805", hud.totalCoinsText!.text);
+    }
+
+    [Fact]
+    public void A_first_burst_on_a_fresh_game_sends_the_first_coin_and_milestone_events_once()
+    {
+        wallet.SetResourceValue(ResourceManager.eResourceType.coin, 0);
+        Saved.maxCoins = 0;
+        var hud = ScreenHUDLow.Instance!;
+        hud.GetCoinExplosion(150);
+        game.StepUntil(() => CoinsPaid(150), 150);
+        wallet.IncreaseResources(ResourceManager.eResourceType.coin, 10, false, false);
+        Assert.Equal(1, Count("OnBoarding:FirstCoinObtained"));
+        Assert.Equal(1, Count("Resource:TotalCoins100"));
+    }
+
+    private int Count(string designEvent)
+    {
+        int n = 0;
+        foreach (var e in game.Analytics.events)
+            if (e.kind == TWSDK.Analytics.AnalyticsEventKind.Design && e.name == designEvent) n++;
+        return n;
     }
 
     [Fact]
@@ -121,8 +149,9 @@ public class HudRewardBurstTests : HudTestBase
         game.RunSeconds(0.3f);
         hud.GetCoinExplosion(200);
         Assert.Equal(0, hud.coinLerpCount);
-        game.StepUntil(() => paidCoins.Count == 2, 200);
-        Assert.Equal(new long[] { 100, 200 }, paidCoins.OrderBy(v => v));
+        game.StepUntil(() => CoinsPaid(800), 200);
+        game.RunSeconds(1f);
+        Assert.Equal(800, wallet.coinCount);
     }
 
     private static long ParseK(string s)

@@ -88,7 +88,8 @@ public sealed class IslandPlayTests : IDisposable
 
         // the first level-up needs more than ten seconds at the tuning table's values: walk on
         for (int loops = 0; loops < 4 && Progress.playerLevel == levelBefore; loops++) WalkTheLoop(game);
-        Assert.Equal(levelBefore + 1, Progress.playerLevel);
+        // a fever on the way (the gauge fills as the character cuts) may carry it a level further
+        Assert.InRange(Progress.playerLevel, levelBefore + 1, levelBefore + 2);
         output.WriteLine($"level {Progress.playerLevel} after {watch.frames / 60f:0.0} s of walking");
         Assert.True(watch.framesOffThePlates == 0, $"off the built plates for {watch.framesOffThePlates} frames, first at {watch.firstSpotOff}");
 

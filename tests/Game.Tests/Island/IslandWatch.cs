@@ -43,12 +43,15 @@ internal sealed class IslandWatch : Behaviour
         }
     }
 
-    /// <summary>On or at the edge of a plate that is built (edges count: the walk stops on them).</summary>
+    /// <summary>
+    /// On or at the edge of a plate that is built, or of a plate whose stand is out (its stand lays
+    /// walkable ground to pay from); edges count: the walk stops on them.
+    /// </summary>
     private static bool OnABuiltPlate(Level level, System.Numerics.Vector3 at)
     {
         foreach (var plate in level.platformList)
         {
-            if (plate.state != Build.eState.Built) continue;
+            if (plate.state != Build.eState.Built && !plate.StandShown) continue;
             var c = plate.transform.position;
             float h = plate.HalfSide + 0.01f;
             if (MathF.Abs(at.X - c.X) <= h && MathF.Abs(at.Z - c.Z) <= h) return true;

@@ -169,7 +169,8 @@ public sealed class LevelStartTests : IDisposable
         Assert.False(surface.TryGetHeight(0, 5, out _)); // the stand's plate is not ground yet
 
         LevelKit.Find(level, "N").DoShowBuild(true);
-        level.SetNavMeshSurfaceBuild();
+        // baked at once and again once the plate has risen into place
+        kit.Game.RunSeconds(0.7f);
         Assert.NotSame(surface, level.navMeshSurface.surface);
         Assert.True(level.navMeshSurface.surface!.TryGetHeight(0, 5, out float h));
         Assert.Equal(0f, h, 2);

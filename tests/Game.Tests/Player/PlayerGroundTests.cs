@@ -46,7 +46,7 @@ public class PlayerGroundTests : PlayerTestBase
         Plate(Far, new Vector2(10f, 10f), top: 0.2f);
         Warp(Far);
         game.Step(2);
-        var limits = new List<Component>(P.currentGroundLimits);
+        var limits = new List<TWSDK.GroundLimit>(P.currentGroundLimits);
         // carried off the plate: no ground under it
         Warp(Far + new Vector3(8f, 0, 0));
         StartWalking(0f, 0.2f);

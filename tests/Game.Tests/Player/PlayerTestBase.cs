@@ -38,6 +38,9 @@ public abstract class PlayerTestBase : IDisposable
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
         box.size = new Vector3(size.X, 1f, size.Y);
+        var limit = go.AddComponent<GroundLimit>();
+        limit.xLimit = size.X;
+        limit.zLimit = size.Y;
         return go;
     }
 

@@ -176,6 +176,7 @@ public class StartupTests
         game.Step(5); // Save.s now holds coins 500
         // drop the level start's own write, so the next start reads only the damaged files
         SaveManager.saveCallRegistered = false;
+        SaveManager.unsavedChanges = false;
         var good = File.ReadAllText(game.SavePath);
 
         switch (damage)

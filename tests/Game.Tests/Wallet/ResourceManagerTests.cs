@@ -57,6 +57,21 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Contains(world.Analytics.events, e => e.kind == AnalyticsEventKind.Progression && e.part2 == "FirstGrassCutted");
     }
 
+    [Fact]
+    public void Credits_below_one_whole_grass_send_the_first_grass_events_once()
+    {
+        // the maximum stays 0 until a whole grass is held, yet the first cut is told once only
+        Wallet.IncreaseResources(eResourceType.grass, 0.3f, true, false);
+        Wallet.IncreaseResources(eResourceType.grass, 0.3f, true, false);
+        Assert.Equal(0, world.Progression.maxGrass);
+        Wallet.IncreaseResources(eResourceType.grass, 0.6f, true, false);
+        Assert.Equal(1, world.Progression.maxGrass);
+        Wallet.IncreaseResources(eResourceType.grass, 1f, true, false);
+        Assert.Single(world.Log, l => l == "FirstGrassCutted");
+        Assert.Equal(1, world.Count("OnBoarding:FirstGrassCutted"));
+        Assert.Single(world.Analytics.events, e => e.kind == AnalyticsEventKind.Progression && e.part2 == "FirstGrassCutted");
+    }
+
     [Theory]
     [InlineData(eResourceType.coin, "FirstCoinObtained")]
     [InlineData(eResourceType.diamond, "FirstDiamondObtained")]
@@ -162,13 +177,13 @@ public sealed class ResourceManagerTests : IDisposable
     [Fact]
     public void A_landing_grass_drop_lowers_the_in_flight_count_but_never_below_zero()
     {
-        WalletLinks.AttractedDropCount = 1;
+        world.Character.attractedDropCount = 1;
         Wallet.IncreaseResources(eResourceType.grass, 1f, true, false);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         Wallet.IncreaseResources(eResourceType.grass, 1f, true, false);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         Wallet.IncreaseGrassWithoutDrop(1f);
-        Assert.Equal(0, WalletLinks.AttractedDropCount);
+        Assert.Equal(0, world.Character.attractedDropCount);
         Assert.Equal(3, Wallet.grassCount);
     }
 

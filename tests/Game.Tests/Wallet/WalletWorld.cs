@@ -17,6 +17,8 @@ public sealed class WalletWorld : IDisposable
     public readonly AnalyticsRecorder Analytics;
     public readonly List<string> Log = new();
     public readonly ResourceManager Wallet;
+    /// <summary>The game's character (it cuts nothing by itself: play has not started).</summary>
+    public readonly TWSDK.Player Character;
     public readonly Transform Player;
     public readonly Transform Container;
     private readonly string dataDir;
@@ -39,8 +41,8 @@ public sealed class WalletWorld : IDisposable
 
         Wallet = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         Wallet.gameBalancing = new GameBalancing();
-        Player = new GameObject("Player").transform;
-        WalletLinks.PlayerTransform = Player;
+        Character = Game.PlayerTemplate.Create(null, Vector3.Zero);
+        Player = Character.transform;
         if (startWallet) Step(2);
     }
 

@@ -43,16 +43,16 @@ public static class GrassContent
             var k = kind;
             Resources.Register(TuftPath(k), go => BuildTuft(go, k));
         }
-        Resources.Register(WalletLinks.PoolTemplatePath(DropGrass), go => DropTemplates.Build(go, DropGrass, ResourceManager.eResourceType.grass));
-        Resources.Register(WalletLinks.PoolTemplatePath(DropCoin), go => DropTemplates.Build(go, DropCoin, ResourceManager.eResourceType.coin));
-        Resources.Register(WalletLinks.PoolTemplatePath(DropDiamond), go => DropTemplates.Build(go, DropDiamond, ResourceManager.eResourceType.diamond));
+        Resources.Register(PoolManager.TemplatePath(DropGrass), go => DropTemplates.Build(go, DropGrass, ResourceManager.eResourceType.grass));
+        Resources.Register(PoolManager.TemplatePath(DropCoin), go => DropTemplates.Build(go, DropCoin, ResourceManager.eResourceType.coin));
+        Resources.Register(PoolManager.TemplatePath(DropDiamond), go => DropTemplates.Build(go, DropDiamond, ResourceManager.eResourceType.diamond));
         foreach (var item in SpecialItems)
         {
             var i = item;
-            Resources.Register(WalletLinks.PoolTemplatePath(i.name), go => DropTemplates.BuildSpecialItem(go, i.name, Color.FromHex(i.color)));
+            Resources.Register(PoolManager.TemplatePath(i.name), go => DropTemplates.BuildSpecialItem(go, i.name, Color.FromHex(i.color)));
         }
-        Resources.Register(WalletLinks.PoolTemplatePath(GrassCutted), go => BuildCutEffect(go, false));
-        Resources.Register(WalletLinks.PoolTemplatePath(GrassFlowerCutted), go => BuildCutEffect(go, true));
+        Resources.Register(PoolManager.TemplatePath(GrassCutted), go => BuildCutEffect(go, false));
+        Resources.Register(PoolManager.TemplatePath(GrassFlowerCutted), go => BuildCutEffect(go, true));
         Resources.Register("Drops/ResourceCombo", BuildCombo);
     }
 

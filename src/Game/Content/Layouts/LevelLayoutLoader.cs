@@ -22,6 +22,7 @@ public static class LevelLayoutLoader
         // a misspelt field would silently keep its default: refuse it instead
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new Vector3ArrayConverter(), new Vector2ArrayConverter() },
+        TypeInfoResolver = LevelLayoutJsonContext.Default,
     };
 
     /// <summary>The layouts folder under the assets.</summary>

@@ -115,6 +115,12 @@ public static class LayoutLevelBuilder
         build.buildNeedToAccess = new List<string>(layout.buildNeedToAccess);
         build.cameraMovementWhenBuyable = layout.cameraMovementWhenBuyable;
         build.buildParent = buildParent;
+        build.resourceTypeToBuild = (ResourceManager.eResourceType)(int)layout.resourceTypeToBuild;
+        build.buildToBuildAfterBuild = new List<string>(layout.buildToBuildAfterBuild);
+        build.whenShowBuildDoHaptic = layout.whenShowBuildDoHaptic;
+        build.constructionStandPoolName = layout.constructionStandPoolName;
+        build.builtParticlePoolName = layout.builtParticlePoolName;
+        build.experienceGain = layout.experienceGain;
     }
 
     private static void BuildPlate(Transform parent, PlatformLayout plate, List<(Vector3 at, float radius)> keepClear)
@@ -130,6 +136,9 @@ public static class LayoutLevelBuilder
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
         box.size = hex ? new Vector3(2f * PlateGeometry.HexRadius, 1f, 2f * PlateGeometry.HexApothem) : new Vector3(2f * h, 1f, 2f * h);
+        var limit = go.AddComponent<GroundLimit>();
+        limit.xLimit = box.size.X;
+        limit.zLimit = box.size.Z;
 
         var visual = new GameObject("BuildParent", go.transform).transform;
         // the walkable top goes with the visual root: a plate not yet built is not ground to walk on

@@ -101,6 +101,7 @@ public static class PlayerTemplate
         player.shockwaveParticle = Effect(t, "ShockwaveParticle", new Vector3(0, 0.25f, 0), new Color(0.75f, 0.95f, 1f), loop: false, burst: 60);
         player.feverParticle = Effect(t, "FeverParticle", new Vector3(0, 0.6f, 0), new Color(1f, 0.55f, 0.1f), loop: true, burst: 0);
         player.levelUp = BuildLevelUpLabel(t);
+        player.feverBar = BuildFeverBar(t, player);
         player.cuttingEventPlaySound = BuildCuttingSounds(go);
         dropTriggerObject.AddComponent<PlayerResourceDropTrigger>().player = player;
         var combo = Resources.Load("Drops/ResourceCombo");
@@ -110,6 +111,50 @@ public static class PlayerTemplate
     }
 
     private static GameObject Child(string name, Transform parent, int layer = BodyLayer) => new(name, parent) { layer = layer };
+
+    /// <summary>Fever gauge colours: the fill, and the dark track under it.</summary>
+    public static readonly Color FeverFill = Color.FromHex("#FF6A3D");
+    private static readonly Color FeverTrack = new(0.08f, 0.1f, 0.2f, 0.75f);
+
+    /// <summary>The fever gauge: a world-space bar over the head, a metre wide, hidden while empty.</summary>
+    private static FeverBar BuildFeverBar(Transform parent, Player player)
+    {
+        var go = GameObject.CreateUI("FeverBar", parent);
+        var rt = (RectTransform)go.transform;
+        rt.pivot = new Vector2(0f, 0.5f);
+        rt.sizeDelta = new Vector2(115.4f, 20f);
+        rt.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        rt.localPosition = FeverBar.Offset;
+        var canvas = go.AddComponent<Engine.UI.Canvas>();
+        canvas.renderMode = Engine.UI.RenderMode.WorldSpace;
+        canvas.enabled = false;
+
+        var track = GameObject.CreateUI("Track", rt).AddComponent<Engine.UI.Image>();
+        track.rectTransform.Stretch();
+        track.color = FeverTrack;
+        track.cornerRadius = 10f;
+        track.raycastTarget = false;
+        var outline = track.gameObject.AddComponent<Engine.UI.Outline>();
+        outline.effectColor = new Color(1f, 1f, 1f, 0.9f);
+        outline.effectDistance = new Vector2(2.5f, 2.5f);
+
+        var fill = GameObject.CreateUI("Fill", track.rectTransform).AddComponent<Engine.UI.Image>();
+        fill.rectTransform.Stretch();
+        fill.rectTransform.sizeDelta = new Vector2(-6f, -6f);
+        fill.color = FeverFill;
+        fill.cornerRadius = 7f;
+        fill.raycastTarget = false;
+        fill.type = Engine.UI.ImageType.Filled;
+        fill.fillMethod = Engine.UI.FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = 0f;
+
+        var bar = go.AddComponent<FeverBar>();
+        bar.player = player;
+        bar.progressBar = fill;
+        bar.canvas = canvas;
+        return bar;
+    }
 
     private static GameObject Part(string name, Transform parent, Vector3 localPosition, Mesh mesh, Material material, List<MeshRenderer>? into = null)
     {

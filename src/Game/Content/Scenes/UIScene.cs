@@ -40,9 +40,16 @@ public static class UIScene
         var settings = SettingsScreenBuilder.Build(t, ui);
         ui.screens.Add(settings);
         ui.priorityScreens.Add(settings);
+        // the pop-ups of play, over the settings card (the rating prompt opens from it too)
+        foreach (var popUp in PopUpScreens.Build(t, ui))
+        {
+            ui.screens.Add(popUp);
+            ui.priorityScreens.Add(popUp);
+        }
 
         FadeScreenBuilder.Build();
         VideoScreenBuilder.Build();
+        DebugConsoleBuilder.Build();
         managerGo.SetActive(true);
     }
 }

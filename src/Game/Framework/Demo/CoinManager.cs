@@ -46,13 +46,9 @@ public sealed class CoinManager : Behaviour
         if (listCoins.Count == 0) yield break;
         var cam = CameraManager.CurrentCameraController?.cam ?? Engine.Rendering.Camera.main;
         var target = cam != null ? cam.ViewportToWorldPoint(new Vector3(0.95f, 0.95f, 1f)) : Vector3.Zero;
-        var save = SaveManager.saveContainer;
-        totalCoinsNumber = save?.progression.coins ?? 0;
-        if (save != null)
-        {
-            save.progression.coins += listCoins.Count;
-            SaveManager.Save(false);
-        }
+        var wallet = ResourceManager.Instance;
+        totalCoinsNumber = wallet.IsAlive() ? wallet!.coinCount : 0;
+        if (wallet.IsAlive()) wallet!.IncreaseResources(ResourceManager.eResourceType.coin, listCoins.Count, false, false);
         for (int i = listCoins.Count - 1; i >= 0; i--)
         {
             var c = listCoins[i];

@@ -196,5 +196,34 @@ public sealed class PoolManager : Behaviour
 
     private void GameManager_OnGameReset(bool success) => SendAllBackToPool();
 
+    /// <summary>Template path of a pooled kind, as the pool list names it.</summary>
+    public static string TemplatePath(string poolName) => "Pools/" + poolName;
+
+    /// <summary>A ready copy from the named pool; a kind no pool serves is built afresh from its template.</summary>
+    public static GameObject? Take(string poolName)
+    {
+        var pools = Instance;
+        if (pools.IsAlive())
+        {
+            var pooled = pools!.GetFromPool(poolName);
+            if (pooled != null) return pooled.gameObject;
+        }
+        return Resources.Load(TemplatePath(poolName))?.Instantiate();
+    }
+
+    /// <summary>Back to its pool; a copy that no pool made is destroyed.</summary>
+    public static void GiveBack(PoolObject pooled)
+    {
+        if (!pooled.IsAlive()) return;
+        var pools = Instance;
+        if (pools.IsAlive() && pools!.FindPool(pooled.GetName()) is { } pool && pool.poolUnAvailable.Contains(pooled))
+        {
+            pools.SendBackToPool(pooled);
+            return;
+        }
+        pooled.Clear();
+        Destroy(pooled.gameObject);
+    }
+
     internal static void ResetStatics() => Instance = null;
 }

@@ -59,18 +59,15 @@ public sealed class ScreenEnd : ScreenUI
         UIManager.Instance?.StartCollectEndScreen(isSessionSucces);
     }
 
-    /// <summary>The reward goes into the saved coins at once and is counted into the HUD's counter within a second of level time.</summary>
+    /// <summary>The reward goes into the wallet at once and is counted into the HUD's counter within a second of level time.</summary>
     public IEnumerator CollectCoinsCoutdownEnd()
     {
         float start = Time.timeSinceLevelLoad;
-        var save = SaveManager.saveContainer;
         long collected = collectedCoins;
-        long shown = save?.progression.coins ?? 0;
-        if (save != null)
-        {
-            save.progression.coins += collected;
-            SaveManager.Save(false);
-        }
+        var wallet = ResourceManager.Instance;
+        long shown = wallet.IsAlive() ? wallet!.coinCount : 0;
+        // through the wallet, so its own count (written back on its next change) holds the reward too
+        if (wallet.IsAlive()) wallet!.IncreaseResources(ResourceManager.eResourceType.coin, collected, false, false);
         long step = collected >= 100 ? collected / 100 : 1;
         while (Time.timeSinceLevelLoad - start < 1f && collectedCoins > 0)
         {

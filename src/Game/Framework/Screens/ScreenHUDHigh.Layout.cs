@@ -42,6 +42,8 @@ public sealed partial class ScreenHUDHigh
     {
         var area = Stretched("VirtualStick", p);
         s.virtualStick = area.gameObject;
+        // shown by the screen's show unless the console's saved switch hides it
+        area.gameObject.SetActive(false);
         s.canvasGroup = area.gameObject.AddComponent<CanvasGroup>();
         s.canvasGroup.blocksRaycasts = false;
         s.canvasGroup.alpha = VirtualStick.RestAlpha;

@@ -70,7 +70,8 @@ public sealed partial class ScreenHUDLow
 
     private IEnumerator CountUp(long value, bool diamonds)
     {
-        long start = diamonds ? HudLinks.walletDiamonds() : HudLinks.walletCoins();
+        var wallet = ResourceManager.Instance;
+        long start = !wallet.IsAlive() ? 0 : diamonds ? wallet!.diamondCount : wallet!.coinCount;
         int total = diamonds ? DiamondBurstIcons : CoinBurstIcons;
         var counter = diamonds ? totalDiamondText : totalCoinsText;
         int shown = -1;
@@ -87,11 +88,9 @@ public sealed partial class ScreenHUDLow
             if (arrived >= total) break;
             yield return null;
         }
-        if (diamonds)
-        {
-            HudLinks.increaseDiamonds(value);
-            SaveManager.Save(true);
-        }
-        else HudLinks.increaseCoins(value);
+        // the wallet may have gone meanwhile (a reset): look it up again
+        wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) wallet!.IncreaseResources(diamonds ? ResourceManager.eResourceType.diamond : ResourceManager.eResourceType.coin, value, false, false);
+        if (diamonds) SaveManager.Save(true);
     }
 }

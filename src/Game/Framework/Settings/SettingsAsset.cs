@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace TWSDK;
 
@@ -17,6 +18,8 @@ public static class SettingsAsset
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = false,
         Converters = { new JsonStringEnumConverter() },
+        // compiled readers for the game's settings; any other class still reads by reflection
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SettingsJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static T Load<T>(string fileName) where T : class, new()

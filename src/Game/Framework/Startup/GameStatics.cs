@@ -36,5 +36,6 @@ public static class GameStatics
         GameCameraController.ResetStatics();
         ResourceManager.ResetStatics();
         Level.ResetStatics();
+        DebugConsole.ResetStatics();
     }
 }

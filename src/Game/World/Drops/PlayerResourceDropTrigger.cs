@@ -22,7 +22,7 @@ public sealed class PlayerResourceDropTrigger : Behaviour
         if (drop.triggerCollider == null || !drop.triggerCollider.enabled) return;
         var wallet = ResourceManager.Instance;
         float cap = wallet.IsAlive() ? wallet!.gameBalancing.maxAttractedDropOnPlayer : float.PositiveInfinity;
-        if (WalletLinks.AttractedDropCount > cap) return;
+        if ((Player.Current?.attractedDropCount ?? 0) > cap) return;
         drop.PlayPlayerAttraction(0f, false, false, false);
     }
 }

@@ -178,13 +178,14 @@ public sealed class ResourceDrop : PoolObject
     {
         if (giveResource && !countedInFlight)
         {
-            WalletLinks.AttractedDropCount++;
+            var character = Player.Current;
+            if (character != null) character.attractedDropCount++;
             countedInFlight = true;
         }
         isAttracted = true;
         if (rb != null) rb.isKinematic = true;
         SetColliders(false);
-        var target = WalletLinks.PlayerTransform;
+        var target = Player.Current?.transform;
         if (target == null)
         {
             Arrive();
@@ -230,7 +231,7 @@ public sealed class ResourceDrop : PoolObject
                 // the wallet counted a landed grass drop down itself
                 if (grass) countedInFlight = false;
             }
-            if (!grass) WalletLinks.PlayerPickUpResource(gain, resourceType);
+            if (!grass) Player.Current?.PickUpResource(gain, resourceType);
         }
         ReleaseFlightCount();
         DoCollected();
@@ -241,7 +242,8 @@ public sealed class ResourceDrop : PoolObject
     {
         if (!countedInFlight) return;
         countedInFlight = false;
-        if (WalletLinks.AttractedDropCount > 0) WalletLinks.AttractedDropCount--;
+        var character = Player.Current;
+        if (character != null && character.attractedDropCount > 0) character.attractedDropCount--;
     }
 
     /// <summary>Throw the drop with physics; its colliders come back after a second.</summary>
@@ -265,7 +267,7 @@ public sealed class ResourceDrop : PoolObject
         float dt = Time.deltaTime;
         if (flying)
         {
-            var target = WalletLinks.PlayerTransform;
+            var target = Player.Current?.transform;
             if (target == null) Arrive();
             else StepFlight(target, dt);
             return;
@@ -295,7 +297,7 @@ public sealed class ResourceDrop : PoolObject
         }
 
         if (resourceType == ResourceManager.eResourceType.other && !onSpecialItemScreen && triggerCollider != null && triggerCollider.enabled
-            && WalletLinks.DistanceToPlayer(transform.position) <= SpecialItemReach)
+            && Player.Current is { } near && Vector3.Distance(near.transform.position, transform.position) <= SpecialItemReach)
             OpenOffer();
 
         KeepOnTheIsland(dt);
@@ -306,9 +308,10 @@ public sealed class ResourceDrop : PoolObject
         onSpecialItemScreen = true;
         SetColliders(false);
         if (rb != null) rb.isKinematic = true;
-        var held = WalletLinks.PlayerCurrentResourceDrop;
+        var character = Player.Current;
+        var held = character?.currentResourceDrop as ResourceDrop;
         if (held.IsAlive() && held != this) held!.ForceSendToPool();
-        WalletLinks.PlayerCurrentResourceDrop = this;
+        if (character != null) character.currentResourceDrop = this;
         UIManager.StaticShowScreen(true, poolName + "Screen");
         AnalyticsManager.NewDesignEvent("RV:Objects:" + poolName + ":OnFocus", 0f);
     }
@@ -355,7 +358,7 @@ public sealed class ResourceDrop : PoolObject
 
     private void ReturnAfterShrink()
     {
-        if (WalletLinks.PlayerCurrentResourceDrop == this) WalletLinks.PlayerCurrentResourceDrop = null;
+        if (Player.Current is { } holder && holder.currentResourceDrop == this) holder.currentResourceDrop = null;
         ForceSendToPool();
     }
 
@@ -373,7 +376,7 @@ public sealed class ResourceDrop : PoolObject
         countdownGround = 0f;
         activateIn = -1f;
         transform.localScale = Vector3.One;
-        WalletLinks.SendBackToPool(this);
+        PoolManager.GiveBack(this);
     }
 
     /// <summary>Taken back by its pool (also on a game reset, mid-flight): nothing of this use carries over.</summary>
@@ -389,7 +392,7 @@ public sealed class ResourceDrop : PoolObject
         activateIn = -1f;
         if (arrowObject != null) arrowObject.SetActive(true);
         if (dropCollider != null) dropCollider.enabled = true;
-        if (WalletLinks.PlayerCurrentResourceDrop == this) WalletLinks.PlayerCurrentResourceDrop = null;
+        if (Player.Current is { } holder && holder.currentResourceDrop == this) holder.currentResourceDrop = null;
         base.Clear();
     }
 
@@ -405,7 +408,7 @@ public sealed class ResourceDrop : PoolObject
                 bool grass = resourceType == ResourceManager.eResourceType.grass;
                 ResourceManager.Instance!.IncreaseResources(resourceType, gain, grass, false);
                 if (grass) countedInFlight = false;
-                else WalletLinks.PlayerPickUpResource(gain, resourceType);
+                else Player.Current?.PickUpResource(gain, resourceType);
             }
         }
         ReleaseFlightCount();

@@ -30,8 +30,31 @@ public sealed class GrassGroup : Behaviour
 
     protected override void Start()
     {
-        var parent = WalletLinks.PlateGrassParentFor(this);
+        var parent = PlateGrassParent();
         if (parent != null) transform.SetParent(parent, true);
+    }
+
+    /// <summary>
+    /// The first plate of the level the patch stands on gives its first grass slot, or on a double
+    /// plate the slot of the patch's quadrant; null when the patch is on no plate.
+    /// </summary>
+    private Transform? PlateGrassParent()
+    {
+        var level = Level.Instance;
+        if (!level.IsAlive()) return null;
+        var at = transform.position;
+        foreach (var plate in level!.platformList)
+        {
+            if (!plate.IsAlive()) continue;
+            bool is2x0 = plate.platformType == Platform.ePlatformType._2x0;
+            var centre = plate.transform.position;
+            if (!StandsOn(at, centre, PlateHalfExtent(is2x0, plate.platformType == Platform.ePlatformType._1x5))) continue;
+            var slots = plate.GetComponent<Game.Content.Layouts.LayoutPlatformInfo>()?.grassParents;
+            if (slots == null || slots.Count == 0) return null;
+            int index = is2x0 ? Quadrant(at, centre) : 0;
+            return slots[index < slots.Count ? index : 0];
+        }
+        return null;
     }
 
     /// <summary>Half the side of a plate of the given kind, for the patch-in-plate test.</summary>

@@ -70,7 +70,7 @@ public sealed partial class GrassResource
         var save = SaveManager.saveContainer;
         if (save == null) return;
         if (!(wallet.timeSinceLastSpecialItem > balancing.minTimeBeforeSpecialItem) || save.progression.totalGrasses < 300) return;
-        if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding < 7)
+        if (TutorialStartNewOnboarding.BlocksSpecialItems)
         {
             wallet.ResetSpecialItemTimer();
             return;
@@ -88,14 +88,14 @@ public sealed partial class GrassResource
         var wallet = ResourceManager.Instance;
         if (!wallet.IsAlive()) return;
         if (specialItemPoolName == "GrassMultiplier" && wallet!.grassMultiplier) return;
-        if (specialItemPoolName == "Fever" && WalletLinks.PlayerIsInFeverRV) return;
-        if (specialItemPoolName.Contains("TryWeapon") && WalletLinks.PlayerTryingWeapon) return;
+        if (specialItemPoolName == "Fever" && Player.Current is { isInFeverRV: true }) return;
+        if (specialItemPoolName.Contains("TryWeapon") && Player.Current is { tryingWeapon: true }) return;
         // the tool is golden for good and the rain endless
         if (specialItemPoolName == "GoldenTool" || specialItemPoolName == "Rain") return;
         var item = wallet!.GetSpecialItem(specialItemPoolName, transform.position + Vector3.UnitY);
         AnalyticsManager.NewDesignEvent("RV:Objects:" + specialItemPoolName + ":Suggested", 0f);
         if (item != null) item.platform = platform;
-        WalletLinks.PlaySoundEffect("BonusAppear");
+        SoundManager.PlaySoundEffect("BonusAppear");
     }
 
     /// <summary>Throw <paramref name="_count"/> grass as at most <paramref name="_maxCountModel"/> drops flying to the character.</summary>
@@ -103,7 +103,7 @@ public sealed partial class GrassResource
     {
         var wallet = ResourceManager.Instance;
         if (!wallet.IsAlive()) return;
-        if (WalletLinks.AttractedDropCount > wallet!.gameBalancing.maxAttractedDropOnPlayer)
+        if ((Player.Current?.attractedDropCount ?? 0) > wallet!.gameBalancing.maxAttractedDropOnPlayer)
         {
             // too many in flight: paid at once, as the drops would have been on landing
             wallet.IncreaseGrassWithoutDrop(_count);
@@ -112,11 +112,11 @@ public sealed partial class GrassResource
         if (_count <= 0) return;
         int models = Math.Min(Math.Min(_count, _maxCountModel), dropScratch.Length);
         int gainEach = _count < _maxCountModel ? 1 : 0;
-        var container = WalletLinks.GameContainer;
+        var container = LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
         var origin = transform.position;
         for (int i = 0; i < models; i++)
         {
-            var go = WalletLinks.GetFromPool("DropGrass");
+            var go = PoolManager.Take("DropGrass");
             var drop = go?.GetComponent<ResourceDrop>();
             dropScratch[i] = drop;
             if (drop == null) continue;
@@ -174,14 +174,14 @@ public sealed partial class GrassResource
     private void PlayCutEffect()
     {
         bool flowered = isFlower;
-        var go = WalletLinks.GetFromPool(flowered ? grassFlowerCuttedParticlePoolingName : grassCuttedParticlePoolingName);
+        var go = PoolManager.Take(flowered ? grassFlowerCuttedParticlePoolingName : grassCuttedParticlePoolingName);
         if (go != null)
         {
             var t = go.transform;
-            var container = WalletLinks.GameContainer;
+            var container = LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
             if (container != null) t.SetParent(container, true);
             t.position = transform.position + new Vector3(0f, flowered ? 1.5f : 1f, 0f);
-            var target = WalletLinks.PlayerPosition;
+            var target = Player.Current?.transform.position ?? Vector3.Zero;
             target.Y = t.position.Y;
             t.LookAt(target);
         }
@@ -226,7 +226,10 @@ public sealed partial class GrassResource
         StopHealBack();
         var wallet = ResourceManager.Instance;
         bool raining = wallet.IsAlive() && wallet!.isRaining;
-        respawnDuration = raining ? Rng.Range(0.5f, 0.6f) : Rng.Range(minDelayToRespawn, maxDelayToRespawn);
+        if (raining) respawnDuration = Rng.Range(0.5f, 0.6f);
+        // early in the new onboarding the grass comes back twice as fast
+        else if (TutorialStartNewOnboarding.HalvesGrassRegrowth) respawnDuration = Rng.Range(minDelayToRespawn * 0.5f, maxDelayToRespawn * 0.5f);
+        else respawnDuration = Rng.Range(minDelayToRespawn, maxDelayToRespawn);
         if (wallet.IsAlive()) wallet!.grassWaitingToRespawnList.Add(this);
         hitByShockwave = false;
         ShowGrassGround(true);

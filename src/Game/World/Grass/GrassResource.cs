@@ -116,7 +116,7 @@ public sealed partial class GrassResource : Behaviour
 
     protected override void Start()
     {
-        platform = WalletLinks.FindPlatformAbove(transform);
+        platform = GetComponentInParent<Platform>();
         var save = SaveManager.saveContainer;
         if (save != null && save.debugInfo.disableGrassLOD)
         {
@@ -153,7 +153,8 @@ public sealed partial class GrassResource : Behaviour
         hitByPlayer = true;
         canDropSpecialItem = true;
         countBreakedBySpecialItem = 0;
-        DoDamage(WalletLinks.PlayerWithTheGoldenTool ? float.PositiveInfinity : WalletLinks.PlayerCurrentForce);
+        var character = Player.Current;
+        DoDamage(character == null || character.withTheGoldenTool ? float.PositiveInfinity : character.currentForce);
     }
 
     /// <summary>A farm worker's tool: the cut goes to the worker's stock.</summary>
@@ -195,7 +196,11 @@ public sealed partial class GrassResource : Behaviour
 
     private static bool Drawn(MeshRenderer? r) => r != null && r.isActiveAndEnabled && r.lodVisible;
 
-    private float DistanceToPlayer() => WalletLinks.DistanceToPlayer(transform.position);
+    private float DistanceToPlayer()
+    {
+        var character = Player.Current;
+        return character == null ? float.PositiveInfinity : Vector3.Distance(character.transform.position, transform.position);
+    }
 
     /// <summary>Each blade group's sinking blade (the group's first child).</summary>
     private void SetBladesHeight(float y)

@@ -18,8 +18,7 @@ public partial class Level
     public bool CheckBuildIsConstructible(Build build, bool _isInit)
     {
         if (build is BuildShip { bossIsDefeated: false }) return false;
-        if (!RemoteManager.newOnboarding && TutorialStart.SavedStep < TutorialStart.TutorialSteps.InFight) return false;
-        if (RemoteManager.newOnboarding && TutorialStartNewOnboarding.SavedStep < TutorialStartNewOnboarding.StepFinished) return false;
+        if (OnboardingGates.HoldsBackConstructionStands) return false;
 
         var group = CurrentGroupNames;
         if (RemoteManager.seriesBuilding && group != null)
@@ -140,9 +139,9 @@ public partial class Level
     /// <summary>Developer cheat: everything built, fight plates won, the onboarding's bridge done.</summary>
     public void UnlockAllBuilds()
     {
-        if (RemoteManager.newOnboarding && TutorialStartNewOnboarding.Instance.IsAlive())
+        if (TutorialStartNewOnboarding.CheatUsesNewOnboarding)
         {
-            if (TutorialStartNewOnboarding.SavedStep <= TutorialStartNewOnboarding.StepHealFirstDragon)
+            if (TutorialStartNewOnboarding.CheatMakesFirstDragonCompanion)
                 LevelLinks.MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding.Instance!);
             LevelLinks.GoldenToolBridgeBuilt(TutorialStartNewOnboarding.Instance!);
         }

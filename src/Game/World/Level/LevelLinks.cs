@@ -60,7 +60,7 @@ public static class LevelLinks
     /// <summary>
     /// level.StartRoutine(level.BuildActivationCameraAnimationThread(builds, delay, duration, chainSpeed, showGift)):
     /// the camera flies over each build and shows its stand. Until the camera reveal exists the stands
-    /// show at once, chosen as the reveal chooses them, and a gift opens as it would afterwards.
+    /// show at once, chosen as the reveal chooses them, and the gift or the rating prompt follows as it would afterwards.
     /// </summary>
     public static void BuildActivationCameraAnimation(Level level, List<Build> builds, float delay, float duration, float chainSpeed, bool showGift)
     {
@@ -84,7 +84,7 @@ public static class LevelLinks
                 build.DoShowConstructionStand(true);
             }
         }
-        if (showGift) SetGiftScreen(0.5f, Game.GameContent.gameBalancing.shockwaveByLevel);
+        level.AfterRevealCamera(showGift);
     }
 
     /// <summary>UIManager.Instance.SetGiftScreen(delay, shockwaves): the gift screen with that many shockwave charges.</summary>

@@ -22,7 +22,7 @@ public sealed partial class Player
         animator?.SetTrigger("StartFever");
         feverTimer = 0f;
         var balancing = Balancing;
-        PlayerLinks.FeverBarPlay(feverBar, isInFeverRV ? balancing.feverRewardVideoDuration : balancing.feverDuration);
+        if (feverBar.IsAlive()) feverBar!.DoPlayFeverAnimation(isInFeverRV ? balancing.feverRewardVideoDuration : balancing.feverDuration);
         feverParticle?.Play();
         countdownSwitchFeverCollider = delaySwitchFeverCollider;
     }
@@ -38,7 +38,7 @@ public sealed partial class Player
         }
         animator?.SetTrigger("EndFever");
         feverBarValue = 0f;
-        PlayerLinks.FeverBarStop(feverBar);
+        if (feverBar.IsAlive()) feverBar!.DoStopFeverAnimation();
         feverParticle?.Stop();
     }
 

@@ -6,6 +6,26 @@ namespace TWSDK;
 
 public sealed partial class Player
 {
+    /// <summary>The character, when there is one (not before the game scene is up).</summary>
+    public static Player? Current => Instance.IsAlive() ? Instance : null;
+
+    // the start screen's tap has started play (a screen closed before it gives no control)
+    private bool playStarted;
+
+    // the settings screen takes control while it shows and gives it back unless a fight holds it
+    private static void PlugIntoScreens()
+    {
+        ScreenHooks.setPlayerControl = static give =>
+        {
+            var character = Current;
+            if (character == null) return;
+            if (!give) character.SetModeVoid();
+            else if (character.playStarted) character.SetModeMove();
+        };
+        // the fight screen comes with the fights; a running fight is the level's
+        ScreenHooks.isFightOnDisplay = static () => PlayerLinks.LevelOnFight();
+    }
+
     // ---- touch handlers (positions are fractions of the screen, from the bottom-left) ----------
 
     private void OnTouchEnter(Vector2 p)
@@ -123,11 +143,20 @@ public sealed partial class Player
         }
         for (int i = 0; i < hitCount; i++)
         {
-            var limit = PlayerLinks.GroundLimitOf(hits[i].collider!);
+            var limit = GroundLimitOf(hits[i].collider!);
             if (limit == null) continue;
             currentGroundLimits.Add(limit);
             if (hits[i].point.Y > playerPositionY) playerPositionY = hits[i].point.Y;
         }
+    }
+
+    /// <summary>The walkable limit of a ground collider; a plate not built yet limits nothing, so the character cannot walk onto it.</summary>
+    private static GroundLimit? GroundLimitOf(Collider ground)
+    {
+        var limit = ground.GetComponentInParent<GroundLimit>();
+        if (limit == null) return null;
+        var plate = ground.GetComponentInParent<Platform>();
+        return plate == null || plate.state == Build.eState.Built ? limit : null;
     }
 
     /// <summary>Stopped only when outside every limit under it on an axis, and then at the first limit's edge.</summary>
@@ -139,19 +168,17 @@ public sealed partial class Player
         int overMaxX = 0, underMinX = 0, overMaxZ = 0, underMinZ = 0;
         for (int i = 0; i < n; i++)
         {
-            var lx = PlayerLinks.GetLimitX(currentGroundLimits[i]);
-            var lz = PlayerLinks.GetLimitZ(currentGroundLimits[i]);
-            if (p.X > lx.Y) overMaxX++;
-            if (p.X < lx.X) underMinX++;
-            if (p.Z > lz.Y) overMaxZ++;
-            if (p.Z < lz.X) underMinZ++;
+            var limit = currentGroundLimits[i];
+            if (p.X > limit.GetLimitX(true)) overMaxX++;
+            if (p.X < limit.GetLimitX(false)) underMinX++;
+            if (p.Z > limit.GetLimitZ(true)) overMaxZ++;
+            if (p.Z < limit.GetLimitZ(false)) underMinZ++;
         }
-        var firstX = PlayerLinks.GetLimitX(currentGroundLimits[0]);
-        var firstZ = PlayerLinks.GetLimitZ(currentGroundLimits[0]);
-        if (overMaxX == n) p.X = firstX.Y;
-        else if (underMinX == n) p.X = firstX.X;
-        if (overMaxZ == n) p.Z = firstZ.Y;
-        else if (underMinZ == n) p.Z = firstZ.X;
+        var first = currentGroundLimits[0];
+        if (overMaxX == n) p.X = first.GetLimitX(true);
+        else if (underMinX == n) p.X = first.GetLimitX(false);
+        if (overMaxZ == n) p.Z = first.GetLimitZ(true);
+        else if (underMinZ == n) p.Z = first.GetLimitZ(false);
         transform.position = p;
     }
 }

@@ -6,6 +6,12 @@ namespace TWSDK;
 
 public sealed partial class Player
 {
+    /// <summary>
+    /// The blades cut: in Move mode only (not before play starts, under a screen that takes control,
+    /// or in a cut-scene), and only while the tool swings or the fever whirls it.
+    /// </summary>
+    public bool CutsNow => IsInMoveMode && (isInFever || (animator != null && animator.GetBool("isFighting")));
+
     /// <summary>One tool model: the character holding that tool, with its controller and egg attachment.</summary>
     public sealed class Weapons
     {

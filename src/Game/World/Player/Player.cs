@@ -75,7 +75,7 @@ public sealed partial class Player : Behaviour
     /// <summary>How many entries of <see cref="hits"/> the last ground ray filled.</summary>
     public int hitCount;
     /// <summary>Walkable limits under the character (GroundLimit components).</summary>
-    public List<Component> currentGroundLimits = new();
+    public List<GroundLimit> currentGroundLimits = new();
     /// <summary>Plate under the character, and the one it stood on before (Platform components).</summary>
     public Component? currentPlatform;
     public Component? lastPlatform;
@@ -94,8 +94,8 @@ public sealed partial class Player : Behaviour
 
     /// <summary>Fever gauge 0..1, shared with the gauge and the grass.</summary>
     public static float feverBarValue;
-    /// <summary>The fever gauge over the character (a FeverBar).</summary>
-    public Component? feverBar;
+    /// <summary>The fever gauge over the character.</summary>
+    public FeverBar? feverBar;
     public bool isInFever;
     public GameObject? feverAttackCollider;
     public float feverTimer;
@@ -122,6 +122,7 @@ public sealed partial class Player : Behaviour
         var p = transform.position;
         transform.position = new Vector3(p.X, 0.25f, p.Z);
         PlugIntoHud();
+        PlugIntoScreens();
     }
 
     // the HUD's links to the character and the follow camera
@@ -164,11 +165,16 @@ public sealed partial class Player : Behaviour
 
     private void GameManager_OnGameStart()
     {
+        playStarted = true;
         SetModeMove();
         if (ForceFpsCamera && skinnedMeshRenderer.IsAlive()) skinnedMeshRenderer!.gameObject.SetActive(false);
     }
 
-    private void GameManager_OnGameEnd(bool success) => SetModeVoid();
+    private void GameManager_OnGameEnd(bool success)
+    {
+        playStarted = false;
+        SetModeVoid();
+    }
 
     // ---- control modes ------------------------------------------------------------------------
 
@@ -229,5 +235,6 @@ public sealed partial class Player : Behaviour
         Instance = null;
         NewPlayerLevel = null;
         feverBarValue = 0f;
+        FeverBar.ResetStatics();
     }
 }

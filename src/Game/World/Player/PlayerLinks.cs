@@ -43,12 +43,6 @@ public static class PlayerLinks
 
     public static void SetCooldownRewardedTryWeaponSickles(float seconds) => ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponSickles(seconds);
 
-    /// <summary>((FeverBar)feverBar).DoPlayFeverAnimation(duration)</summary>
-    public static void FeverBarPlay(Component? feverBar, float duration) { }
-
-    /// <summary>((FeverBar)feverBar).DoStopFeverAnimation()</summary>
-    public static void FeverBarStop(Component? feverBar) { }
-
     // ---- wallet, drops and grass ----------------------------------------------------------------
 
     public static void SetGrassMultiplier() => ResourceManager.Instance?.SetGrassMultiplier();
@@ -87,32 +81,6 @@ public static class PlayerLinks
         Transform t = ground.transform;
         while (t.parent != null && t.parent.gameObject.layer == ground.gameObject.layer) t = t.parent;
         return t;
-    }
-
-    /// <summary>
-    /// ground.GetComponentInParent&lt;GroundLimit&gt;(). Until limits exist, a plate's box collider is its own
-    /// walkable limit, so the character still cannot walk off the plates; a plate not built yet (its
-    /// box stands with the hidden plate) limits nothing, so the character cannot walk onto it either.
-    /// </summary>
-    public static Component? GroundLimitOf(Collider ground)
-    {
-        if (ground is not BoxCollider) return null;
-        var plate = ground.GetComponentInParent<Platform>();
-        return plate == null || plate.state == Build.eState.Built ? ground : null;
-    }
-
-    /// <summary>((GroundLimit)limit).GetLimitX(): (minimum, maximum) on x.</summary>
-    public static Vector2 GetLimitX(Component limit)
-    {
-        var b = ((Collider)limit).bounds;
-        return new Vector2(b.min.X, b.max.X);
-    }
-
-    /// <summary>((GroundLimit)limit).GetLimitZ(): (minimum, maximum) on z.</summary>
-    public static Vector2 GetLimitZ(Component limit)
-    {
-        var b = ((Collider)limit).bounds;
-        return new Vector2(b.min.Z, b.max.Z);
     }
 
     // ---- level hub and fights ------------------------------------------------------------------

@@ -9,17 +9,25 @@ public sealed class WeaponTrigger : Behaviour
     public bool isPlayer = true;
     /// <summary>The worker holding the blade (a FarmerAI), found above the trigger when not the character's.</summary>
     public Component? farmer;
+    /// <summary>The character holding the blade, found above the trigger.</summary>
+    public Player? owner;
 
     protected override void Start()
     {
-        if (!isPlayer && farmer == null) farmer = FindFarmer();
+        if (isPlayer) owner ??= GetComponentInParent<Player>();
+        else if (farmer == null) farmer = FindFarmer();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != Player.GrassLayer) return;
-        if (isPlayer) PlayerLinks.HitGrassByPlayer(other);
-        else PlayerLinks.HitGrassByAI(other, farmer);
+        if (!isPlayer)
+        {
+            PlayerLinks.HitGrassByAI(other, farmer);
+            return;
+        }
+        // a blade resting in the grass cuts nothing: only a swing in play does
+        if (owner != null && owner.CutsNow) PlayerLinks.HitGrassByPlayer(other);
     }
 
     // FarmerAI arrives with the farms; until then the worker is the trigger's top object

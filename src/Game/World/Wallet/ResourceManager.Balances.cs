@@ -30,7 +30,7 @@ public sealed partial class ResourceManager
             {
                 long n = ToLong(value);
                 coinCount = Math.Max(0, SaturatingAdd(coinCount, n));
-                WalletLinks.HudSetCoinCount(coinCount, true);
+                Hud?.SetCoinCount(coinCount, true);
                 if (p != null)
                 {
                     p.coins = coinCount;
@@ -49,7 +49,7 @@ public sealed partial class ResourceManager
             {
                 long n = ToLong(value);
                 diamondCount = Math.Max(0, SaturatingAdd(diamondCount, n));
-                WalletLinks.HudSetDiamondCount(diamondCount, true);
+                Hud?.SetDiamondCount(diamondCount, true);
                 if (p != null)
                 {
                     p.diamonds = diamondCount;
@@ -76,7 +76,7 @@ public sealed partial class ResourceManager
     {
         if (fromGrass)
         {
-            WalletLinks.PlayerGetExperience(1);
+            Character?.GetExperience(1);
             if (eventPlaySound.IsAlive()) eventPlaySound!.PlaySound(0, 0.1f);
             value *= RemoteManager.herb_gain_multiplier;
         }
@@ -86,16 +86,19 @@ public sealed partial class ResourceManager
         grassCount = Math.Max(0, SaturatingAdd(grassCount, whole));
         if (fromGrass)
         {
-            WalletLinks.PlayerPickUpResource(whole, eResourceType.grass);
+            var character = Character;
+            character?.PickUpResource(whole, eResourceType.grass);
             // never below zero: a credit past the in-flight cap is not a landed drop
-            if (landedDrop && WalletLinks.AttractedDropCount > 0) WalletLinks.AttractedDropCount--;
+            if (landedDrop && character != null && character.attractedDropCount > 0) character.attractedDropCount--;
         }
-        if (p != null && p.maxGrass == 0)
+        // a credit of less than one whole grass leaves the maximum at 0: the first cut is still told once
+        if (p != null && p.maxGrass == 0 && !firstGrassCuttedSent)
         {
+            firstGrassCuttedSent = true;
             Debug.Log("FirstGrassCutted");
             SendFirstTime("FirstGrassCutted");
         }
-        WalletLinks.HudSetGrassCount(grassCount, true);
+        Hud?.SetGrassCount(grassCount, true);
         if (p == null) return;
         p.grass = grassCount;
         if (p.maxGrass < grassCount) p.maxGrass = grassCount;
@@ -111,19 +114,19 @@ public sealed partial class ResourceManager
         {
             case eResourceType.coin:
                 coinCount = Math.Max(SaturatingAdd(coinCount, -_value), 0);
-                WalletLinks.HudSetCoinCount(coinCount, true);
+                Hud?.SetCoinCount(coinCount, true);
                 if (p != null) p.coins = coinCount;
                 DoCheckCanBuyUpgrade();
                 if (!string.IsNullOrEmpty(_origin)) ReportFirstPurchase(_origin);
                 break;
             case eResourceType.grass:
                 grassCount = Math.Max(SaturatingAdd(grassCount, -_value), 0);
-                WalletLinks.HudSetGrassCount(grassCount, true);
+                Hud?.SetGrassCount(grassCount, true);
                 if (p != null) p.grass = grassCount;
                 break;
             case eResourceType.diamond:
                 diamondCount = Math.Max(SaturatingAdd(diamondCount, -_value), 0);
-                WalletLinks.HudSetDiamondCount(diamondCount, true);
+                Hud?.SetDiamondCount(diamondCount, true);
                 if (p != null) p.diamonds = diamondCount;
                 break;
         }
@@ -160,7 +163,7 @@ public sealed partial class ResourceManager
         {
             case eResourceType.coin:
                 coinCount = v;
-                WalletLinks.HudSetCoinCount(v, false);
+                Hud?.SetCoinCount(v, false);
                 if (p != null)
                 {
                     p.coins = v;
@@ -172,7 +175,7 @@ public sealed partial class ResourceManager
                 break;
             case eResourceType.grass:
                 grassCount = v;
-                WalletLinks.HudSetGrassCount(v, false);
+                Hud?.SetGrassCount(v, false);
                 if (p != null)
                 {
                     p.grass = v;
@@ -184,7 +187,7 @@ public sealed partial class ResourceManager
                 break;
             case eResourceType.diamond:
                 diamondCount = v;
-                WalletLinks.HudSetDiamondCount(v, false);
+                Hud?.SetDiamondCount(v, false);
                 if (p != null)
                 {
                     p.diamonds = v;

@@ -51,6 +51,7 @@ public sealed partial class ResourceManager : Behaviour
     private bool grassMultiplierRunning;
     private float grassMultiplierElapsed;
     private bool subscribed;
+    private bool firstGrassCuttedSent;
 
     public static bool WaitingNextPurchaseAfterFightAnalytics
     {
@@ -96,9 +97,9 @@ public sealed partial class ResourceManager : Behaviour
             lastTotalGrasses = p.totalGrasses;
             lastTotalDiamonds = p.totalDiamonds;
         }
-        WalletLinks.HudSetCoinCount(coinCount, false);
-        WalletLinks.HudSetGrassCount(grassCount, false);
-        WalletLinks.HudSetDiamondCount(diamondCount, false);
+        Hud?.SetCoinCount(coinCount, false);
+        Hud?.SetGrassCount(grassCount, false);
+        Hud?.SetDiamondCount(diamondCount, false);
         timeSinceLastChest = gameBalancing.delayToRespawnChest * 0.5f;
         if (!subscribed)
         {
@@ -113,13 +114,13 @@ public sealed partial class ResourceManager : Behaviour
     /// <summary>It rains from now on, for good: cut grass regrows within 0.6 s, a third of the tufts flower.</summary>
     private void StartEndlessRain()
     {
-        WalletLinks.HudShowCooldownRewardedRain(false);
+        Hud?.ShowCooldownRewardedRain(false);
         isRaining = true;
         var tufts = GrassResource.Live;
         for (int i = 0; i < tufts.Count; i++) tufts[i].SetFlower(true);
         for (int i = 0; i < grassWaitingToRespawnList.Count; i++)
             grassWaitingToRespawnList[i].respawnDuration = Rng.Range(0.5f, 0.6f);
-        WalletLinks.LevelSetRain(true);
+        if (Level.Instance.IsAlive()) Level.Instance!.SetRain();
         if (rain.IsAlive()) rain!.SetRaining(true);
     }
 
@@ -186,7 +187,10 @@ public sealed partial class ResourceManager : Behaviour
     }
 
     /// <summary>Refresh the upgrade signs and the dragon-button pin for the coin count.</summary>
-    public void DoCheckCanBuyUpgrade() => WalletLinks.DoShowUpgradeSign();
+    public void DoCheckCanBuyUpgrade()
+    {
+        if (Level.Instance.IsAlive()) Level.Instance!.DoShowUpgradeSign();
+    }
 
     public void ResetSpecialItemTimer() => timeSinceLastSpecialItem = 0f;
 
@@ -194,15 +198,18 @@ public sealed partial class ResourceManager : Behaviour
     public ResourceDrop? GetSpecialItem(string specialItemPoolName, System.Numerics.Vector3 position)
     {
         timeSinceLastSpecialItem = 0f;
-        var go = WalletLinks.GetFromPool(specialItemPoolName);
+        var go = PoolManager.Take(specialItemPoolName);
         var drop = go?.GetComponent<ResourceDrop>();
         if (drop == null) return null;
         var t = drop.transform;
-        var container = WalletLinks.GameContainer;
+        var container = LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
         if (container != null) t.SetParent(container, true);
         t.position = position;
         t.rotation = System.Numerics.Quaternion.Identity;
-        var force = WalletLinks.PlayerForward * 1.5f + WalletLinks.PlayerRight * Rng.Range(-0.5f, 0.5f) + System.Numerics.Vector3.UnitY * 6f;
+        var character = Character?.transform;
+        var force = (character?.forward ?? System.Numerics.Vector3.UnitZ) * 1.5f
+            + (character?.right ?? System.Numerics.Vector3.UnitX) * Rng.Range(-0.5f, 0.5f)
+            + System.Numerics.Vector3.UnitY * 6f;
         drop.PlayResourceControllerDrop(force);
         return drop;
     }
@@ -213,8 +220,8 @@ public sealed partial class ResourceManager : Behaviour
         grassMultiplierRunning = true;
         grassMultiplierElapsed = 0f;
         grassMultiplier = true;
-        WalletLinks.HudShowCooldownRewardedGrassMultiplier(true);
-        WalletLinks.HudSetCooldownRewardedGrassMultiplier(gameBalancing.grassMultiplierDuration);
+        Hud?.ShowCooldownRewardedGrassMultiplier(true);
+        Hud?.SetCooldownRewardedGrassMultiplier(gameBalancing.grassMultiplierDuration);
     }
 
     /// <summary>Seconds left on the grass multiplier (0 when off).</summary>
@@ -226,11 +233,11 @@ public sealed partial class ResourceManager : Behaviour
         if (grassMultiplierElapsed < duration)
         {
             grassMultiplierElapsed += dt;
-            WalletLinks.HudSetCooldownRewardedGrassMultiplier(MathF.Max(0f, duration - grassMultiplierElapsed));
+            Hud?.SetCooldownRewardedGrassMultiplier(MathF.Max(0f, duration - grassMultiplierElapsed));
             return;
         }
         grassMultiplierRunning = false;
-        WalletLinks.HudShowCooldownRewardedGrassMultiplier(false);
+        Hud?.ShowCooldownRewardedGrassMultiplier(false);
         grassMultiplier = false;
     }
 
@@ -246,6 +253,10 @@ public sealed partial class ResourceManager : Behaviour
         return gameBalancing.minimumDiamandsOnCoinBag + (long)(max * 0.15f * TWSDK.Remote.RemoteManager.reward_gain_multiplier);
     }
 
+    private static ScreenHUDLow? Hud => ScreenHUDLow.Instance.IsAlive() ? ScreenHUDLow.Instance : null;
+
+    private static Player? Character => Player.Instance.IsAlive() ? Player.Instance : null;
+
     private static Progression? Progression => SaveManager.saveContainer?.progression;
 
     private static float TimePlayed => SaveManager.saveContainer?.settings.timePlayed ?? 0f;
@@ -255,6 +266,5 @@ public sealed partial class ResourceManager : Behaviour
     {
         Instance = null;
         GrassResource.ResetStatics();
-        WalletLinks.ResetStatics();
     }
 }

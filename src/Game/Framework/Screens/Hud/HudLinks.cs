@@ -1,29 +1,20 @@
+using Engine;
+
 namespace TWSDK.Hud;
 
 /// <summary>
 /// What the HUD asks of other systems. The tuning table, the sounds and the frame-rate line are linked
-/// to the game's own; the wallet, the player, the grass and the follow camera are not in the game yet,
-/// so their links start with stand-ins that keep the HUD working on the saved game alone, and each
-/// system plugs its own in when it arrives. Back to these on every boot.
+/// to the game's own; the player, the grass, the dragons and the follow camera start with stand-ins
+/// that keep the HUD working on the saved game alone, and each system plugs its own in when it
+/// arrives. Back to these on every boot.
 /// </summary>
 public static class HudLinks
 {
-    /// <summary>The wallet's coins and diamonds now (the count-up of a burst starts from them).</summary>
-    public static Func<long> walletCoins = null!;
-    public static Func<long> walletDiamonds = null!;
-
-    /// <summary>Pay a burst's value into the wallet once every icon has arrived (a non-grass, non-fever gain).</summary>
-    public static Action<long> increaseCoins = null!;
-    public static Action<long> increaseDiamonds = null!;
-
     /// <summary>Whether the current dragon's next upgrade is affordable with the wallet's coins.</summary>
     public static Func<bool> canBuyDragonUpgrade = null!;
 
     /// <summary>Whether the follow camera has a target (the dragon button waits for one).</summary>
     public static Func<bool> cameraHasTarget = null!;
-
-    /// <summary>Whether the old onboarding's controller has the player on the ranch.</summary>
-    public static Func<bool> oldOnboardingPlayerOnRanch = null!;
 
     /// <summary>The player's position, and its shock-wave effect.</summary>
     public static Func<System.Numerics.Vector3> playerPosition = null!;
@@ -51,17 +42,12 @@ public static class HudLinks
 
     public static void Reset()
     {
-        walletCoins = static () => SaveManager.saveContainer?.progression.coins ?? 0;
-        walletDiamonds = static () => SaveManager.saveContainer?.progression.diamonds ?? 0;
-        increaseCoins = static v => PayIntoSave(v, diamonds: false);
-        increaseDiamonds = static v => PayIntoSave(v, diamonds: true);
         canBuyDragonUpgrade = static () => false;
         cameraHasTarget = static () => true;
-        oldOnboardingPlayerOnRanch = static () => false;
         playerPosition = static () => System.Numerics.Vector3.Zero;
         playShockwaveEffect = static () => { };
-        collectTufts = static _ => { };
-        resetGrassCutByShockwave = static () => { };
+        collectTufts = GrassResource.CollectShockwaveTargets;
+        resetGrassCutByShockwave = ResetWalletShockwaveCount;
         shockwaveTime = static () => Balancing.shockwaveTime;
         shockwaveRadius = static () => Balancing.shockwaveRadius;
         maxPlayerLevel = static () => Balancing.maxPlayerLevel;
@@ -70,25 +56,14 @@ public static class HudLinks
         frameDataText = static () => DynamicResolutionManager.Instance?.frameDataText is { Length: > 0 } line ? line : null;
     }
 
+    private static void ResetWalletShockwaveCount()
+    {
+        var wallet = ResourceManager.Instance;
+        if (wallet.IsAlive()) wallet!.grassCuttedWithShockwave = 0;
+    }
+
     private static readonly GameBalancing Defaults = new();
 
     // the game manager's table, or a table of defaults before the game scene is up
     private static GameBalancing Balancing => GameManager.Instance?.gameBalancing ?? Defaults;
-
-    // Without the wallet a payment lands in the saved progression and on the counter.
-    private static void PayIntoSave(long value, bool diamonds)
-    {
-        var p = SaveManager.saveContainer?.progression;
-        if (p == null) return;
-        if (diamonds)
-        {
-            p.diamonds += value;
-            ScreenHUDLow.Instance?.SetDiamondCount(p.diamonds, true);
-        }
-        else
-        {
-            p.coins += value;
-            ScreenHUDLow.Instance?.SetCoinCount(p.coins, true);
-        }
-    }
 }
