@@ -94,6 +94,34 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.NotNull(Player.DoAction);
     }
 
+    private static GameObject Bar => ScreenHUDHigh.Instance!.progressionBar.progressBar!;
+
+    [Fact]
+    public void The_demo_plays_only_its_own_character_with_the_upper_bar_showing_its_progress()
+    {
+        var island = TWSDK.Player.Instance!;
+        Assert.False(island.gameObject.activeInHierarchy);
+        h.TapAt(0.5f, 0.5f);
+        h.Step();
+        Assert.True(Bar.activeInHierarchy);
+        Assert.Equal(0f, ScreenHUDHigh.Instance!.progressionBar.progressBarImage!.fillAmount, 2);
+
+        WalkToTheFinish();
+        Assert.True(ScreenHUDHigh.Instance!.progressionBar.progressBarImage!.fillAmount > 0.9f);
+        Assert.False(island.gameObject.activeInHierarchy);
+
+        // collected: the level is made again, still without the island's character
+        h.RunSeconds(0.5f);
+        h.TapOn(UIManager.Instance!.endScreen!.collectBtn!);
+        h.RunSeconds(2f);
+        Assert.True(ScreenNamed("StartScreen").isActive);
+        Assert.False(island.gameObject.activeInHierarchy);
+        Assert.Single(GameObject.FindObjectsOfType<HumanoidePlayer>());
+        h.TapAt(0.5f, 0.5f);
+        h.Step();
+        Assert.True(Bar.activeInHierarchy);
+    }
+
     [Fact]
     public void Walking_into_an_enemy_loses_the_run_once()
     {
