@@ -34,6 +34,9 @@ public static class UIScene
         var t = canvasGo.transform;
         ui.screens.Add(ScreenHUDLow.Build(t));
         ui.screens.Add(ScreenHUDHigh.Build(t));
+        ui.screens.Add(UpgradeScreenBuilder.Build(t, ui));
+        ui.screens.Add(UpgradeFarmerScreenBuilder.Build(t, ui));
+        ui.screens.Add(HatcherScreenBuilder.Build(t, ui));
         foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
         ui.screens.Add(StartScreenBuilder.Build(t, ui));
         ui.screens.Add(EndScreenBuilder.Build(t, ui));

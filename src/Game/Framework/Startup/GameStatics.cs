@@ -38,6 +38,11 @@ public static class GameStatics
         Level.ResetStatics();
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
+        BuildFarmer.ResetStatics();
+        BuildDragonRanch.ResetStatics();
+        ScreenUpgrade.ResetStatics();
+        ScreenUpgradeFarmer.ResetStatics();
+        ScreenHatcher.ResetStatics();
         DebugConsole.ResetStatics();
     }
 }
