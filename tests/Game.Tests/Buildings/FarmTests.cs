@@ -177,6 +177,23 @@ public sealed class FarmTests : IDisposable
     }
 
     [Fact]
+    public void A_worker_that_broke_more_than_250_tufts_goes_home_with_a_small_basket_and_delivers_it()
+    {
+        var farm = LoadFarm();
+        kit.Game.RunSeconds(2.1f);
+        var worker = Assert.Single(GameObject.FindObjectsOfType<FarmerAI>());
+        worker.agent.Warp(farm.transform.position + new Vector3(0f, 0f, 4f));
+        worker.resourceStock = 5.5f;
+        worker.countGrassCutted = 251;
+        kit.Game.Step();
+        Assert.True(worker.moveToStockBuild);
+        Assert.Equal(0, worker.countGrassCutted);
+        kit.Game.StepUntil(() => farm.resourceCount > 0, 60 * 10);
+        Assert.Equal(5, farm.resourceCount);
+        Assert.False(worker.moveToStockBuild);
+    }
+
+    [Fact]
     public void A_reset_inside_the_spawn_wait_spawns_no_worker_for_the_farm_that_is_gone()
     {
         var farm = LoadFarm();
