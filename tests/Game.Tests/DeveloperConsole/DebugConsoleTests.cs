@@ -124,6 +124,21 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.True(SaveManager.saveCallRegistered, "a write was requested");
     }
 
+    [Fact]
+    public void A_tap_on_a_balance_starts_its_command_and_the_amount_typed_after_it_sets_it()
+    {
+        Open();
+        game.Step(); // laid out once shown
+        var pill = (RectTransform)Console.grassText!.transform.parent!;
+        game.Tap(pill.screenRect.center);
+        Assert.Equal("grass ", Console.input.Text);
+        Input.AddText("321");
+        game.Step();
+        Press(KeyCode.Return);
+        Assert.Equal(321, ResourceManager.Instance!.grassCount);
+        Assert.Equal("Grass 321 :", Console.grassText.text);
+    }
+
     [Theory]
     [InlineData("coins ten")]
     [InlineData("coins 1.5")]
@@ -340,7 +355,9 @@ public sealed class DebugConsoleTests : IDisposable
         StartPlay();
         Open();
         int i = Array.FindIndex(DebugConsoleSwitch.All, s => s.name == "hideJoystick");
-        Console.switchToggles[i]!.isOn = true;
+        game.Step(); // laid out once shown
+        game.Tap(((RectTransform)Console.switchToggles[i]!.transform).screenRect.center);
+        Assert.True(Console.switchToggles[i]!.isOn);
         Assert.True(Save.debugInfo.hideJoystick);
         Assert.False(ScreenHUDHigh.Instance!.virtualStick.virtualStick!.activeSelf);
         Assert.Equal("> hideJoystick on", Console.log[Console.log.Count - 2].text);
@@ -353,6 +370,11 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.False(ScreenHUDHigh.Instance!.virtualStick.virtualStick!.activeSelf, "the stick stays hidden after a restart");
         Open();
         Assert.True(Console.switchToggles[i]!.isOn);
+
+        // the close button hides the panel
+        game.Step();
+        game.Tap(((RectTransform)Console.panel!.transform.Find("Card")!.Find("CloseButton")!).screenRect.center);
+        Assert.False(Console.isOpen);
     }
 
     [Fact]

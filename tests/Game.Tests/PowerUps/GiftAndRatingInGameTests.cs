@@ -22,6 +22,22 @@ public sealed class GiftAndRatingInGameTests : PlayingIsland
         Assert.Equal(level, Progress.playerLevel);
     }
 
+    /// <summary>The island of the second world, whose beach waits for level 3 and whose south-west plate for level 7.</summary>
+    private void GoToTheSecondWorld()
+    {
+        Progress.level = 2;
+        GameManager.Instance!.ResetGame(true);
+        game.StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 1, 30);
+        game.Step(2);
+    }
+
+    /// <summary>Waits until the level's camera reveals have flown back.</summary>
+    private void WaitForTheReveal()
+    {
+        game.StepUntil(() => Level.Instance!.runningCameraReveals > 0, 200);
+        game.StepUntil(() => Level.Instance!.runningCameraReveals == 0, 600);
+    }
+
     private void OpenTheGift()
     {
         game.StepUntil(() => Gift.isActive && Gift.giftButton!.interactable, 240);
@@ -70,11 +86,14 @@ public sealed class GiftAndRatingInGameTests : PlayingIsland
     [Fact]
     public void A_reveal_with_a_gift_shows_the_rating_prompt_once_after_the_gift_has_closed_and_its_yes_opens_the_store_page()
     {
+        GoToTheSecondWorld();
         // the level whose plates are revealed by the camera also earns charges
-        Table.startLevelGainShockwave = 5;
-        LevelUpTo(5);
+        Table.startLevelGainShockwave = 3;
+        LevelUpTo(3);
+        Assert.False(Level.Instance!.openNotationScreenAfterGift);
+        WaitForTheReveal();
         Assert.True(Level.Instance!.openNotationScreenAfterGift);
-        game.RunSeconds(1f);
+        game.RunSeconds(0.2f);
         Assert.False(Rating.isActive);
         OpenTheGift();
         game.StepUntil(() => !Gift.isActive, 60);
@@ -92,8 +111,8 @@ public sealed class GiftAndRatingInGameTests : PlayingIsland
         Assert.Contains("Button:Notation:Yes", game.Analytics.DesignNames());
 
         // the next gift with a reveal comes alone
-        LevelUpTo(9);
-        game.RunSeconds(0.2f);
+        LevelUpTo(7);
+        WaitForTheReveal();
         Assert.False(Level.Instance.openNotationScreenAfterGift);
         OpenTheGift();
         game.RunSeconds(1.5f);
@@ -102,9 +121,11 @@ public sealed class GiftAndRatingInGameTests : PlayingIsland
     }
 
     [Fact]
-    public void A_reveal_without_a_gift_opens_the_rating_prompt_at_once_and_no_closes_it_for_good()
+    public void A_reveal_without_a_gift_opens_the_rating_prompt_as_the_camera_comes_back_and_no_closes_it_for_good()
     {
-        LevelUpTo(5);
+        GoToTheSecondWorld();
+        LevelUpTo(3);
+        WaitForTheReveal();
         game.RunSeconds(0.8f);
         Assert.True(Rating.isActive);
         game.TapOn(Rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Engine.UI.Button>()!);

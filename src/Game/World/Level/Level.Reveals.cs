@@ -101,7 +101,7 @@ public partial class Level
             if (b.cameraMovementWhenBuyable && playerLevel >= b.playerLevelNeedToBuyable) (reveal ??= new List<Build>()).Add(b);
             else b.DoShowConstructionStand(true);
         }
-        if (reveal != null) LevelLinks.BuildActivationCameraAnimation(this, reveal, 0.6f, 0.7f, 1.8f, false);
+        if (reveal != null) StartRoutine(BuildActivationCameraAnimationThread(reveal, 0.6f, 0.7f, 1.8f, false));
     }
 
     /// <summary>A level-up to exactly the level a build waits for shows that build's stand; some levels bring a gift.</summary>
@@ -116,7 +116,7 @@ public partial class Level
         }
         var balancing = GameContent.gameBalancing;
         bool gift = balancing.CheckCanGetShockwaveWithPlayerLevel();
-        if (reveal != null) LevelLinks.BuildActivationCameraAnimation(this, reveal, 1.4f, 0.6f, 1f, gift);
+        if (reveal != null) StartRoutine(BuildActivationCameraAnimationThread(reveal, 1.4f, 0.6f, 1f, gift));
         else if (gift) LevelLinks.SetGiftScreen(1f, balancing.shockwaveByLevel);
     }
 
