@@ -17,7 +17,12 @@ public sealed class HostOptions
     /// <summary>No window: the same frames in fixed 1/60 s steps, nothing drawn.</summary>
     public bool Headless;
 
-    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless]";
+    /// <summary>Print <see cref="WorldShownMarker"/> on stdout once the first frame showing the world is on screen (start-up timing).</summary>
+    public bool MarkWorldShown;
+
+    public const string WorldShownMarker = "world shown";
+
+    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--mark-world-shown]";
 
     /// <exception cref="ArgumentException">An unknown flag or a missing or bad value.</exception>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -33,6 +38,7 @@ public sealed class HostOptions
                 case "--frames": o.Frames = Int(args, ref i, a, 1); break;
                 case "--screenshot": o.Screenshot = Value(args, ref i, a); break;
                 case "--headless": o.Headless = true; break;
+                case "--mark-world-shown": o.MarkWorldShown = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }

@@ -55,6 +55,7 @@ public static class WindowHost
         SceneRenderer? renderer = null;
         UiPainter? ui = null;
         bool booted = false;
+        bool marked = false;
         try
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
@@ -75,7 +76,7 @@ public static class WindowHost
 
                 renderer.Render(w, h);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // no clear of its own: the scene covers every pixel (a full-window pass costs on software GL)
                 renderer.Present(w, h);
                 ui.Draw(w, h);
                 LastDrawCalls = renderer.drawCalls;
@@ -83,6 +84,11 @@ public static class WindowHost
                 bool last = (options.Frames is int n && frame >= n) || Engine.Application.QuitRequested;
                 if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot);
                 Raylib.EndDrawing();
+                if (options.MarkWorldShown && !marked && game.ShowsWorld)
+                {
+                    marked = true;
+                    Console.WriteLine(HostOptions.WorldShownMarker);
+                }
                 if (last) break;
             }
         }
