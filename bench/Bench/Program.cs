@@ -23,9 +23,10 @@ try
 {
     StartupCost(data);
     FrameCost(data);
-    SaveCost(data);
+    SaveBench.Run(data);
     GrassBench.Run(data);
     IslandBench.Run(data);
+    WorldTwoBench.Run(data);
     RenderBench.Run();
 }
 finally
@@ -68,40 +69,4 @@ static void FrameCost(string data)
     Console.WriteLine($"headless frame (first world, idle at the start screen): {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     GameApp.Shutdown();
     EngineCore.Reset();
-}
-
-static void SaveCost(string data)
-{
-    var container = FullSave.Make();
-    var path = Path.Combine(data, SaveManager.filename);
-    container.Save(path); // warm up the serializer
-    const int rounds = 50;
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < rounds; i++) container.Save(path);
-    double write = sw.Elapsed.TotalMilliseconds / rounds;
-    sw.Restart();
-    for (int i = 0; i < rounds; i++) SaveContainer.Load(path);
-    double read = sw.Elapsed.TotalMilliseconds / rounds;
-    long bytes = new FileInfo(path + ".new").Exists ? new FileInfo(path + ".new").Length : new FileInfo(path).Length;
-    Console.WriteLine($"saved game ({bytes / 1024.0:F1} KiB, {container.buildInfos.Count} buildings, {container.dragonProgression.dragonInfos.Count} dragons): write {write:F2} ms, read {read:F2} ms");
-}
-
-/// <summary>A saved game as full as a long play makes it.</summary>
-static class FullSave
-{
-    public static SaveContainer Make()
-    {
-        var s = new SaveContainer { appVersion = GameApp.Version };
-        for (int i = 0; i < 200; i++)
-            s.buildInfos.Add(new BuildInfo { buildName = $"Build_{i:000}", isUnlock = i % 3 != 0, price = i * 1000L, dragonsToFight = [true, false, true, false, false] });
-        for (int i = 0; i < 40; i++)
-            s.dragonProgression.dragonInfos.Add(new DragonInfo { dragonName = $"Dragon_{i}", isUnlocked = true, lifeLevel = i, forceLevel = i / 2, speedLevel = i / 3, lifePercentage = 0.5f });
-        for (int i = 0; i < 6; i++)
-            s.dragonProgression.hatchers.Add(new Hatcher { hatcherName = $"Hatcher_{i}" });
-        for (int i = 0; i < 20; i++)
-            s.farmerInfos.Add(new FarmerInfo { farmerName = $"Farm_{i}", stockLevel = i, forceLevel = i, count = i * 50 });
-        for (int i = 0; i < 30; i++)
-            s.dragonProgression.enemyDragons.Add(new EnemyDragon { dragonName = $"Enemy_{i}", killCount = i });
-        return s;
-    }
 }

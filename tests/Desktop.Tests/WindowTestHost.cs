@@ -46,7 +46,7 @@ internal static class WindowTestHost
     }
 
     /// <summary>The picture of the last of <paramref name="frames"/> frames, as rows of pixels from the top.</summary>
-    public static Picture Run(IHostedGame game, int frames = 3, bool forceFallback = false)
+    public static Picture Run(IHostedGame game, int frames = 3, bool forceFallback = false, string? keepAs = null)
     {
         var path = Path.Combine(Path.GetTempPath(), $"desktop-test-{Guid.NewGuid():N}.png");
         try
@@ -54,6 +54,7 @@ internal static class WindowTestHost
             int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path }, game, AssetsDir, forceFallback);
             Assert.Equal(0, rc);
             Assert.True(File.Exists(path), "the screenshot was written");
+            if (keepAs != null) File.Copy(path, keepAs, overwrite: true);
             return Picture.Load(path);
         }
         finally

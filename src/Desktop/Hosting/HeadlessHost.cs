@@ -8,12 +8,15 @@ public static class HeadlessHost
     public static int Run(HostOptions options, IHostedGame game)
     {
         if (options.Screenshot != null) Console.Error.WriteLine("--screenshot is ignored with --headless: nothing is drawn.");
-        Engine.Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        var (w, h) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        Engine.Screen.SetWindowSize(w, h);
         game.Boot();
+        var script = options.InputScript?.Play();
         try
         {
             for (int frame = 0; options.Frames == null || frame < options.Frames; frame++)
             {
+                script?.Apply(frame, Engine.Screen.width, Engine.Screen.height);
                 game.Step(Step);
                 if (Engine.Application.QuitRequested) break;
             }

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Touches as data. The host (the mouse in the window, a script in tests) reports where each finger
-/// is; at the start of each frame the engine turns that into touches with phases.
+/// is; at the start of each frame the engine turns that into touches with phases. Keys and typed
+/// text are events too: what the host reports between two frames is what the next frame reads.
 /// </summary>
 public static class Input
 {
@@ -43,8 +44,57 @@ public static class Input
         if (id == 0) mousePosition = pixelFromBottomLeft;
     }
 
+    // keys pressed (repeats included) and text typed since the last frame, and what this frame reads
+    private static readonly List<KeyCode> pendingKeys = new();
+    private static readonly List<KeyCode> keysDown = new();
+    private static readonly System.Text.StringBuilder pendingText = new();
+    private static float pendingScroll;
+
+    /// <summary>The text typed since the last frame (printable characters only).</summary>
+    public static string inputString { get; private set; } = "";
+
+    /// <summary>The wheel's travel since the last frame, in notches (positive away from the user).</summary>
+    public static float mouseScrollDelta { get; private set; }
+
+    /// <summary>True in the frame after the host reported a press (or an auto-repeat) of that key.</summary>
+    public static bool GetKeyDown(KeyCode key)
+    {
+        foreach (var k in keysDown)
+            if (k == key) return true;
+        return false;
+    }
+
+    /// <summary>The host reports a key press; held keys may report again as they repeat.</summary>
+    public static void PressKey(KeyCode key)
+    {
+        if (key != KeyCode.None) pendingKeys.Add(key);
+    }
+
+    /// <summary>The host reports a typed character; control characters are dropped (keys carry those).</summary>
+    public static void AddText(char c)
+    {
+        if (!char.IsControl(c)) pendingText.Append(c);
+    }
+
+    public static void AddText(string s)
+    {
+        foreach (char c in s) AddText(c);
+    }
+
+    /// <summary>The host reports wheel travel in notches.</summary>
+    public static void AddScroll(float notches) => pendingScroll += notches;
+
     internal static void BeginFrame()
     {
+        keysDown.Clear();
+        keysDown.AddRange(pendingKeys);
+        pendingKeys.Clear();
+        // no new string on frames without typing
+        inputString = pendingText.Length == 0 ? "" : pendingText.ToString();
+        pendingText.Clear();
+        mouseScrollDelta = pendingScroll;
+        pendingScroll = 0f;
+
         touches.Clear();
         foreach (var f in fingers)
         {
@@ -64,5 +114,11 @@ public static class Input
         fingers.Clear();
         touches.Clear();
         mousePosition = Vector2.Zero;
+        pendingKeys.Clear();
+        keysDown.Clear();
+        pendingText.Clear();
+        inputString = "";
+        pendingScroll = 0f;
+        mouseScrollDelta = 0f;
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// Splits a text with inline tags into runs. Known tags: <c>&lt;sprite=N&gt;</c>, <c>&lt;sprite="name"&gt;</c>,
-/// <c>&lt;sprite name="name"&gt;</c>, <c>&lt;size=NN&gt;</c>, <c>&lt;size=NN%&gt;</c>, <c>&lt;/size&gt;</c>,
+/// <c>&lt;sprite name="name"&gt;</c>, <c>&lt;sprite="asset" name="name"&gt;</c>, <c>&lt;size=NN&gt;</c>, <c>&lt;size=NN%&gt;</c>, <c>&lt;/size&gt;</c>,
 /// <c>&lt;color=#RRGGBB[AA]&gt;</c>, <c>&lt;color=name&gt;</c>, <c>&lt;#RRGGBB&gt;</c>, <c>&lt;/color&gt;</c>,
 /// <c>&lt;b&gt;</c>, <c>&lt;/b&gt;</c>, <c>&lt;br&gt;</c>; and "\n". Anything else between angle brackets,
 /// and a sprite the table does not know, stays in the text as written. Sizes and colours nest; a
@@ -187,7 +187,16 @@ public static class RichText
         if (Is(name, "sprite"))
         {
             int index;
-            if (rest.Length > 0 && rest[0] == '=')
+            int close = rest.Length > 2 && rest[0] == '=' && rest[1] == '"' ? rest[2..].IndexOf('"') : -1;
+            var after = close >= 0 ? rest[(close + 3)..].Trim() : default;
+            if (close >= 0 && after.StartsWith("name", StringComparison.OrdinalIgnoreCase))
+            {
+                // <sprite="asset" name="icon">: the icon's name, else the asset's
+                if (!TryOwnValue(after[4..].Trim(), out var v)) return false;
+                index = SpriteTable.IndexOf(v.ToString());
+                if (index < 0) index = SpriteTable.IndexOf(rest.Slice(2, close).ToString());
+            }
+            else if (rest.Length > 0 && rest[0] == '=')
             {
                 bool quoted = rest.Length > 1 && rest[1] == '"';
                 if (!TryOwnValue(rest, out var v)) return false;

@@ -7,6 +7,7 @@ namespace Engine.UI;
 public static class SpriteTable
 {
     private static readonly List<string> names = new() { "coin", "grass", "diamond" };
+    private static readonly Dictionary<string, int> aliases = new(StringComparer.OrdinalIgnoreCase);
 
     public const int Coin = 0;
     public const int Grass = 1;
@@ -19,7 +20,7 @@ public static class SpriteTable
     {
         for (int i = 0; i < names.Count; i++)
             if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
+        return aliases.TryGetValue(name, out int a) ? a : -1;
     }
 
     public static string? NameOf(int index) => index >= 0 && index < names.Count ? names[index] : null;
@@ -31,5 +32,16 @@ public static class SpriteTable
         if (i >= 0) return i;
         names.Add(name);
         return names.Count - 1;
+    }
+
+    /// <summary>Another name for a known icon (the game's own sprite names in its texts); unknown targets are ignored.</summary>
+    public static void AddAlias(string alias, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (!string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) continue;
+            aliases[alias] = i;
+            return;
+        }
     }
 }

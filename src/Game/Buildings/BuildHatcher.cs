@@ -1,6 +1,161 @@
+using System.Globalization;
+using Engine;
+using TWSDK.Analytics;
+using TWSDK.Remote;
+
 namespace TWSDK;
 
-/// <summary>The egg hatcher; its slots and screen come with the buildings.</summary>
+/// <summary>
+/// The hatcher: a row of incubation slots, the first always open and the others opened by a rewarded
+/// video. The carried egg goes into the first free open slot through the drop zone; standing in the
+/// action zone opens "HatcherScreen". Every world's hatcher is the one hatcher "L1_Hatcher" in the
+/// saved game, so the slots opened and the eggs put in follow the player from world to world.
+/// </summary>
 public partial class BuildHatcher : Build
 {
+    public const string SharedName = "L1_Hatcher";
+
+    /// <summary>One slot; its number equals its position in <see cref="hatcherSlots"/>.</summary>
+    public sealed class HatcherSlot
+    {
+        public int slotID;
+        public Transform? slotPosition;
+        /// <summary>Shown while the slot is locked.</summary>
+        public GameObject? slotLock;
+        public bool inUse;
+        public bool isUnlocked;
+        /// <summary>The egg incubating here (a DragonEgg once eggs are in the game).</summary>
+        public Component? egg;
+    }
+
+    public int slotsEnabled = 4;
+    public HatcherSlot[] hatcherSlots = Array.Empty<HatcherSlot>();
+
+    private static float Played => SaveManager.saveContainer?.settings.timePlayed ?? 0f;
+
+    /// <summary>The shared identity goes on before the saved record is read, so every world restores the same hatcher.</summary>
+    protected override void GetSaveInfo()
+    {
+        SetSharedName();
+        base.GetSaveInfo();
+    }
+
+    private void SetSharedName()
+    {
+        if (buildName.Count == 0) buildName.Add(SharedName);
+        else buildName[0] = SharedName;
+    }
+
+    public override void DoShowBuild(bool _firstBuilt)
+    {
+        SetSharedName();
+        base.DoShowBuild(_firstBuilt && !RemoteManager.removeEggs);
+        if (RemoteManager.removeEggs) return;
+        LoadEggsFromSave();
+        SetSlotUnlocked();
+    }
+
+    /// <summary>The eggs stored in the record, back into their slots (slot 0 is opened when an egg sits first and it is locked).</summary>
+    public void LoadEggsFromSave()
+    {
+        var save = SaveManager.saveContainer;
+        if (save == null) return;
+        var record = save.GetHatcher(FirstName);
+        var eggs = save.GetEggsFromHatcher(record);
+        if (eggs == null) return;
+        for (int p = 0; p < eggs.Count; p++)
+        {
+            var entry = eggs[p];
+            if (p == 0 && record.slotsUnlocked.Length > 0 && !record.slotsUnlocked[0])
+            {
+                save.UnlockEggSlot(FirstName, 0);
+                if (hatcherSlots.Length > 0) hatcherSlots[0].isUnlocked = true;
+            }
+            var slot = SlotWithId(entry.slot);
+            if (slot == null) continue;
+            slot.inUse = true;
+            BuildingLinks.ShowEggPreview(entry.eggInfo?.eggName, entry.slot + 1, true);
+        }
+    }
+
+    /// <summary>The slots' locks from the record; slot 0 is always open.</summary>
+    public void SetSlotUnlocked()
+    {
+        var save = SaveManager.saveContainer;
+        if (save == null) return;
+        var record = save.GetHatcher(FirstName);
+        var open = record.slotsUnlocked;
+        if (open.Length > 0 && !open[0]) open[0] = true;
+        for (int i = 0; i < hatcherSlots.Length; i++)
+        {
+            var slot = hatcherSlots[i];
+            slot.isUnlocked = i < open.Length && open[i];
+            if (slot.slotLock != null) slot.slotLock.SetActive(!slot.isUnlocked);
+        }
+    }
+
+    private HatcherSlot? SlotWithId(int id)
+    {
+        foreach (var s in hatcherSlots)
+            if (s.slotID == id) return s;
+        return null;
+    }
+
+    /// <summary>Room for one more egg: the slots in use or locked stay below <see cref="slotsEnabled"/>.</summary>
+    public bool HasSlotsAvailable()
+    {
+        int taken = 0;
+        foreach (var s in hatcherSlots)
+            if (s.inUse || !s.isUnlocked) taken++;
+        return taken < slotsEnabled;
+    }
+
+    /// <summary>The egg goes into the first free open slot, its incubation starting now.</summary>
+    public void AddToSlot(Component egg)
+    {
+        var save = SaveManager.saveContainer;
+        if (save == null) return;
+        HatcherSlot? free = null;
+        foreach (var s in hatcherSlots)
+        {
+            if (s.inUse || !s.isUnlocked) continue;
+            free = s;
+            break;
+        }
+        if (free == null) return;
+        string dragon = PlayerLinks.EggDragonName(egg);
+        AnalyticsManager.NewProgressionEvent(ProgressionStatus.Start, "Dragon", string.Format(CultureInfo.InvariantCulture, "{0}EggAddToSlot", dragon), (int)Played);
+        AnalyticsManager.NewDesignEvent(string.Format(CultureInfo.InvariantCulture, "Dragon:{0}EggAddToSlot", dragon), Played);
+        free.egg = egg;
+        free.inUse = true;
+        save.AddEggToSlot(FirstName, free.slotID, new EggInfo { eggName = dragon, incubationStartDate = SaveDates.Now() });
+        SaveManager.Save(true);
+        Player.Instance?.PlaceEggInHatcher();
+        BuildingLinks.ShowEggPreview(dragon, free.slotID + 1, true);
+    }
+
+    /// <summary>After hatching: the slot is free again.</summary>
+    public void EmptySlot(int slotID)
+    {
+        var slot = SlotWithId(slotID);
+        if (slot != null)
+        {
+            slot.egg = null;
+            slot.inUse = false;
+        }
+        SaveManager.saveContainer?.EmptyEggSlot(FirstName, slotID);
+        BuildingLinks.ShowEggPreview(null, slotID + 1, false);
+        SaveManager.Save(true);
+    }
+
+    /// <summary>The drop zone: a carried egg goes in when there is room.</summary>
+    public void EntryHatcherTrigger()
+    {
+        var egg = Player.Instance.IsAlive() ? Player.Instance!.eggCurentlyCarried : null;
+        if (egg.IsAlive() && HasSlotsAvailable()) AddToSlot(egg!);
+    }
+
+    public override void EntryBuildAction() => ScreenHatcher.ShowScreenHatcher(true, this);
+
+    public override void ExitBuildAction() => ScreenHatcher.ShowScreenHatcher(false, this);
 }

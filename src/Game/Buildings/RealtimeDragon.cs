@@ -9,6 +9,8 @@ public partial class RealtimeDragon : Behaviour
     /// <summary>Its egg lies on the ground waiting to be taken.</summary>
     public bool eggSpawned;
     public int killCountToSpawnEgg;
+    /// <summary>Its roaming point on the ranch, or null.</summary>
+    public Transform? targetOnRanch;
 
     /// <summary>Drops the enemy's egg; the egg comes with the dragons.</summary>
     public void SpawnEgg(bool _animation) { }

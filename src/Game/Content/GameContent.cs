@@ -25,7 +25,13 @@ public static class GameContent
         SceneManager.AddToBuild(GameScenes.UI, UIScene.Build);
 
         LevelLayoutLoader.RegisterAll(LevelLayoutLoader.Folder);
+        // the price tags the game writes name its icons by their own sprite names
+        Engine.UI.SpriteTable.AddAlias("CoinSpriteTMP", "coin");
+        Engine.UI.SpriteTable.AddAlias("CoinSprite", "coin");
+        Engine.UI.SpriteTable.AddAlias("GrassOutlineTMP", "grass");
+        Engine.UI.SpriteTable.AddAlias("DiamondTMP", "diamond");
         GrassContent.Register();
+        Game.Content.Buildings.FarmerTemplate.Register();
         Game.Content.Buildings.StandTemplates.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();
     }

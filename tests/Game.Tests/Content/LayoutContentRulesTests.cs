@@ -245,22 +245,90 @@ public class LayoutContentRulesTests
     }
 
     [Fact]
-    public void The_first_world_holds_what_later_features_bring_to_life()
+    public void The_first_world_is_the_raft_island_and_the_second_holds_the_economy()
     {
-        var world = LayoutFiles.All().Single(l => l.levelIndex == 0);
+        var raftIsland = LayoutFiles.All().Single(l => l.levelIndex == 0);
+        Assert.All(raftIsland.platforms, p => Assert.True(p.isActiveOnStart, p.firstName));
+        Assert.Equal(LayoutBuildType.BuildRaftTutorial, Assert.Single(raftIsland.builds).type);
+        Assert.True(raftIsland.platforms.Sum(p => p.grassTypes.Count(g => g != Platform.eGrassType.none)) >= 3);
+
+        var world = LayoutFiles.All().Single(l => l.levelIndex == 1);
         int Count(LayoutBuildType t) => world.builds.Count(b => b.type == t);
         Assert.Equal(1, Count(LayoutBuildType.BuildDragonRanch));
         Assert.Equal(1, Count(LayoutBuildType.BuildHatcher));
         Assert.Equal(2, Count(LayoutBuildType.BuildFarmer));
         Assert.Equal(1, Count(LayoutBuildType.BuildTrader));
         Assert.Equal(1, Count(LayoutBuildType.BuildUpgrader));
-        Assert.Equal(1, Count(LayoutBuildType.BuildArena));
-        Assert.Equal(1, Count(LayoutBuildType.BuildRaftTutorial));
+        Assert.Equal(1, Count(LayoutBuildType.BuildShip));
+        Assert.Contains(world.builds, b => b.buildName.Contains(BridgeMarker));
         Assert.True(world.platforms.Count(p => p.isFightZone) >= 2);
         Assert.Contains(world.AllBuilds(), b => b.playerLevelNeedToBuyable >= 1);
         Assert.True(world.buildNameGroups.Count >= 2);
         Assert.Contains(world.platforms, p => p.platformType == Platform.ePlatformType.hexagon);
         Assert.True(world.platforms.SelectMany(p => p.grassTypes).Where(g => g != Platform.eGrassType.none).Distinct().Count() >= 3);
+    }
+
+    [Fact]
+    public void Every_hatcher_has_four_slots_numbered_by_their_place()
+    {
+        var hatchers = LayoutFiles.All().SelectMany(l => l.builds).Where(b => b.type == LayoutBuildType.BuildHatcher).ToList();
+        Assert.Contains(hatchers, h => h.firstName == "L1_Hatcher");
+        foreach (var h in hatchers)
+        {
+            Assert.NotNull(h.hatcher);
+            Assert.Equal(4, h.hatcher!.hatcherSlots.Count);
+            for (int i = 0; i < h.hatcher.hatcherSlots.Count; i++) Assert.Equal(i, h.hatcher.hatcherSlots[i].slotID);
+        }
+    }
+
+    /// <summary>
+    /// A follow-on is revealed with the build that names it, so it must never show a stand of its own:
+    /// it stands on (or requires) that build, joins no series group, needs no player level and costs nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LayoutFiles.Each), MemberType = typeof(LayoutFiles))]
+    public void Follow_ons_have_no_stand_of_their_own(string file)
+    {
+        var layout = LayoutFiles.Load(file);
+        var grouped = layout.buildNameGroups.SelectMany(g => g.buildNames).ToHashSet();
+        var problems = new List<string>();
+        foreach (var owner in layout.AllBuilds())
+        {
+            foreach (var name in owner.buildToBuildAfterBuild)
+            {
+                var f = layout.AllBuilds().FirstOrDefault(b => b.firstName == name);
+                if (f == null) continue;
+                var under = PlateGeometry.ContainingPlate(layout.platforms, f.position);
+                bool tied = f.buildNeedToAccess.Any(owner.buildName.Contains) || (f is not PlatformLayout && under == owner);
+                if (!tied) problems.Add($"{name} neither stands on nor requires {owner.firstName}");
+                if (grouped.Contains(name)) problems.Add($"{name} is in a series group");
+                if (f.playerLevelNeedToBuyable >= 1) problems.Add($"{name} needs a player level");
+                if (f.isActiveOnStart) problems.Add($"{name} is built at start");
+                if (f.price != 0) problems.Add($"{name} has a price");
+            }
+        }
+        Assert.Empty(problems);
+    }
+
+    /// <summary>A stand that waits for a player level appears with that level (no other test): it must touch ground built from the start.</summary>
+    [Theory]
+    [MemberData(nameof(LayoutFiles.Each), MemberType = typeof(LayoutFiles))]
+    public void A_stand_gated_by_a_player_level_stands_beside_ground_built_from_the_start(string file)
+    {
+        var layout = LayoutFiles.Load(file);
+        var problems = new List<string>();
+        foreach (var b in layout.AllBuilds().Where(b => b.playerLevelNeedToBuyable >= 1 && !b.isActiveOnStart))
+        {
+            if (b is PlatformLayout p)
+            {
+                if (!Neighbours(layout.platforms, p).Any(q => q.isActiveOnStart)) problems.Add($"{p.firstName} touches no plate built at start");
+            }
+            else if (PlateGeometry.ContainingPlate(layout.platforms, b.position) is not { isActiveOnStart: true })
+            {
+                problems.Add($"{b.firstName} does not stand on a plate built at start");
+            }
+        }
+        Assert.Empty(problems);
     }
 
     // ---- neighbours and footprints ----------------------------------------------------------------

@@ -283,4 +283,24 @@ public sealed class GrassResourceTests : IDisposable
         Assert.Equal(0f, world.Wallet.timeSinceLastSpecialItem);
         Assert.Equal(0, world.Count("RV:Objects:Fever:Suggested"));
     }
+
+    // new onboarding, new step, shortest and longest regrowth
+    [Theory]
+    [InlineData(true, 3, 1f, 1.5f)]
+    [InlineData(true, 4, 2f, 3f)]
+    [InlineData(false, 3, 2f, 3f)]
+    public void Without_the_rain_cut_grass_regrows_twice_as_fast_before_the_first_fight_plate_of_the_new_onboarding(bool newOnboarding, int step, float shortest, float longest)
+    {
+        TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyNewOnboarding, newOnboarding);
+        world.Progression.currentTutorialStepNewOnboarding = step;
+        world.Wallet.isRaining = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var tuft = world.Tuft(new Vector3(i * 3f, 0, 0));
+            world.Step();
+            tuft.HitByPlayer();
+            Assert.True(tuft.isCutted);
+            Assert.InRange(tuft.respawnDuration, shortest, longest);
+        }
+    }
 }

@@ -162,6 +162,79 @@ public class HudButtonSlideTests : HudTestBase
         Assert.Equal(Quaternion.Identity, t.localRotation);
     }
 
+    private float MostWiggle(ScreenHUDLow hud)
+    {
+        var t = hud.dragonScreenButton!.transform;
+        float most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            game.Step();
+            most = MathF.Max(most, MathF.Abs(Quat.ToEuler(t.localRotation).Z is var z && z > 180 ? z - 360 : z));
+        }
+        return most;
+    }
+
+    // new onboarding, old step, new step, upgrade pin shown, wiggles
+    [Theory]
+    [InlineData(false, TutorialStart.TutorialSteps.Complete, 14, false, false)]
+    [InlineData(false, TutorialStart.TutorialSteps.Complete, 14, true, true)]
+    [InlineData(true, TutorialStart.TutorialSteps.None, 10, false, true)]
+    [InlineData(true, TutorialStart.TutorialSteps.None, 9, true, false)]
+    public void The_dragon_button_wiggles_back_in_by_the_onboarding_in_play(bool newOnboarding, TutorialStart.TutorialSteps oldStep, int newStep, bool pin, bool wiggles)
+    {
+        TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyNewOnboarding, newOnboarding);
+        HudLinks.canBuyDragonUpgrade = () => true;
+        var hud = FreshLow(p =>
+        {
+            p.currentTutorialStep = oldStep;
+            p.currentTutorialStepNewOnboarding = newStep;
+        });
+        PastFirstSecond();
+        hud.pinIsDisplayed = pin;
+        hud.ShowDragonScreenButton(false, false);
+        game.RunSeconds(0.6f);
+        hud.ShowDragonScreenButton(true, false);
+        float most = MostWiggle(hud);
+        if (wiggles) Assert.InRange(most, 5f, 10.01f);
+        else Assert.True(most < 0.01f, $"the button turned {most} degrees");
+    }
+
+    // new onboarding, old step, new step, parked on its hide target at start
+    [Theory]
+    [InlineData(false, TutorialStart.TutorialSteps.FindGrass2, 14, true)]
+    [InlineData(false, TutorialStart.TutorialSteps.HealDragon, 14, false)]
+    [InlineData(true, TutorialStart.TutorialSteps.None, 8, true)]
+    [InlineData(true, TutorialStart.TutorialSteps.None, 9, false)]
+    public void The_dragon_button_starts_parked_by_the_onboarding_in_play(bool newOnboarding, TutorialStart.TutorialSteps oldStep, int newStep, bool parked)
+    {
+        TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyNewOnboarding, newOnboarding);
+        var hud = FreshLow(p =>
+        {
+            p.currentTutorialStep = oldStep;
+            p.currentTutorialStepNewOnboarding = newStep;
+        });
+        var rt = hud.dragonScreenButton!.Rt();
+        bool atHide = Vector2.Distance(HidePlace(rt, hud.dragonScreenButtonDisableTarget!), rt.anchoredPosition) < 1f;
+        Assert.Equal(parked, atHide);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_finger_on_the_dragon_button_shows_at_the_heal_step_while_the_player_is_on_the_ranch(bool onRanch, bool finger)
+    {
+        TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyNewOnboarding, false);
+        var controller = new GameObject("TutorialStart").AddComponent<TutorialStart>();
+        controller.playerOnRanch = onRanch;
+        TutorialStart.Instance = controller;
+        var hud = FreshLow(p =>
+        {
+            p.currentTutorialStep = TutorialStart.TutorialSteps.HealDragon;
+            p.currentTutorialStepNewOnboarding = 14;
+        });
+        Assert.Equal(finger, hud.fingerDragonScreenTuto!.activeSelf);
+    }
+
     [Fact]
     public void The_upgrade_pin_pops_once_and_leaves_switched_off()
     {

@@ -88,12 +88,14 @@ public sealed class IslandPlayTests : IDisposable
 
         // the first level-up needs more than ten seconds at the tuning table's values: walk on
         for (int loops = 0; loops < 4 && Progress.playerLevel == levelBefore; loops++) WalkTheLoop(game);
-        // a fever on the way (the gauge fills as the character cuts) may carry it a level further
-        Assert.InRange(Progress.playerLevel, levelBefore + 1, levelBefore + 2);
+        // a fever on the way (the gauge fills as the character cuts, and the raft island's richer grass
+        // fills it sooner) may carry it a level or two further
+        Assert.InRange(Progress.playerLevel, levelBefore + 1, levelBefore + 3);
         output.WriteLine($"level {Progress.playerLevel} after {watch.frames / 60f:0.0} s of walking");
         Assert.True(watch.framesOffThePlates == 0, $"off the built plates for {watch.framesOffThePlates} frames, first at {watch.firstSpotOff}");
 
-        // every drop in flight lands before the game closes
+        // every drop in flight lands before the game closes (the character stops cutting first: it may stand in grass)
+        player.SetModeVoid();
         game.StepUntil(() => GameObject.FindObjectsOfType<ResourceDrop>().Length == 0, 600);
         long grass = wallet.grassCount, coins = wallet.coinCount, diamonds = wallet.diamondCount;
         long level = Progress.playerLevel, xp = Progress.playerExperience;

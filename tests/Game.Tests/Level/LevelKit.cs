@@ -39,6 +39,16 @@ internal sealed class LevelKit : IDisposable
         return root.GetComponent<Level>()!;
     }
 
+    /// <summary>Replace the running level by one of the shipped worlds ("Levels/World2"); its start has run on return.</summary>
+    public Level LoadWorld(string path)
+    {
+        var manager = LevelManager.Instance!;
+        manager.DestroyPastLevel();
+        var root = Resources.Load(path)!.Instantiate(manager.gameContainer);
+        Game.Step();
+        return root.GetComponent<Level>()!;
+    }
+
     /// <summary>A square plate at a grid cell.</summary>
     public static string Plate(string name, int x, int y, string extra = "")
         => $$"""{ "buildName": [ "{{name}}" ], "positionCoordonates": [ [ {{x}}, {{y}} ] ], "price": 10{{Sep(extra)}}{{extra}} }""";

@@ -53,8 +53,10 @@ public sealed class LevelRevealTests : IDisposable
         // with worlds on, the new group's builds without a camera reveal count as done at once
         Assert.Equal(enableWorlds ? new[] { "D" } : Array.Empty<string>(), level.currentBuildNameGroupBuilt);
 
-        // C asks for the camera; the reveal of a grouped build shows its whole group
+        // C asks for the camera; the reveal of a grouped build shows its whole group half-way over it
         level.DoShowOtherBuild();
+        Assert.Equal(Build.eState.None, LevelKit.Find(level, "D").state);
+        kit.Game.RunSeconds(1.4f);
         Assert.Equal(Build.eState.Constructible, LevelKit.Find(level, "C").state);
         Assert.Equal(Build.eState.Constructible, LevelKit.Find(level, "D").state);
     }
@@ -99,6 +101,8 @@ public sealed class LevelRevealTests : IDisposable
         LevelKit.Progress.playerLevel = newLevel;
         level.DoActiveBuildByPlayerLevel(newLevel);
         Assert.Equal(expected, LevelKit.Find(level, "L").state);
+        // the camera flies to the other one first (after 1.4 s, reaching it in 1 / 0.6 s)
+        kit.Game.RunSeconds(2.3f);
         Assert.Equal(expected, LevelKit.Find(level, "LC").state);
     }
 
@@ -138,14 +142,14 @@ public sealed class LevelRevealTests : IDisposable
 
         ResourceManager.Instance!.coinCount = 1_000_000;
         level.DoShowUpgradeSign();
-        Assert.True(up.boardShowsUpgrade);
-        Assert.True(farm.boardShowsUpgrade);
-        Assert.False(unbuilt.boardShowsUpgrade);
+        Assert.True(up.boardIsDisplayed);
+        Assert.True(farm.boardIsDisplayed);
+        Assert.False(unbuilt.boardIsDisplayed);
 
         ResourceManager.Instance!.coinCount = 0;
         level.DoShowUpgradeSign();
-        Assert.False(up.boardShowsUpgrade);
-        Assert.False(farm.boardShowsUpgrade);
+        Assert.False(up.boardIsDisplayed);
+        Assert.False(farm.boardIsDisplayed);
     }
 
     [Fact]

@@ -64,28 +64,39 @@ public sealed class LevelRuleTests : IDisposable
     }
 
     [Fact]
-    public void Square_plates_of_the_first_world_find_the_plates_beside_each_of_their_cells()
+    public void Square_plates_of_the_second_world_find_the_plates_beside_each_of_their_cells()
     {
-        var level = LevelKit.Current;
+        var level = kit.LoadWorld("Levels/World2");
         List<string> Of(string name) => ((Platform)LevelKit.Find(level, name)).buildNeedToAccessPlatform;
 
-        Assert.Equal(new[] { "L0_Plate_W1", "L0_Plate_E1", "L0_Plate_N", "L0_Plate_S" }, Of("L0_Start"));
-        // the double plate is named per cell: the neighbour gets the name of the cell it touches
-        Assert.Equal(new[] { "L0_Plate_NE", "L0_Plate_E2", "L0_Arena_SE" }, Of("L0_Plate_E3"));
-        Assert.Equal(new[] { "L0_Plate_N", "L0_Plate_Ranch", "L0_Plate_N3", "L0_Arena_SW" }, Of("L0_Plate_N2"));
-        // and it finds its neighbours from all four of its cells
-        Assert.Equal(new[] { "L0_Plate_NE", "L0_Plate_N2", "L0_Plate_N3", "L0_Plate_E3", "L0_Fight_3" }, Of("L0_Arena_SW"));
+        Assert.Equal(new[] { "L1_Plate_W", "L1_Plate_1", "L1_Plate_East", "L1_Beach" }, Of("L1_Start"));
+        Assert.Equal(new[] { "L1_Start", "L1_Plate_Trade", "L1_Plate_Farm", "L1_Fight_1" }, Of("L1_Plate_1"));
+        Assert.Equal(new[] { "L1_Plate_East", "L1_Beach" }, Of("L1_Boss"));
     }
 
     [Fact]
-    public void Hexagon_plates_of_the_first_world_find_the_plates_under_their_neighbour_markers_after_the_hand_given_ones()
+    public void A_double_plate_is_named_per_cell_and_finds_its_neighbours_from_all_four_cells()
     {
-        var level = LevelKit.Current;
+        var level = kit.Load(LevelKit.Layout(
+            LevelKit.Plate("Start", 0, 0, "\"isActiveOnStart\": true, \"price\": 0") + ", " +
+            LevelKit.Plate("East", 1, 0) + ", " + LevelKit.Plate("North", 0, 1) + ", " +
+            """{ "buildName": [ "D_SW", "D_SE", "D_NW", "D_NE" ], "platformType": "_2x0", "positionCoordonates": [ [ 1, 1 ], [ 2, 1 ], [ 1, 2 ], [ 2, 2 ] ], "price": 10 }"""));
         List<string> Of(string name) => ((Platform)LevelKit.Find(level, name)).buildNeedToAccessPlatform;
 
-        Assert.Equal(new[] { "L0_Plate_W1", "L0_Hex_2", "L0_Hex_3", "L0_Hex_4", "L0_Hex_Fight" }, Of("L0_Hex_1"));
-        Assert.Equal(new[] { "L0_Hex_1", "L0_Hex_4" }, Of("L0_Hex_2"));
-        Assert.Equal(new[] { "L0_Hex_1", "L0_Hex_2", "L0_Hex_Fight" }, Of("L0_Hex_4"));
+        // the neighbour gets the name of the cell it touches
+        Assert.Equal(new[] { "Start", "D_SW" }, Of("East"));
+        Assert.Equal(new[] { "Start", "D_SW" }, Of("North"));
+        Assert.Equal(new[] { "East", "North" }, Of("D_SW"));
+    }
+
+    [Fact]
+    public void Hexagon_plates_of_the_second_world_find_the_plates_under_their_neighbour_markers_after_the_hand_given_ones()
+    {
+        var level = kit.LoadWorld("Levels/World2");
+        List<string> Of(string name) => ((Platform)LevelKit.Find(level, name)).buildNeedToAccessPlatform;
+
+        Assert.Equal(new[] { "L1_Plate_W", "L1_Hex_2" }, Of("L1_Hex_1"));
+        Assert.Equal(new[] { "L1_Hex_1" }, Of("L1_Hex_2"));
     }
 
     // world: building A (also named A2) and B stand off the plates, F is a fight plate;
@@ -145,9 +156,9 @@ public sealed class LevelRuleTests : IDisposable
     [Fact]
     public void Builds_are_found_by_any_of_their_names_and_enemies_by_their_egg()
     {
-        var level = LevelKit.Current;
-        Assert.Equal("L0_Arena_SW", level.GetBuildWithName("L0_Arena_NE")!.FirstName);
-        Assert.Equal("L0_Bridge_Grove", level.GetBuildWithName("Bridge")!.FirstName);
+        var level = kit.LoadWorld("Levels/World2");
+        Assert.Equal("L1_GoldenToolBridge", level.GetBuildWithName("Bridge")!.FirstName);
+        Assert.Equal("L1_Plate_1", level.GetBuildWithName("L1_Plate_1")!.FirstName);
         Assert.Null(level.GetBuildWithName("Nowhere"));
 
         var enemy = new GameObject("Enemy").AddComponent<RealtimeDragon>();

@@ -36,14 +36,14 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void The_first_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
+    public void The_second_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
     {
-        var level = LevelKit.Current;
+        var level = kit.LoadWorld("Levels/World2");
         var built = level.buildList.Where(b => b.state == Build.eState.Built).Select(b => b.FirstName);
         var stands = level.buildList.Where(b => b.state == Build.eState.Constructible).Select(b => b.FirstName);
-        Assert.Equal(new[] { "L0_Start", "L0_Plate_W1", "L0_Plate_E1" }, built);
-        // the first group's trader and plate, the level-locked plate beside the start, the bridge on the west plate
-        Assert.Equal(new[] { "L0_Plate_N", "L0_Plate_E2", "L0_Trader", "L0_Bridge_Grove" }, stands);
+        Assert.Equal(new[] { "L1_Start", "L1_Plate_W" }, built);
+        // the first group's plate and the level-locked plates beside the start
+        Assert.Equal(new[] { "L1_Plate_1", "L1_Beach", "L1_Plate_SW" }, stands);
 
         foreach (var b in level.buildList)
         {
@@ -51,13 +51,13 @@ public sealed class LevelStartTests : IDisposable
             Assert.Equal(b.state == Build.eState.Constructible, b.StandShown);
         }
         // the guards of an unbought fight plate are hidden with it
-        var fight = (Platform)LevelKit.Find(level, "L0_Fight_1");
+        var fight = (Platform)LevelKit.Find(level, "L1_Fight_1");
         Assert.False(fight.fightParent!.activeSelf);
 
         // decoration hangs under the plate it stands on, so it shows and hides with it
-        var start = (Platform)LevelKit.Find(level, "L0_Start");
+        var start = (Platform)LevelKit.Find(level, "L1_Start");
         Assert.Contains(start.environmentParent!.Children, t => t.gameObject.CompareTag("Environment"));
-        var north = (Platform)LevelKit.Find(level, "L0_Plate_N");
+        var north = (Platform)LevelKit.Find(level, "L1_Plate_1");
         Assert.Contains(north.environmentParent!.Children, t => t.gameObject.CompareTag("Environment"));
         Assert.False(north.environmentParent.gameObject.activeInHierarchy);
     }
@@ -179,7 +179,7 @@ public sealed class LevelStartTests : IDisposable
     [Fact]
     public void Unlock_all_builds_everything_wins_the_fight_plates_and_rebakes()
     {
-        var level = LevelKit.Current;
+        var level = kit.LoadWorld("Levels/World2");
         level.UnlockAllBuilds();
 
         Assert.All(level.buildList, b => Assert.Equal(Build.eState.Built, b.state));
@@ -191,7 +191,7 @@ public sealed class LevelStartTests : IDisposable
             Assert.True(SaveManager.CheckFightingPlatformIsUnlocked(p.FirstName));
             Assert.False(p.fightParent!.activeSelf);
         }
-        var arena = LevelKit.Find(level, "L0_Arena_NE").transform.position;
-        Assert.True(level.navMeshSurface!.surface!.TryGetHeight(arena.X, arena.Z, out _));
+        var grove = LevelKit.Find(level, "L1_Hex_2").transform.position;
+        Assert.True(level.navMeshSurface!.surface!.TryGetHeight(grove.X, grove.Z, out _));
     }
 }

@@ -62,6 +62,9 @@ public sealed class PlayerCutGateTests : IDisposable
 
         game.TapAt(0.5f, 0.5f);
         Assert.True(TWSDK.Player.Instance!.IsInMoveMode);
+        Assert.True(TWSDK.Player.Instance!.gameObject.activeInHierarchy);
+        // the island keeps the upper bar hidden (its level settings ask for none)
+        Assert.False(ScreenHUDHigh.Instance!.progressionBar.progressBar!.activeInHierarchy);
         game.RunSeconds(3f);
         Assert.True(CutTufts() > 0, "the character in play swings at the grass around it");
         Assert.True(wallet.grassCount > grass);

@@ -159,12 +159,24 @@ public sealed class FrameworkScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_button_opens_the_store_while_the_rating_prompt_does_not_exist()
+    public void The_rate_button_opens_the_rating_prompt_over_the_settings_card_and_its_yes_the_store_page()
     {
         var opened = new List<string>();
         Links.opener = opened.Add;
+        h.TapAt(0.5f, 0.5f);
+        ui.ShowScreen("Parameters");
         ((ScreenSettings)ScreenNamed("Parameters")).OnClick_Rate();
-        Assert.Equal(new[] { Links.StoreLink }, opened);
+        h.RunSeconds(0.8f);
+        var rating = ScreenNotation.Instance!;
+        Assert.True(rating.isActive);
+        Assert.True(ui.screens.IndexOf(rating) > ui.screens.IndexOf(ScreenNamed("Parameters")), "the prompt draws over the card");
+        rating.OpenRateTheGame();
+        Assert.Equal(new[] { Game.GameContent.gameSettings.androidMarketLink }, opened);
+        h.RunSeconds(0.4f);
+        Assert.False(rating.isActive);
+        // the settings card is still open: the character waits for it
+        Assert.True(ScreenNamed("Parameters").isActive);
+        Assert.False(TWSDK.Player.Instance!.IsInMoveMode);
         Assert.False(Links.Open("file:///etc/passwd"));
         Assert.Single(opened);
     }

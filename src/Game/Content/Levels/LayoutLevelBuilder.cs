@@ -101,6 +101,8 @@ public static class LayoutLevelBuilder
         LayoutBuildType.BuildFarmer => go.AddComponent<BuildFarmer>(),
         LayoutBuildType.BuildHatcher => go.AddComponent<BuildHatcher>(),
         LayoutBuildType.BuildUpgrader => go.AddComponent<BuildUpgrader>(),
+        LayoutBuildType.BuildTrader => go.AddComponent<BuildTrader>(),
+        LayoutBuildType.BuildDragonRanch => go.AddComponent<BuildDragonRanch>(),
         LayoutBuildType.BuildShip => go.AddComponent<BuildShip>(),
         _ => go.AddComponent<Build>(),
     };
@@ -251,7 +253,9 @@ public static class LayoutLevelBuilder
         var visual = new GameObject("BuildParent", go.transform);
         record.buildParent = visual.transform;
         AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
-        FillBuild(AddBuildComponent(go, build), build, visual.transform);
+        var b = AddBuildComponent(go, build);
+        FillBuild(b, build, visual.transform);
+        Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
     }
 
     private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)

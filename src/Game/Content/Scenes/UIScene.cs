@@ -34,15 +34,25 @@ public static class UIScene
         var t = canvasGo.transform;
         ui.screens.Add(ScreenHUDLow.Build(t));
         ui.screens.Add(ScreenHUDHigh.Build(t));
+        ui.screens.Add(UpgradeScreenBuilder.Build(t, ui));
+        ui.screens.Add(UpgradeFarmerScreenBuilder.Build(t, ui));
+        ui.screens.Add(HatcherScreenBuilder.Build(t, ui));
         foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
         ui.screens.Add(StartScreenBuilder.Build(t, ui));
         ui.screens.Add(EndScreenBuilder.Build(t, ui));
         var settings = SettingsScreenBuilder.Build(t, ui);
         ui.screens.Add(settings);
         ui.priorityScreens.Add(settings);
+        // the pop-ups of play, over the settings card (the rating prompt opens from it too)
+        foreach (var popUp in PopUpScreens.Build(t, ui))
+        {
+            ui.screens.Add(popUp);
+            ui.priorityScreens.Add(popUp);
+        }
 
         FadeScreenBuilder.Build();
         VideoScreenBuilder.Build();
+        DebugConsoleBuilder.Build();
         managerGo.SetActive(true);
     }
 }

@@ -25,15 +25,12 @@ public sealed partial class ScreenHUDLow
     public void ShowDragonScreenButton(bool _show, bool _bumpAnimation)
     {
         if (!canShowButton || !dragonScreenButton.Exists()) return;
-        var p = SaveManager.saveContainer?.progression;
-        if (p == null || p.currentTutorialStepNewOnboarding < 9) return;
+        if (SaveManager.saveContainer == null || TutorialStartNewOnboarding.IgnoresShowDragonScreenButton) return;
         var rt = dragonScreenButton.Rt();
         Slide(rt, startDragonScreenButtonPosition, dragonScreenButtonDisableTarget, _show, _bumpAnimation);
         rt.localRotation = Quaternion.Identity;
         if (!_show) return;
-        bool oldOnboarding = !Remote.RemoteManager.newOnboarding;
-        if (((pinIsDisplayed && oldOnboarding) || p.currentTutorialStepNewOnboarding >= 10) && HudLinks.canBuyDragonUpgrade())
-            StartWiggle();
+        if (OnboardingGates.DragonButtonWiggles(pinIsDisplayed, HudLinks.canBuyDragonUpgrade())) StartWiggle();
     }
 
     /// <summary>As the settings button, once the shockwave button has been unlocked.</summary>
@@ -83,9 +80,7 @@ public sealed partial class ScreenHUDLow
             pin.KillTweens();
             canUpgradeDragonPin.SetActive(true);
             pin.TweenScale(1f, PinSeconds).SetEase(Ease.OutBack);
-            var p = SaveManager.saveContainer?.progression;
-            bool newOnboardingEarly = Remote.RemoteManager.newOnboarding && (p?.currentTutorialStepNewOnboarding ?? 0) <= 9;
-            if (!newOnboardingEarly && dragonScreenButton.Exists())
+            if (!TutorialStartNewOnboarding.PinPopsWithoutWiggle && dragonScreenButton.Exists())
             {
                 dragonScreenButton.transform.KillTweens();
                 dragonScreenButton.transform.localRotation = Quaternion.Identity;

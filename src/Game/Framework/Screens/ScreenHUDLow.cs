@@ -110,15 +110,12 @@ public sealed partial class ScreenHUDLow : ScreenUI
 
         if (save != null && dragonScreenButton.Exists())
         {
-            var p = save.progression;
-            bool oldOnboarding = !Remote.RemoteManager.newOnboarding;
-            if ((oldOnboarding && p.currentTutorialStep < TutorialStart.TutorialSteps.HealDragon)
-                || (!oldOnboarding && p.currentTutorialStepNewOnboarding < 9))
+            if (OnboardingGates.HudParksDragonButton)
             {
                 var rt = dragonScreenButton.Rt();
                 if (dragonScreenButtonDisableTarget.Exists()) rt.anchoredPosition = AnchoredAt(rt, dragonScreenButtonDisableTarget);
             }
-            else if (oldOnboarding && p.currentTutorialStep == TutorialStart.TutorialSteps.HealDragon && HudLinks.oldOnboardingPlayerOnRanch())
+            else if (TutorialStart.ShowsDragonButtonFinger)
             {
                 fingerDragonScreenTuto?.SetActive(true);
             }

@@ -7,4 +7,8 @@ public sealed class GameSettings
     public bool disableTapToPlayText;
     public bool forceFpsCamera;
     public bool showScreenReviveDragonRV;
+    /// <summary>The game's store page, opened by the rating prompt's yes (only an https address is opened).</summary>
+    public string androidMarketLink = Links.StoreLink;
+    /// <summary>The other store's page; not used by this game.</summary>
+    public string iosMarketLink = "";
 }

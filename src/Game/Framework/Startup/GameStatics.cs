@@ -36,5 +36,11 @@ public static class GameStatics
         GameCameraController.ResetStatics();
         ResourceManager.ResetStatics();
         Level.ResetStatics();
+        BuildFarmer.ResetStatics();
+        BuildDragonRanch.ResetStatics();
+        ScreenUpgrade.ResetStatics();
+        ScreenUpgradeFarmer.ResetStatics();
+        ScreenHatcher.ResetStatics();
+        DebugConsole.ResetStatics();
     }
 }

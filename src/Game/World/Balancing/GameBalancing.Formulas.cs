@@ -56,12 +56,8 @@ public sealed partial class GameBalancing
     /// </summary>
     public long GetDragonUpgradeStatPrice(string dragonName, int statIndex)
     {
-        if (Progress.currentTutorialStepNewOnboarding <= TutorialStartNewOnboarding.StepUpgradeDragon
-            && string.Equals(dragonName, TutorialStartNewOnboarding.LentDragonName, StringComparison.Ordinal))
-        {
-            if ((statIndex == StatLife || statIndex == StatForce) && StatLevel(dragonName, statIndex) < TutorialStartNewOnboarding.FreeUpgradeLevel) return 0;
-            if (statIndex > StatDodge) return 0;
-        }
+        if (statIndex >= StatLife && statIndex <= StatDodge
+            && TutorialStartNewOnboarding.LentDragonUpgradeIsFree(dragonName, statIndex, StatLevel(dragonName, statIndex))) return 0;
 
         switch (statIndex)
         {

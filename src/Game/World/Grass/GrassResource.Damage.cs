@@ -70,7 +70,7 @@ public sealed partial class GrassResource
         var save = SaveManager.saveContainer;
         if (save == null) return;
         if (!(wallet.timeSinceLastSpecialItem > balancing.minTimeBeforeSpecialItem) || save.progression.totalGrasses < 300) return;
-        if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding < 7)
+        if (TutorialStartNewOnboarding.BlocksSpecialItems)
         {
             wallet.ResetSpecialItemTimer();
             return;
@@ -226,7 +226,10 @@ public sealed partial class GrassResource
         StopHealBack();
         var wallet = ResourceManager.Instance;
         bool raining = wallet.IsAlive() && wallet!.isRaining;
-        respawnDuration = raining ? Rng.Range(0.5f, 0.6f) : Rng.Range(minDelayToRespawn, maxDelayToRespawn);
+        if (raining) respawnDuration = Rng.Range(0.5f, 0.6f);
+        // early in the new onboarding the grass comes back twice as fast
+        else if (TutorialStartNewOnboarding.HalvesGrassRegrowth) respawnDuration = Rng.Range(minDelayToRespawn * 0.5f, maxDelayToRespawn * 0.5f);
+        else respawnDuration = Rng.Range(minDelayToRespawn, maxDelayToRespawn);
         if (wallet.IsAlive()) wallet!.grassWaitingToRespawnList.Add(this);
         hitByShockwave = false;
         ShowGrassGround(true);

@@ -142,8 +142,7 @@ public partial class Level
                 b.gameObject.SetActive(false);
                 continue;
             }
-            if (b is Platform { isFightZone: true } plate && !RemoteManager.newOnboarding
-                && TutorialStart.SavedStep <= TutorialStart.TutorialSteps.FightDragon)
+            if (b is Platform { isFightZone: true } plate && TutorialStart.HidesFightZonePlates)
             {
                 plate.DoDisable();
                 continue;

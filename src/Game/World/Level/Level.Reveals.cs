@@ -18,8 +18,7 @@ public partial class Level
     public bool CheckBuildIsConstructible(Build build, bool _isInit)
     {
         if (build is BuildShip { bossIsDefeated: false }) return false;
-        if (!RemoteManager.newOnboarding && TutorialStart.SavedStep < TutorialStart.TutorialSteps.InFight) return false;
-        if (RemoteManager.newOnboarding && TutorialStartNewOnboarding.SavedStep < TutorialStartNewOnboarding.StepFinished) return false;
+        if (OnboardingGates.HoldsBackConstructionStands) return false;
 
         var group = CurrentGroupNames;
         if (RemoteManager.seriesBuilding && group != null)
@@ -102,7 +101,7 @@ public partial class Level
             if (b.cameraMovementWhenBuyable && playerLevel >= b.playerLevelNeedToBuyable) (reveal ??= new List<Build>()).Add(b);
             else b.DoShowConstructionStand(true);
         }
-        if (reveal != null) LevelLinks.BuildActivationCameraAnimation(this, reveal, 0.6f, 0.7f, 1.8f, false);
+        if (reveal != null) StartRoutine(BuildActivationCameraAnimationThread(reveal, 0.6f, 0.7f, 1.8f, false));
     }
 
     /// <summary>A level-up to exactly the level a build waits for shows that build's stand; some levels bring a gift.</summary>
@@ -117,7 +116,7 @@ public partial class Level
         }
         var balancing = GameContent.gameBalancing;
         bool gift = balancing.CheckCanGetShockwaveWithPlayerLevel();
-        if (reveal != null) LevelLinks.BuildActivationCameraAnimation(this, reveal, 1.4f, 0.6f, 1f, gift);
+        if (reveal != null) StartRoutine(BuildActivationCameraAnimationThread(reveal, 1.4f, 0.6f, 1f, gift));
         else if (gift) LevelLinks.SetGiftScreen(1f, balancing.shockwaveByLevel);
     }
 
@@ -140,9 +139,9 @@ public partial class Level
     /// <summary>Developer cheat: everything built, fight plates won, the onboarding's bridge done.</summary>
     public void UnlockAllBuilds()
     {
-        if (RemoteManager.newOnboarding && TutorialStartNewOnboarding.Instance.IsAlive())
+        if (TutorialStartNewOnboarding.CheatUsesNewOnboarding)
         {
-            if (TutorialStartNewOnboarding.SavedStep <= TutorialStartNewOnboarding.StepHealFirstDragon)
+            if (TutorialStartNewOnboarding.CheatMakesFirstDragonCompanion)
                 LevelLinks.MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding.Instance!);
             LevelLinks.GoldenToolBridgeBuilt(TutorialStartNewOnboarding.Instance!);
         }

@@ -85,8 +85,7 @@ public partial class Level : Behaviour
 
         Init();
 
-        bool shipArrives = LevelManager.Instance.IsAlive() && LevelManager.Instance!.worldShipUsed
-            && TutorialStartNewOnboarding.SavedStep >= TutorialStartNewOnboarding.StepFinished;
+        bool shipArrives = TutorialStartNewOnboarding.ShipArrivalPlays(LevelManager.Instance.IsAlive() && LevelManager.Instance!.worldShipUsed);
         if (shipArrives) LevelLinks.StartShipwreckArrival(this);
         else if (ship != null) Destroy(ship);
     }

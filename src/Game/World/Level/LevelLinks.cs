@@ -57,36 +57,6 @@ public static class LevelLinks
         if (level.ship != null) Engine.EngineObject.Destroy(level.ship);
     }
 
-    /// <summary>
-    /// level.StartRoutine(level.BuildActivationCameraAnimationThread(builds, delay, duration, chainSpeed, showGift)):
-    /// the camera flies over each build and shows its stand. Until the camera reveal exists the stands
-    /// show at once, chosen as the reveal chooses them, and a gift opens as it would afterwards.
-    /// </summary>
-    public static void BuildActivationCameraAnimation(Level level, List<Build> builds, float delay, float duration, float chainSpeed, bool showGift)
-    {
-        foreach (var build in builds)
-        {
-            var group = Remote.RemoteManager.seriesBuilding
-                && level.currentBuildGroupIndex < level.buildNameGroups.Count
-                ? level.buildNameGroups[level.currentBuildGroupIndex].buildNames
-                : null;
-            if (group != null && group.Contains(build.FirstName))
-            {
-                foreach (var name in group)
-                {
-                    var member = level.GetBuildWithName(name);
-                    // a member already standing or built keeps what it shows
-                    if (member != null && member.state == Build.eState.None) member.DoShowConstructionStand(true);
-                }
-            }
-            else if (build.state == Build.eState.None)
-            {
-                build.DoShowConstructionStand(true);
-            }
-        }
-        if (showGift) SetGiftScreen(0.5f, Game.GameContent.gameBalancing.shockwaveByLevel);
-    }
-
     /// <summary>UIManager.Instance.SetGiftScreen(delay, shockwaves): the gift screen with that many shockwave charges.</summary>
     public static void SetGiftScreen(float delay, int shockwaves)
     {

@@ -19,14 +19,9 @@ public sealed partial class Player
         if (eggCurentlyCarried.IsAlive() || delayBetweenFight > 0f) return;
         if (RemoteManager.realtimeBattle && !instantly && !PlayerLinks.EggCanBeTaken(egg)) return;
 
+        if (TutorialStart.ShouldCallEggPickedUp) PlayerLinks.OldOnboardingEggPickedUp();
+        if (TutorialStartNewOnboarding.ShouldCallEggPickedUp) PlayerLinks.NewOnboardingEggPickedUp();
         var save = SaveManager.saveContainer;
-        if (save != null)
-        {
-            var step = save.progression.currentTutorialStep;
-            if (step == TutorialStart.TutorialSteps.CarryEgg) PlayerLinks.OldOnboardingEggPickedUp();
-            if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding == TutorialStartNewOnboarding.StepPickUpEgg)
-                PlayerLinks.NewOnboardingEggPickedUp();
-        }
 
         var tool = CurrentWeapon;
         if (PlayerLinks.EggIsShiny(egg) && !instantly)
@@ -58,13 +53,9 @@ public sealed partial class Player
     /// <summary>The hatcher took the carried egg into a slot.</summary>
     public void PlaceEggInHatcher()
     {
+        if (TutorialStart.ShouldCallEggMovedToHatch) PlayerLinks.OldOnboardingEggMovedToHatch();
+        if (TutorialStartNewOnboarding.ShouldCallEggMovedToHatch) PlayerLinks.NewOnboardingEggMovedToHatch();
         var save = SaveManager.saveContainer;
-        if (save != null)
-        {
-            if (save.progression.currentTutorialStep == TutorialStart.TutorialSteps.HatchEgg) PlayerLinks.OldOnboardingEggMovedToHatch();
-            if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding == TutorialStartNewOnboarding.StepHatchEgg)
-                PlayerLinks.NewOnboardingEggMovedToHatch();
-        }
         var pack = CurrentWeapon?.backPack;
         if (pack.IsAlive())
         {

@@ -13,13 +13,8 @@ public sealed partial class Player
     /// <summary>Walks the character to the fight plate's player spot (a FightPlatformController); the fight flow gives control back.</summary>
     public void StartFight(Component fightController)
     {
-        var save = SaveManager.saveContainer;
-        if (save != null)
-        {
-            if (save.progression.currentTutorialStep == TutorialStart.TutorialSteps.FightDragon) PlayerLinks.OldOnboardingDragonFightStarted();
-            if (RemoteManager.newOnboarding && save.progression.currentTutorialStepNewOnboarding == TutorialStartNewOnboarding.StepStartFirstFight)
-                PlayerLinks.NewOnboardingStartFirstFight();
-        }
+        if (TutorialStart.ShouldCallDragonFightStarted) PlayerLinks.OldOnboardingDragonFightStarted();
+        if (TutorialStartNewOnboarding.ShouldCallStartFirstFight) PlayerLinks.NewOnboardingStartFirstFight();
         lastPlayerPositionBeforeFight = transform.position;
         feverBarValue = 0f;
         // a normal fever ends at the next update; a rewarded one only past its own time

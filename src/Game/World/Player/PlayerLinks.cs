@@ -62,12 +62,6 @@ public static class PlayerLinks
     /// <summary>A blade of the character met a tuft.</summary>
     public static void HitGrassByPlayer(Collider grass) => grass.GetComponentInParent<GrassResource>()?.HitByPlayer();
 
-    /// <summary>A farm worker's blade met a tuft.</summary>
-    public static void HitGrassByAI(Collider grass, Component? farmer)
-    {
-        if (farmer is IGrassWorker worker) grass.GetComponentInParent<GrassResource>()?.HitByAI(worker);
-    }
-
     // ---- plates and walkable limits -------------------------------------------------------------
 
     /// <summary>

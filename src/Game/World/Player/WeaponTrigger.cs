@@ -7,15 +7,15 @@ public sealed class WeaponTrigger : Behaviour
 {
     /// <summary>The blade belongs to the character; false on a farm worker.</summary>
     public bool isPlayer = true;
-    /// <summary>The worker holding the blade (a FarmerAI), found above the trigger when not the character's.</summary>
-    public Component? farmer;
+    /// <summary>The worker holding the blade, found above the trigger when not the character's.</summary>
+    public FarmerAI? farmer;
     /// <summary>The character holding the blade, found above the trigger.</summary>
     public Player? owner;
 
     protected override void Start()
     {
         if (isPlayer) owner ??= GetComponentInParent<Player>();
-        else if (farmer == null) farmer = FindFarmer();
+        else farmer ??= GetComponentInParent<FarmerAI>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -23,13 +23,10 @@ public sealed class WeaponTrigger : Behaviour
         if (other.gameObject.layer != Player.GrassLayer) return;
         if (!isPlayer)
         {
-            PlayerLinks.HitGrassByAI(other, farmer);
+            if (farmer != null) other.GetComponentInParent<GrassResource>()?.HitByAI(farmer);
             return;
         }
         // a blade resting in the grass cuts nothing: only a swing in play does
         if (owner != null && owner.CutsNow) PlayerLinks.HitGrassByPlayer(other);
     }
-
-    // FarmerAI arrives with the farms; until then the worker is the trigger's top object
-    private Component? FindFarmer() => transform.root;
 }

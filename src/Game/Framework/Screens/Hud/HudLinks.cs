@@ -16,9 +16,6 @@ public static class HudLinks
     /// <summary>Whether the follow camera has a target (the dragon button waits for one).</summary>
     public static Func<bool> cameraHasTarget = null!;
 
-    /// <summary>Whether the old onboarding's controller has the player on the ranch.</summary>
-    public static Func<bool> oldOnboardingPlayerOnRanch = null!;
-
     /// <summary>The player's position, and its shock-wave effect.</summary>
     public static Func<System.Numerics.Vector3> playerPosition = null!;
     public static Action playShockwaveEffect = null!;
@@ -47,7 +44,6 @@ public static class HudLinks
     {
         canBuyDragonUpgrade = static () => false;
         cameraHasTarget = static () => true;
-        oldOnboardingPlayerOnRanch = static () => false;
         playerPosition = static () => System.Numerics.Vector3.Zero;
         playShockwaveEffect = static () => { };
         collectTufts = GrassResource.CollectShockwaveTargets;

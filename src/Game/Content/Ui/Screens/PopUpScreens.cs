@@ -1,0 +1,16 @@
+using Engine;
+using TWSDK;
+
+namespace Game.Ui;
+
+/// <summary>The pop-ups that open during play, in drawing order: the item offers, the gift, the rating prompt.</summary>
+public static class PopUpScreens
+{
+    public static List<ScreenUI> Build(Transform canvas, UIManager ui)
+    {
+        var screens = new List<ScreenUI>();
+        screens.Add(GiftScreenBuilder.Build(canvas, ui));
+        screens.Add(NotationScreenBuilder.Build(canvas, ui));
+        return screens;
+    }
+}

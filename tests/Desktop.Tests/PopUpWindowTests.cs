@@ -1,0 +1,73 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Engine;
+using TWSDK;
+
+namespace Desktop.Tests;
+
+/// <summary>The pop-ups of play drawn by the real window over the island: the gift with its live box, the fever gauge.</summary>
+public sealed class PopUpWindowTests
+{
+    /// <summary>The shipped game with play started by a tap; a step runs the given action on its frame.</summary>
+    private sealed class PlayedGame(IHostedGame inner, Dictionary<int, Action> actions) : IHostedGame
+    {
+        private int frame;
+
+        public void Boot() => inner.Boot();
+
+        public void Step(float realDelta)
+        {
+            frame++;
+            if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
+            else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
+            if (actions.TryGetValue(frame, out var act)) act();
+            inner.Step(realDelta);
+        }
+
+        public void Shutdown() => inner.Shutdown();
+    }
+
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName)
+    {
+        var data = Directory.CreateTempSubdirectory("desktop-popup-data").FullName;
+        try
+        {
+            var game = new PlayedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions);
+            // DRAGON_SHOTS=folder keeps the pictures for a look
+            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
+            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [DisplayFact]
+    public void The_gift_pop_up_shows_its_box_drawn_by_the_stage_camera()
+    {
+        var pic = Play(150, new Dictionary<int, Action> { [90] = () => UIManager.Instance!.SetGiftScreen(0f, 3) }, "gift.png");
+        // the wrapped box's red, about the middle of the window
+        var (x, y, n) = pic.Centroid(c => c.R > 170 && c.G < 110 && c.B < 110);
+        Assert.True(n > 2000, $"only {n} box pixels");
+        Assert.InRange(x, pic.width * 0.35f, pic.width * 0.65f);
+        Assert.InRange(y, pic.height * 0.4f, pic.height * 0.7f);
+    }
+
+    [DisplayFact]
+    public void The_fever_gauge_floats_over_the_character()
+    {
+        var pic = Play(130, new Dictionary<int, Action>
+        {
+            [90] = () =>
+            {
+                Player.feverBarValue = 0.65f;
+                FeverBar.lastTimeCut = 1e6f; // no drain while the picture is taken
+            },
+        }, "fever.png");
+        // the gauge's orange, above the middle of the window where the character stands
+        var (x, y, n) = pic.Centroid(c => c.R > 220 && c.G is > 80 and < 130 && c.B < 90);
+        Assert.True(n > 100, $"only {n} gauge pixels");
+        Assert.InRange(x, pic.width * 0.3f, pic.width * 0.7f);
+    }
+}
