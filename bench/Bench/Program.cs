@@ -3,8 +3,20 @@ using Engine;
 using Game;
 using TWSDK;
 
-// Benchmarks of the headless game. Run: dotnet run -c Release --project bench/Bench
-// Prints the cost of one frame of the first world at the start screen and the write and read times of a full saved game.
+// Benchmarks of the game. Run: dotnet run -c Release --project bench/Bench
+// Headless: start-up, frame costs and allocations of the simulation, the saved game's write and read.
+// Then, in a child under Xvfb (or the display set): the real window's cold start against a bare
+// window, and its frame against an empty frame.
+
+switch (args.Length > 0 ? args[0] : "")
+{
+    case StartupBench.BareWindowArg:
+        return StartupBench.BareWindow(args[1]);
+    case "window":
+        StartupBench.Run();
+        WindowFrameBench.Run();
+        return 0;
+}
 
 var data = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
 try
@@ -21,6 +33,7 @@ finally
 {
     Directory.Delete(data, recursive: true);
 }
+return Display.RunSelf("window") ? 0 : 1;
 
 // Cold start in this process: boot, the splash, loader and game scenes, until the level exists.
 static void StartupCost(string data)

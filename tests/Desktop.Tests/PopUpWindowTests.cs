@@ -55,6 +55,19 @@ public sealed class PopUpWindowTests
     }
 
     [DisplayFact]
+    public void An_opened_gift_flies_its_charges_across_the_window()
+    {
+        var pic = Play(128, new Dictionary<int, Action>
+        {
+            [80] = () => UIManager.Instance!.SetGiftScreen(0f, 3),
+            [110] = () => ScreenGift.Instance!.OnClick_Gift(),
+        }, "gift-open.png");
+        // the charges' blue faces, in flight from the gift toward the HUD's button
+        var (_, _, n) = pic.Centroid(c => c.R is > 45 and < 80 && c.G is > 165 and < 195 && c.B > 220);
+        Assert.True(n > 300, $"only {n} charge pixels");
+    }
+
+    [DisplayFact]
     public void The_fever_gauge_floats_over_the_character()
     {
         var pic = Play(130, new Dictionary<int, Action>
@@ -69,5 +82,22 @@ public sealed class PopUpWindowTests
         var (x, y, n) = pic.Centroid(c => c.R > 220 && c.G is > 80 and < 130 && c.B < 90);
         Assert.True(n > 100, $"only {n} gauge pixels");
         Assert.InRange(x, pic.width * 0.3f, pic.width * 0.7f);
+    }
+
+    [DisplayTheory]
+    [InlineData("FeverScreen")]
+    [InlineData("CoinBagScreen")]
+    [InlineData("TryWeaponScissorsScreen")]
+    [InlineData("TryWeaponSicklesScreen")]
+    [InlineData("GrassMultiplierScreen")]
+    [InlineData("DiamondBagScreen")]
+    [InlineData("NotationScreen")]
+    public void An_offer_screen_shows_its_card_over_the_island(string screen)
+    {
+        var pic = Play(130, new Dictionary<int, Action> { [90] = () => UIManager.StaticShowScreen(true, screen) }, screen + ".png");
+        // the card (dark blue in the game's default theme) fills the middle of the window
+        var (x, y, n) = pic.Centroid(c => c.R < 45 && c.G is > 45 and < 75 && c.B is > 90 and < 125);
+        Assert.True(n > pic.width * pic.height / 5, $"only {n} card pixels");
+        Assert.InRange(x, pic.width * 0.4f, pic.width * 0.6f);
     }
 }
