@@ -21,6 +21,8 @@ public static class NotationScreenBuilder
         header.raycastTarget = false;
         header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
         ui.imagesToBlue.Add(header);
+        // whole on narrow windows, with the header over its top
+        UiKit.KeepWhole(card, 0f, 150f);
         var title = UiKit.FillLabel(header.transform, "Title", "RATE US", UiTheme.HeaderSize, UiTheme.White);
         ui.shadowsToDarkBlue.Add(title);
 
