@@ -13,7 +13,7 @@ public static class NotationScreenBuilder
         var root = UiKit.ScreenRoot(canvas, "NotationScreen", out var parent);
         UiKit.Backdrop(parent, UiTheme.Backdrop);
 
-        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1000f), UiTheme.Cream, UiTheme.CardRadius);
+        var cardImg = UiKit.Panel(parent, "Card", new Vector2(780f, 1000f), UiTheme.Cream, UiTheme.CardRadius); // as wide as the narrowest window allows
         var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         ui.imagesToDarkBlue.Add(cardImg);
 
@@ -21,8 +21,6 @@ public static class NotationScreenBuilder
         header.raycastTarget = false;
         header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
         ui.imagesToBlue.Add(header);
-        // whole on narrow windows, with the header over its top
-        UiKit.KeepWhole(card, 0f, 150f);
         var title = UiKit.FillLabel(header.transform, "Title", "RATE US", UiTheme.HeaderSize, UiTheme.White);
         ui.shadowsToDarkBlue.Add(title);
 
