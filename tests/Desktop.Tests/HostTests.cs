@@ -12,12 +12,13 @@ public sealed class HostTests : IDisposable
     [Fact]
     public void Every_flag_is_read()
     {
-        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/d", "--seed", "-7", "--frames", "300", "--screenshot", "shot.png", "--headless" });
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/d", "--seed", "-7", "--frames", "300", "--screenshot", "shot.png", "--headless", "--mark-world-shown" });
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(300, o.Frames);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.True(o.Headless);
+        Assert.True(o.MarkWorldShown);
 
         var none = HostOptions.Parse(Array.Empty<string>());
         Assert.Null(none.DataDir);
@@ -25,6 +26,7 @@ public sealed class HostTests : IDisposable
         Assert.Null(none.Frames);
         Assert.Null(none.Screenshot);
         Assert.False(none.Headless);
+        Assert.False(none.MarkWorldShown);
     }
 
     [Theory]

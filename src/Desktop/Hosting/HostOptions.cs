@@ -20,13 +20,18 @@ public sealed class HostOptions
     /// <summary>No window: the same frames in fixed 1/60 s steps, nothing drawn.</summary>
     public bool Headless;
 
+    /// <summary>Print <see cref="WorldShownMarker"/> on stdout once the first frame showing the world is on screen (start-up timing).</summary>
+    public bool MarkWorldShown;
+
+    public const string WorldShownMarker = "world shown";
+
     /// <summary>A file of timed touches that plays finger 0 (see <see cref="Hosting.InputScript"/>).</summary>
     public string? InputFile;
 
     /// <summary>The script read from <see cref="InputFile"/> before the game starts; while it is set the mouse does not touch.</summary>
     public InputScript? InputScript;
 
-    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--size WxH] [--headless] [--input FILE]";
+    public const string Usage = "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--size WxH] [--headless] [--input FILE] [--mark-world-shown]";
 
     /// <exception cref="ArgumentException">An unknown flag or a missing or bad value.</exception>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -44,6 +49,7 @@ public sealed class HostOptions
                 case "--size": o.Size = WindowSize(args, ref i, a); break;
                 case "--headless": o.Headless = true; break;
                 case "--input": o.InputFile = Value(args, ref i, a); break;
+                case "--mark-world-shown": o.MarkWorldShown = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }

@@ -72,6 +72,7 @@ public static class WindowHost
         SceneRenderer? renderer = null;
         UiPainter? ui = null;
         bool booted = false;
+        bool marked = false;
         bool pressing = false;
         try
         {
@@ -111,8 +112,8 @@ public static class WindowHost
                 renderer.Render(w, h);
                 Raylib.BeginDrawing();
                 bool bars = w != ww || h != wh;
+                // no clear without bars: the scene covers every pixel (a full-window pass costs on software GL)
                 if (bars) Raylib.DrawRectangleGradientV(0, 0, ww, wh, BarTop, BarBottom);
-                else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 // the scene and the UI are drawn in the game area's pixels, moved into place and kept
                 // inside it (what slides off the game's edge must not show on a bar)
                 int top = wh - Engine.Screen.areaY - h;
@@ -129,6 +130,11 @@ public static class WindowHost
                 bool last = (options.Frames is int n && frame >= n) || Engine.Application.QuitRequested;
                 if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot);
                 Raylib.EndDrawing();
+                if (options.MarkWorldShown && !marked && game.ShowsWorld)
+                {
+                    marked = true;
+                    Console.WriteLine(HostOptions.WorldShownMarker);
+                }
                 if (last) break;
             }
         }

@@ -123,6 +123,26 @@ public sealed class DemoPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void Collected_3D_coins_are_paid_through_the_wallet_and_count_into_the_hud()
+    {
+        var wallet = ResourceManager.Instance!;
+        wallet.SetResourceValue(ResourceManager.eResourceType.coin, 40);
+        var coins = CoinManager.Instance!;
+        coins.CreateNewCoins(6);
+        h.RunSeconds(0.5f);
+        coins.StartRoutine(coins.Collect3DCoins());
+        Assert.Equal(46, wallet.coinCount);
+        h.RunSeconds(1.5f);
+        Assert.Equal("46", UIManager.Instance!.hudLowScreen!.totalCoinsText!.text);
+        Assert.Empty(CoinManager.listCoins);
+        Assert.Empty(GameObject.FindObjectsOfType<Coin>());
+        // the wallet's next credit writes its own count back: the coins are in it
+        wallet.IncreaseResources(ResourceManager.eResourceType.coin, 4, false, false);
+        Assert.Equal(50, SaveManager.saveContainer.progression.coins);
+        Assert.Equal(50, SaveManager.saveContainer.progression.totalCoins);
+    }
+
+    [Fact]
     public void Walking_into_an_enemy_loses_the_run_once()
     {
         h.TapAt(0.5f, 0.5f);

@@ -252,12 +252,19 @@ public sealed class DebugConsoleTests : IDisposable
         game.Step(3);
         Assert.Equal(0, Level.Instance!.levelIndex);
         Assert.Equal(0, Save.progression.coins);
+        Assert.Equal(0, ResourceManager.Instance!.coinCount);
+        Assert.Equal(0, ResourceManager.Instance.grassCount);
+        Assert.Equal("Coins 0 :", Console.coinsText!.text);
         Assert.False(Save.debugInfo.hideWorldText);
         Assert.False(Console.switchToggles[6]!.isOn);
         game.RunSeconds(3f);
         var onDisk = game.ReadSavedGame()!;
         Assert.Equal(1, onDisk.progression.level);
         Assert.Equal(0, onDisk.progression.coins);
+
+        // a gain after the clear does not bring the old balances back
+        ResourceManager.Instance!.IncreaseResources(ResourceManager.eResourceType.coin, 5, false, false);
+        Assert.Equal(5, Save.progression.coins);
     }
 
     [Fact]
