@@ -237,32 +237,18 @@ public static class UiKit
     }
 
     /// <summary>
-    /// Keeps an element whole on narrow windows: a wrapper takes its place (anchor, position, sibling
-    /// slot), reaching <paramref name="side"/> units past its left and right edges, <paramref name="top"/>
-    /// over its top and <paramref name="bottom"/> under it (room for what stands out of it, a header or
-    /// a close button), and shrinks as one about the element's pivot when the window is too narrow for
-    /// it. The element keeps its own scale for its pop tweens. Returns the wrapper.
+    /// Keeps an element whole on narrow windows: it shrinks about its pivot, as drawn and touched, until
+    /// it fits with what stands out of it (<paramref name="side"/> units past its left and right edges,
+    /// <paramref name="top"/> over its top, <paramref name="bottom"/> under it: a header, a close button).
+    /// Its place in the screen and its own scale (for pop tweens) stay as they are.
     /// </summary>
-    public static RectTransform KeepWhole(RectTransform element, float side, float top, float bottom = 0f, float margin = 24f)
+    public static FitInParent KeepWhole(RectTransform element, float side, float top, float bottom = 0f, float margin = 24f)
     {
-        if (element.anchorMin != element.anchorMax)
-            throw new ArgumentException($"{element.name} is stretched; only an element placed at one point can be kept whole", nameof(element));
-        var parent = element.parent ?? throw new ArgumentException($"{element.name} has no parent", nameof(element));
-        var size = element.sizeDelta;
-        var pivot = element.pivot;
-        var box = new Vector2(size.X + 2f * side, size.Y + top + bottom);
-        var fit = Rect(parent, element.name + "Fit", box);
-        fit.anchorMin = element.anchorMin;
-        fit.anchorMax = element.anchorMax;
-        // the element's pivot is the same point in the wrapper, so both scale about it
-        fit.pivot = new Vector2((side + pivot.X * size.X) / box.X, (bottom + pivot.Y * size.Y) / box.Y);
-        fit.anchoredPosition = element.anchoredPosition;
-        fit.SetSiblingIndex(element.GetSiblingIndex());
-        fit.gameObject.AddComponent<FitInParent>().margin = new Vector2(margin, margin);
-        element.SetParent(fit, false);
-        element.anchorMin = fit.pivot;
-        element.anchorMax = fit.pivot;
-        element.anchoredPosition = Vector2.Zero;
+        var fit = element.gameObject.AddComponent<FitInParent>();
+        fit.keepScale = true;
+        fit.margin = new Vector2(margin, margin);
+        fit.overhangMin = new Vector2(side, bottom);
+        fit.overhangMax = new Vector2(side, top);
         return fit;
     }
 
