@@ -42,14 +42,7 @@ public static class IslandBench
         GameApp.Step(Dt);
         void Step()
         {
-            float t = frame * Dt % LoopSeconds();
-            var direction = Loop[^1].direction;
-            foreach (var (d, seconds) in Loop)
-            {
-                if (t < seconds) { direction = d; break; }
-                t -= seconds;
-            }
-            Input.SetFinger(0, true, centre + Vector2.Normalize(direction) * 0.12f * Screen.width);
+            Input.SetFinger(0, true, FingerAt(frame * Dt, centre));
             GameApp.Step(Dt);
             frame++;
         }
@@ -66,6 +59,19 @@ public static class IslandBench
         GameApp.Shutdown();
         EngineCore.Reset();
         GameStatics.ResetAll();
+    }
+
+    /// <summary>Where the steering finger is <paramref name="seconds"/> into the walk, around the point it pressed.</summary>
+    public static Vector2 FingerAt(float seconds, Vector2 centre)
+    {
+        float t = seconds % LoopSeconds();
+        var direction = Loop[^1].direction;
+        foreach (var (d, legSeconds) in Loop)
+        {
+            if (t < legSeconds) { direction = d; break; }
+            t -= legSeconds;
+        }
+        return centre + Vector2.Normalize(direction) * 0.12f * Screen.width;
     }
 
     private static float LoopSeconds()

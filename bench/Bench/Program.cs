@@ -3,15 +3,27 @@ using Engine;
 using Game;
 using TWSDK;
 
-// Benchmarks of the headless game. Run: dotnet run -c Release --project bench/Bench
-// Prints the cost of one frame of the first world at the start screen and the write and read times of a full saved game.
+// Benchmarks of the game. Run: dotnet run -c Release --project bench/Bench
+// Headless: start-up, frame costs and allocations of the simulation, the saved game's write and read.
+// Then, in a child under Xvfb (or the display set): the real window's cold start against a bare
+// window, and its frame against an empty frame.
+
+switch (args.Length > 0 ? args[0] : "")
+{
+    case StartupBench.BareWindowArg:
+        return StartupBench.BareWindow(args[1]);
+    case "window":
+        StartupBench.Run();
+        WindowFrameBench.Run();
+        return 0;
+}
 
 var data = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
 try
 {
     StartupCost(data);
     FrameCost(data);
-    SaveCost(data);
+    SaveBench.Run(data);
     GrassBench.Run(data);
     IslandBench.Run(data);
     WorldTwoBench.Run(data);
@@ -21,6 +33,7 @@ finally
 {
     Directory.Delete(data, recursive: true);
 }
+return Display.RunSelf("window") ? 0 : 1;
 
 // Cold start in this process: boot, the splash, loader and game scenes, until the level exists.
 static void StartupCost(string data)
@@ -56,40 +69,4 @@ static void FrameCost(string data)
     Console.WriteLine($"headless frame (first world, idle at the start screen): {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     GameApp.Shutdown();
     EngineCore.Reset();
-}
-
-static void SaveCost(string data)
-{
-    var container = FullSave.Make();
-    var path = Path.Combine(data, SaveManager.filename);
-    container.Save(path); // warm up the serializer
-    const int rounds = 50;
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < rounds; i++) container.Save(path);
-    double write = sw.Elapsed.TotalMilliseconds / rounds;
-    sw.Restart();
-    for (int i = 0; i < rounds; i++) SaveContainer.Load(path);
-    double read = sw.Elapsed.TotalMilliseconds / rounds;
-    long bytes = new FileInfo(path + ".new").Exists ? new FileInfo(path + ".new").Length : new FileInfo(path).Length;
-    Console.WriteLine($"saved game ({bytes / 1024.0:F1} KiB, {container.buildInfos.Count} buildings, {container.dragonProgression.dragonInfos.Count} dragons): write {write:F2} ms, read {read:F2} ms");
-}
-
-/// <summary>A saved game as full as a long play makes it.</summary>
-static class FullSave
-{
-    public static SaveContainer Make()
-    {
-        var s = new SaveContainer { appVersion = GameApp.Version };
-        for (int i = 0; i < 200; i++)
-            s.buildInfos.Add(new BuildInfo { buildName = $"Build_{i:000}", isUnlock = i % 3 != 0, price = i * 1000L, dragonsToFight = [true, false, true, false, false] });
-        for (int i = 0; i < 40; i++)
-            s.dragonProgression.dragonInfos.Add(new DragonInfo { dragonName = $"Dragon_{i}", isUnlocked = true, lifeLevel = i, forceLevel = i / 2, speedLevel = i / 3, lifePercentage = 0.5f });
-        for (int i = 0; i < 6; i++)
-            s.dragonProgression.hatchers.Add(new Hatcher { hatcherName = $"Hatcher_{i}" });
-        for (int i = 0; i < 20; i++)
-            s.farmerInfos.Add(new FarmerInfo { farmerName = $"Farm_{i}", stockLevel = i, forceLevel = i, count = i * 50 });
-        for (int i = 0; i < 30; i++)
-            s.dragonProgression.enemyDragons.Add(new EnemyDragon { dragonName = $"Enemy_{i}", killCount = i });
-        return s;
-    }
 }

@@ -26,6 +26,13 @@ if (options.InputFile != null)
     }
 }
 
-var assets = Game.AssetLocator.Find();
+// Without its settings and layouts the game would run on empty; stop at once instead.
+var assets = Game.AssetLocator.Find(out var tried);
+if (assets == null)
+{
+    Console.Error.WriteLine(Game.AssetLocator.NotFoundMessage(tried));
+    return 2;
+}
+
 var game = new GameAppHostedGame(options, assets);
 return options.Headless ? HeadlessHost.Run(options, game) : WindowHost.Run(options, game, assets);

@@ -12,12 +12,13 @@ public sealed class HostTests : IDisposable
     [Fact]
     public void Every_flag_is_read()
     {
-        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/d", "--seed", "-7", "--frames", "300", "--screenshot", "shot.png", "--headless" });
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/d", "--seed", "-7", "--frames", "300", "--screenshot", "shot.png", "--headless", "--mark-world-shown" });
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(300, o.Frames);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.True(o.Headless);
+        Assert.True(o.MarkWorldShown);
 
         var none = HostOptions.Parse(Array.Empty<string>());
         Assert.Null(none.DataDir);
@@ -25,6 +26,7 @@ public sealed class HostTests : IDisposable
         Assert.Null(none.Frames);
         Assert.Null(none.Screenshot);
         Assert.False(none.Headless);
+        Assert.False(none.MarkWorldShown);
     }
 
     [Theory]
@@ -35,8 +37,23 @@ public sealed class HostTests : IDisposable
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("extra")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "x960")]
+    [InlineData("--size", "50x960")]
+    [InlineData("--size", "540x-960")]
+    [InlineData("--size", "wide")]
     public void Bad_command_lines_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1600X900", 1600, 900)]
+    public void The_window_size_is_read_as_width_by_height(string value, int w, int h)
+    {
+        Assert.Equal((w, h), HostOptions.Parse(new[] { "--size", value }).Size);
+        Assert.Null(HostOptions.Parse(Array.Empty<string>()).Size);
+    }
 
     [Fact]
     public void The_assets_folder_is_found_above_the_binaries()

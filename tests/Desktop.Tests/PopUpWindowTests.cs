@@ -70,4 +70,20 @@ public sealed class PopUpWindowTests
         Assert.True(n > 100, $"only {n} gauge pixels");
         Assert.InRange(x, pic.width * 0.3f, pic.width * 0.7f);
     }
+
+    [DisplayTheory]
+    [InlineData("FeverScreen")]
+    [InlineData("CoinBagScreen")]
+    [InlineData("TryWeaponScissorsScreen")]
+    [InlineData("TryWeaponSicklesScreen")]
+    [InlineData("GrassMultiplierScreen")]
+    [InlineData("DiamondBagScreen")]
+    public void An_offer_screen_shows_its_card_over_the_island(string screen)
+    {
+        var pic = Play(130, new Dictionary<int, Action> { [90] = () => UIManager.StaticShowScreen(true, screen) }, screen + ".png");
+        // the card (dark blue in the game's default theme) fills the middle of the window
+        var (x, y, n) = pic.Centroid(c => c.R < 45 && c.G is > 45 and < 75 && c.B is > 90 and < 125);
+        Assert.True(n > pic.width * pic.height / 5, $"only {n} card pixels");
+        Assert.InRange(x, pic.width * 0.4f, pic.width * 0.6f);
+    }
 }

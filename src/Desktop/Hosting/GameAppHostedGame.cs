@@ -17,4 +17,5 @@ public sealed class GameAppHostedGame : IHostedGame
     public void Boot() => GameApp.Boot(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, AssetsDir = assetsDir });
     public void Step(float realDelta) => GameApp.Step(realDelta);
     public void Shutdown() => GameApp.Shutdown();
+    public bool ShowsWorld => TWSDK.LevelManager.Instance is { } level && level.gameContainer != null && level.gameContainer.childCount > 0;
 }

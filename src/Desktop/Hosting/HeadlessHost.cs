@@ -8,7 +8,8 @@ public static class HeadlessHost
     public static int Run(HostOptions options, IHostedGame game)
     {
         if (options.Screenshot != null) Console.Error.WriteLine("--screenshot is ignored with --headless: nothing is drawn.");
-        Engine.Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        var (w, h) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        Engine.Screen.SetWindowSize(w, h);
         game.Boot();
         var script = options.InputScript?.Play();
         try

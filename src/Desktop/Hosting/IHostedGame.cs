@@ -6,4 +6,7 @@ public interface IHostedGame
     void Boot();
     void Step(float realDelta);
     void Shutdown();
+
+    /// <summary>True once the game's world is on screen (the first island frame for the game).</summary>
+    bool ShowsWorld => true;
 }

@@ -7,9 +7,11 @@ using Raylib_cs;
 namespace Desktop.Hosting;
 
 /// <summary>
-/// The game in a window. Each frame: the window size to the engine, the left mouse button as finger 0,
-/// one game step of the real time passed, the scene into its scaled texture, that texture stretched over
-/// the window, the UI at full resolution on top.
+/// The game in a window. Each frame: the window size to the engine (which fits the portrait game's
+/// area into it, between bars when the window is wider than 3:4 or narrower than 9:21), the left mouse
+/// button as finger 0 in that area's pixels, one game step of the real time passed, the scene into its
+/// scaled texture, that texture stretched over the game's area, the UI at full resolution on top.
+/// The frame rate follows the game's target (set by its loader from the build settings).
 /// </summary>
 public static class WindowHost
 {
@@ -17,29 +19,43 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const string Title = "Dragon Island";
 
+    /// <summary>The frame rate when the game asks for none (a target of 0 or below).</summary>
+    public const int DefaultFrameRate = 60;
+
     /// <summary>Longest step handed to the game: a stalled window must not fling the simulation ahead.</summary>
     public const float MaxStep = 0.1f;
+
+    /// <summary>The bars beside (or above and below) the game's area: the night sky over the island.</summary>
+    private static readonly Raylib_cs.Color BarTop = new(19, 41, 75, 255);
+    private static readonly Raylib_cs.Color BarBottom = new(9, 18, 36, 255);
 
     /// <summary>Draw calls and triangles of the last frame drawn (for tests and benchmarks).</summary>
     public static int LastDrawCalls { get; private set; }
     public static int LastTriangles { get; private set; }
 
+    /// <summary>The frame rate the window runs at now.</summary>
+    public static int FrameRate { get; private set; }
+
+    /// <summary>The window's frame rate for a game's target frame rate.</summary>
+    public static int FrameRateFor(int targetFrameRate) => targetFrameRate > 0 ? targetFrameRate : DefaultFrameRate;
+
     public static int Run(HostOptions options, IHostedGame game, string assetsDir) => Run(options, game, assetsDir, forceFallback: false);
 
     internal static int Run(HostOptions options, IHostedGame game, string assetsDir, bool forceFallback)
     {
+        var (startW, startH) = options.Size ?? (DefaultWidth, DefaultHeight);
         // the fonts, the icons and the game's boot need no window: they run while it opens
         var uiLoading = UiPainter.StartLoading(assetsDir);
         var boot = Task.Run(() =>
         {
             uiLoading.InstallMeasurer();
-            Engine.Screen.SetSize(DefaultWidth, DefaultHeight);
+            Engine.Screen.SetWindowSize(startW, startH);
             game.Boot();
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(startW, startH, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is DISPLAY set?)");
@@ -47,7 +63,8 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        FrameRate = 0;
+        SetFrameRate(DefaultFrameRate);
         // Escape is the game's to use, not a quit key
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -55,6 +72,8 @@ public static class WindowHost
         SceneRenderer? renderer = null;
         UiPainter? ui = null;
         bool booted = false;
+        bool marked = false;
+        bool pressing = false;
         try
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
@@ -66,16 +85,23 @@ public static class WindowHost
             var script = options.InputScript?.Play();
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                Engine.Screen.SetSize(w, h);
+                SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
+                int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+                Engine.Screen.SetWindowSize(ww, wh);
+                int w = Engine.Screen.width, h = Engine.Screen.height;
                 if (script != null)
                 {
+                    // a script's touches are fractions of the game's area
                     script.Apply(frame - 1, w, h);
                 }
                 else
                 {
                     var mouse = Raylib.GetMousePosition();
-                    Engine.Input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, h - mouse.Y));
+                    var pixel = new Vector2(mouse.X, wh - mouse.Y);
+                    // a press starts on the game only, not on a bar; once down it follows the mouse anywhere
+                    bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                    pressing = down && (pressing || Engine.Screen.InGameArea(pixel));
+                    Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
                     Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
                 }
                 KeyboardInput.Poll();
@@ -85,14 +111,30 @@ public static class WindowHost
 
                 renderer.Render(w, h);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                bool bars = w != ww || h != wh;
+                // no clear without bars: the scene covers every pixel (a full-window pass costs on software GL)
+                if (bars) Raylib.DrawRectangleGradientV(0, 0, ww, wh, BarTop, BarBottom);
+                // the scene and the UI are drawn in the game area's pixels, moved into place and kept
+                // inside it (what slides off the game's edge must not show on a bar)
+                int top = wh - Engine.Screen.areaY - h;
+                if (bars) Raylib.BeginScissorMode(Engine.Screen.areaX, top, w, h);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(Engine.Screen.areaX, top, 0f);
                 renderer.Present(w, h);
                 ui.Draw(w, h);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+                if (bars) Raylib.EndScissorMode();
                 LastDrawCalls = renderer.drawCalls;
                 LastTriangles = renderer.triangles;
                 bool last = (options.Frames is int n && frame >= n) || Engine.Application.QuitRequested;
                 if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot);
                 Raylib.EndDrawing();
+                if (options.MarkWorldShown && !marked && game.ShowsWorld)
+                {
+                    marked = true;
+                    Console.WriteLine(HostOptions.WorldShownMarker);
+                }
                 if (last) break;
             }
         }
@@ -105,6 +147,13 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static void SetFrameRate(int fps)
+    {
+        if (fps == FrameRate) return;
+        FrameRate = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     /// <summary>Tell the game it is quitting and let it write its pending save.</summary>

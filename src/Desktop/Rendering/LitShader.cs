@@ -4,7 +4,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The scene shader: instanced, flat-lit by one directional light plus a hemisphere-tinted ambient,
-/// optional linear fog. Per instance: the model matrix, a colour, and emission with an unlit flag.
+/// optional linear fog (by each vertex's distance). Per instance: the model matrix, a colour, and emission with an unlit flag.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,6 +19,8 @@ internal sealed class LitShader : IDisposable
     public const int InstanceFloats = 24;
     public const int InstanceStride = InstanceFloats * sizeof(float);
 
+    // Flat shading: every input of a triangle's lighting is the same over the triangle, so the light is
+    // worked out once per vertex and the provoking vertex's colour fills it; software GL is fill-bound.
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -28,56 +30,51 @@ internal sealed class LitShader : IDisposable
         layout(location = 12) in vec4 instanceColor;
         layout(location = 13) in vec4 instanceEmission;
         uniform mat4 viewProj;
-        flat out vec3 fragNormal;
-        flat out vec4 fragColor;
-        flat out vec4 fragEmission;
-        out vec3 fragWorld;
-        void main()
-        {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            // normals through the inverse transpose of a scaled rotation: divide by the squared scales
-            mat3 m = mat3(instanceModel);
-            vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
-            fragNormal = m * (vertexNormal * invScale2);
-            fragColor = vertexColor * instanceColor;
-            fragEmission = instanceEmission;
-            fragWorld = world.xyz;
-            gl_Position = viewProj * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        flat in vec3 fragNormal;
-        flat in vec4 fragColor;
-        flat in vec4 fragEmission;
-        in vec3 fragWorld;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 cameraPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        out vec4 finalColor;
+        flat out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            vec3 rgb = fragColor.rgb;
-            if (fragEmission.w < 0.5)
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            vec4 colour = vertexColor * instanceColor;
+            vec3 rgb = colour.rgb;
+            if (instanceEmission.w < 0.5)
             {
-                vec3 n = normalize(fragNormal);
+                // normals through the inverse transpose of a scaled rotation: divide by the squared scales
+                mat3 m = mat3(instanceModel);
+                vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
+                vec3 n = normalize(m * (vertexNormal * invScale2));
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 // faces turned to the sky get a little more ambient than those facing the ground
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
                 rgb *= amb + lightColor * diffuse;
             }
-            rgb += fragEmission.rgb;
+            rgb += instanceEmission.rgb;
+            fragColor = vec4(rgb, colour.a);
+            fragFog = 0.0;
             if (fogColor.a > 0.5)
             {
-                float d = distance(cameraPos, fragWorld);
-                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-                rgb = mix(rgb, fogColor.rgb, f);
+                float d = distance(cameraPos, world.xyz);
+                fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             }
-            finalColor = vec4(rgb, fragColor.a);
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        flat in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fragFog), fragColor.a);
         }
         """;
 

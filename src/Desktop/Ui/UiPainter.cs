@@ -104,6 +104,7 @@ public sealed unsafe class UiPainter : IDisposable
     public void Draw(int screenWidth, int screenHeight)
     {
         if (disposed) return;
+        // the host sets the game's area; a painter used on its own makes the whole window the game's
         if (Screen.width != screenWidth || Screen.height != screenHeight) Screen.SetSize(screenWidth, screenHeight);
         this.screenHeight = screenHeight;
         UiLayout.Resolve();

@@ -185,7 +185,22 @@ public static class UiLayout
         {
             if (children[i] is not RectTransform child || child.IsDestroyed || !child.gameObject.activeSelf) continue;
             child.SyncWith(size, piv);
-            Walk(canvas, child, child.SizeIn(size), alpha, interactable, blocks, vs, vt);
+            var childSize = child.SizeIn(size);
+            FitToParent(child, size, childSize);
+            Walk(canvas, child, childSize, alpha, interactable, blocks, vs, vt);
+        }
+    }
+
+    private static void FitToParent(RectTransform rt, Vector2 parentSize, Vector2 size)
+    {
+        var comps = rt.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is FitInParent f && f.enabled && !f.IsDestroyed)
+            {
+                f.Apply(rt, parentSize, size);
+                return;
+            }
         }
     }
 

@@ -94,6 +94,54 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.NotNull(Player.DoAction);
     }
 
+    private static GameObject Bar => ScreenHUDHigh.Instance!.progressionBar.progressBar!;
+
+    [Fact]
+    public void The_demo_plays_only_its_own_character_with_the_upper_bar_showing_its_progress()
+    {
+        var island = TWSDK.Player.Instance!;
+        Assert.False(island.gameObject.activeInHierarchy);
+        h.TapAt(0.5f, 0.5f);
+        h.Step();
+        Assert.True(Bar.activeInHierarchy);
+        Assert.Equal(0f, ScreenHUDHigh.Instance!.progressionBar.progressBarImage!.fillAmount, 2);
+
+        WalkToTheFinish();
+        Assert.True(ScreenHUDHigh.Instance!.progressionBar.progressBarImage!.fillAmount > 0.9f);
+        Assert.False(island.gameObject.activeInHierarchy);
+
+        // collected: the level is made again, still without the island's character
+        h.RunSeconds(0.5f);
+        h.TapOn(UIManager.Instance!.endScreen!.collectBtn!);
+        h.RunSeconds(2f);
+        Assert.True(ScreenNamed("StartScreen").isActive);
+        Assert.False(island.gameObject.activeInHierarchy);
+        Assert.Single(GameObject.FindObjectsOfType<HumanoidePlayer>());
+        h.TapAt(0.5f, 0.5f);
+        h.Step();
+        Assert.True(Bar.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Collected_3D_coins_are_paid_through_the_wallet_and_count_into_the_hud()
+    {
+        var wallet = ResourceManager.Instance!;
+        wallet.SetResourceValue(ResourceManager.eResourceType.coin, 40);
+        var coins = CoinManager.Instance!;
+        coins.CreateNewCoins(6);
+        h.RunSeconds(0.5f);
+        coins.StartRoutine(coins.Collect3DCoins());
+        Assert.Equal(46, wallet.coinCount);
+        h.RunSeconds(1.5f);
+        Assert.Equal("46", UIManager.Instance!.hudLowScreen!.totalCoinsText!.text);
+        Assert.Empty(CoinManager.listCoins);
+        Assert.Empty(GameObject.FindObjectsOfType<Coin>());
+        // the wallet's next credit writes its own count back: the coins are in it
+        wallet.IncreaseResources(ResourceManager.eResourceType.coin, 4, false, false);
+        Assert.Equal(50, SaveManager.saveContainer.progression.coins);
+        Assert.Equal(50, SaveManager.saveContainer.progression.totalCoins);
+    }
+
     [Fact]
     public void Walking_into_an_enemy_loses_the_run_once()
     {

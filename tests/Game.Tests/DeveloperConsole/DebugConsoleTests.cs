@@ -124,6 +124,21 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.True(SaveManager.saveCallRegistered, "a write was requested");
     }
 
+    [Fact]
+    public void A_tap_on_a_balance_starts_its_command_and_the_amount_typed_after_it_sets_it()
+    {
+        Open();
+        game.Step(); // laid out once shown
+        var pill = (RectTransform)Console.grassText!.transform.parent!;
+        game.Tap(pill.screenRect.center);
+        Assert.Equal("grass ", Console.input.Text);
+        Input.AddText("321");
+        game.Step();
+        Press(KeyCode.Return);
+        Assert.Equal(321, ResourceManager.Instance!.grassCount);
+        Assert.Equal("Grass 321 :", Console.grassText.text);
+    }
+
     [Theory]
     [InlineData("coins ten")]
     [InlineData("coins 1.5")]
@@ -237,12 +252,19 @@ public sealed class DebugConsoleTests : IDisposable
         game.Step(3);
         Assert.Equal(0, Level.Instance!.levelIndex);
         Assert.Equal(0, Save.progression.coins);
+        Assert.Equal(0, ResourceManager.Instance!.coinCount);
+        Assert.Equal(0, ResourceManager.Instance.grassCount);
+        Assert.Equal("Coins 0 :", Console.coinsText!.text);
         Assert.False(Save.debugInfo.hideWorldText);
         Assert.False(Console.switchToggles[6]!.isOn);
         game.RunSeconds(3f);
         var onDisk = game.ReadSavedGame()!;
         Assert.Equal(1, onDisk.progression.level);
         Assert.Equal(0, onDisk.progression.coins);
+
+        // a gain after the clear does not bring the old balances back
+        ResourceManager.Instance!.IncreaseResources(ResourceManager.eResourceType.coin, 5, false, false);
+        Assert.Equal(5, Save.progression.coins);
     }
 
     [Fact]
@@ -340,7 +362,9 @@ public sealed class DebugConsoleTests : IDisposable
         StartPlay();
         Open();
         int i = Array.FindIndex(DebugConsoleSwitch.All, s => s.name == "hideJoystick");
-        Console.switchToggles[i]!.isOn = true;
+        game.Step(); // laid out once shown
+        game.Tap(((RectTransform)Console.switchToggles[i]!.transform).screenRect.center);
+        Assert.True(Console.switchToggles[i]!.isOn);
         Assert.True(Save.debugInfo.hideJoystick);
         Assert.False(ScreenHUDHigh.Instance!.virtualStick.virtualStick!.activeSelf);
         Assert.Equal("> hideJoystick on", Console.log[Console.log.Count - 2].text);
@@ -353,6 +377,11 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.False(ScreenHUDHigh.Instance!.virtualStick.virtualStick!.activeSelf, "the stick stays hidden after a restart");
         Open();
         Assert.True(Console.switchToggles[i]!.isOn);
+
+        // the close button hides the panel
+        game.Step();
+        game.Tap(((RectTransform)Console.panel!.transform.Find("Card")!.Find("CloseButton")!).screenRect.center);
+        Assert.False(Console.isOpen);
     }
 
     [Fact]

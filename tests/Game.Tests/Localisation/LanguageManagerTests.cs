@@ -58,20 +58,12 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal(new[] { "French", "Bonjour", "Au revoir" }, m.languagesSupported[1].texts);
     }
 
-    [Fact]
-    public void The_system_language_is_used_when_the_table_has_it()
-    {
-        Application.systemLanguage = "French";
-        var m = Create("Key,English,French\nhello,Hello,Bonjour");
-        Assert.Equal(1, m.languageID);
-        Assert.Equal("Bonjour", LanguageManager.GetText(1));
-    }
-
     [Theory]
+    [InlineData("French")]
+    [InlineData("English")]
     [InlineData("Japanese")]
-    [InlineData("Klingon")]
     [InlineData("")]
-    public void An_absent_system_language_falls_back_to_the_first_language_column(string system)
+    public void The_first_language_column_is_used_whatever_the_system_language(string system)
     {
         Application.systemLanguage = system;
         var m = Create("Key,English,French\nhello,Hello,Bonjour");
@@ -80,15 +72,13 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_short_row_keeps_later_ids_in_place_and_its_missing_cell_falls_back_to_the_first_language()
+    public void A_short_row_keeps_its_place_with_an_empty_text_so_later_ids_do_not_shift()
     {
-        Application.systemLanguage = "French";
-        Create("Key,English,French\none,One,Un\ntwo,Two\nthree,Three,Trois\nfour,Four,");
+        var m = Create("Key,English,French\none,One,Un\ntwo,Two\nthree,Three,Trois\nfour,Four,\nfive");
 
-        Assert.Equal("Un", LanguageManager.GetText(1));
-        Assert.Equal("Two", LanguageManager.GetText(2));
-        Assert.Equal("Trois", LanguageManager.GetText(3));
-        Assert.Equal("Four", LanguageManager.GetText(4)); // an empty cell reads as untranslated
+        Assert.Equal(new[] { "French", "Un", "", "Trois", "", "" }, m.languagesSupported[1].texts);
+        Assert.Equal("Three", LanguageManager.GetText(3));
+        Assert.Equal("", LanguageManager.GetText(5)); // a row without the column's cell
     }
 
     [Fact]
@@ -113,10 +103,9 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal("English", LanguageManager.GetText(0));
         Assert.Equal("Hello", LanguageManager.GetText(1));
         Assert.Equal("Yes, sir", LanguageManager.GetText(2));
-        Application.systemLanguage = "French";
-        LanguageManager.Instance!.Load(LanguageManager.Instance.localizationText!);
-        Assert.Equal("Bonjour", LanguageManager.GetText(1)); // no CR left on the last column
-        Assert.Equal("Oui, monsieur", LanguageManager.GetText(2));
+        var french = LanguageManager.Instance!.languagesSupported[1].texts;
+        Assert.Equal("Bonjour", french[1]); // no CR left on the last column
+        Assert.Equal("Oui, monsieur", french[2]);
     }
 
     [Fact]
@@ -146,12 +135,16 @@ public sealed class LanguageManagerTests : IDisposable
     [InlineData("German", 53, "SIEG!")]
     [InlineData("Spanish", 15, "RECOGER")]
     [InlineData("Italian", 54, "DEFEAT")]
-    public void The_game_table_under_the_assets_holds_the_texts_the_screens_use(string system, int id, string expected)
+    public void The_game_table_under_the_assets_holds_the_texts_the_screens_use(string language, int id, string expected)
     {
         Application.assetsPath = RepoAssets();
-        Application.systemLanguage = system;
-        Create(null);
-        Assert.Equal(expected, LanguageManager.GetText(id));
+        Application.systemLanguage = language;
+        var m = Create(null);
+        var column = m.languagesSupported.Find(l => l.language == language) ?? m.languagesSupported[0];
+        Assert.Equal(expected, column.texts[id]);
+        // the game speaks its first column, English, on every system
+        Assert.Equal(m.languagesSupported[0].texts[id], LanguageManager.GetText(id));
+        Assert.Equal("English", m.languagesSupported[0].language);
         Assert.Empty(log);
     }
 

@@ -30,13 +30,16 @@ public class SaveDateTests : SaveTestBase
     }
 
     [Fact]
-    public void A_clock_set_back_truncates_toward_zero()
+    public void A_clock_set_back_counts_as_no_time_away()
     {
-        StartWithLastConnection(LastConnection, LastConnection);
+        StartWithLastConnection(LastConnection, LastConnection + TimeSpan.FromDays(3));
         Time.SetClock(() => LastConnection - TimeSpan.FromHours(36));
 
-        Assert.Equal(-1, SaveManager.DayStrikesBetween());
-        Assert.Equal(-36, SaveManager.HourStrikesBetween());
+        Assert.Equal(0, SaveManager.SecondStrikesBetween());
+        Assert.Equal(0, SaveManager.MinuteStrikesBetween());
+        Assert.Equal(0, SaveManager.HourStrikesBetween());
+        Assert.Equal(0, SaveManager.DayStrikesBetween());
+        Assert.Equal(0, SaveManager.DayStrikesBetweenFirstDay());
     }
 
     [Theory]

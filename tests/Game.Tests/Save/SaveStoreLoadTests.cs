@@ -122,7 +122,8 @@ public class SaveStoreLoadTests : SaveTestBase
     [InlineData("1.0.5", false)]
     [InlineData("0.9", false)]
     [InlineData("0.0.1", false)]
-    [InlineData("1.-3", true)]       // a minor that is no plain number: keep
+    [InlineData("1.-3", false)]      // a minor below 1
+    [InlineData("1.+2", true)]
     [InlineData("1.1", true)]
     [InlineData("1.1.0", true)]
     [InlineData("2.0", true)]

@@ -111,7 +111,7 @@ public class SaveStoreWriteTests : SaveTestBase
     }
 
     [Fact]
-    public void A_failed_write_stays_pending_without_breaking_the_frame_and_is_retried()
+    public void A_failed_write_stays_pending_without_breaking_the_frame_and_is_retried_later()
     {
         CreateStore();
         Live.progression.coins = 5;
@@ -129,11 +129,16 @@ public class SaveStoreWriteTests : SaveTestBase
         Assert.Empty(EngineCore.Errors);
         Assert.Equal(5, CoinsOnDisk()); // the last good write is untouched
 
+        // the next try waits out its delay, not the next frame
         Directory.Delete(scratch);
         EngineCore.Step(0.1f);
+        Assert.True(SaveManager.saveCallRegistered);
+        Run(1f);
         Assert.False(SaveManager.saveCallRegistered);
         Assert.Null(SaveManager.lastWriteError);
         Assert.Equal(77, CoinsOnDisk());
+        Assert.Single(log, l => l.Contains("could not be saved"));
+        Assert.Single(log, l => l.Contains("saved again"));
     }
 
     [Fact]

@@ -10,11 +10,15 @@ public abstract class SaveTestBase : IDisposable
     protected readonly string dataDir;
     protected readonly AnalyticsRecorder recorder;
 
+    /// <summary>What the game logged during the test.</summary>
+    protected readonly List<string> log = new();
+
     protected SaveTestBase()
     {
         EngineCore.Reset();
         SaveManager.ResetStatics();
         AnalyticsManager.Reset();
+        Debug.sink = log.Add;
         recorder = AnalyticsManager.Install(new AnalyticsRecorder());
         dataDir = Path.Combine(Path.GetTempPath(), "save-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -26,6 +30,7 @@ public abstract class SaveTestBase : IDisposable
         EngineCore.Reset();
         SaveManager.ResetStatics();
         AnalyticsManager.Reset();
+        Debug.sink = Console.WriteLine;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 

@@ -199,10 +199,11 @@ public class SaveXmlFormTests : SaveTestBase
             "<BuildInfo><buildName>Other</buildName></BuildInfo></buildInfos>" +
             "</SaveContainer>");
 
+        // a plate's fights are fitted to its layout when the level starts; fixed-size arrays at once
         Assert.Equal(new[] { true, false, true }, c.buildInfos[0].dragonsToFight);
         Assert.Equal(new bool[5], c.buildInfos[1].dragonsToFight);
-        Assert.Equal(new[] { true, true }, c.dragonProgression.hatchers[0].slotsUnlocked);
-        Assert.Equal(new[] { 2.5f }, c.settings.timePlayedWeapons);
+        Assert.Equal(new[] { true, true, false, false }, c.dragonProgression.hatchers[0].slotsUnlocked);
+        Assert.Equal(new[] { 2.5f, 0f, 0f }, c.settings.timePlayedWeapons);
     }
 
     [Fact]

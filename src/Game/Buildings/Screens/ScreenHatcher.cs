@@ -52,8 +52,9 @@ public sealed class ScreenHatcher : ScreenUI
             }
             BuildingLinks.HatcherEggPreviews(true);
         }
-        else if (panel != null)
+        else if (panel != null && isActive)
         {
+            // only a shown card scales out; one never shown (the start-up's clearing) hides at once
             panel.KillTweens();
             panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(() =>
             {

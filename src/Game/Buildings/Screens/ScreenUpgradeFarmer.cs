@@ -83,7 +83,9 @@ public sealed class ScreenUpgradeFarmer : ScreenUI
         var panel = objectToBounceParent;
         if (!b || BuildingLinks.StartingEggIsHatching())
         {
-            if (panel != null)
+            // a screen that is not shown (the start-up's clearing) hides at once: a card scaling out
+            // would catch taps meant for the screens under it
+            if (panel != null && (b || isActive))
             {
                 panel.KillTweens();
                 panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true)

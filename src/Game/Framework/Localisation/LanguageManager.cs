@@ -21,7 +21,7 @@ public sealed class LanguageManager : Behaviour
     public string? localizationText;
     public char rowSeparator = '\n';
     public char columnSeparator = ',';
-    /// <summary>Index into <see cref="languagesSupported"/> of the language in use.</summary>
+    /// <summary>Index into <see cref="languagesSupported"/> of the language in use; nothing changes it, so the first language column is the game's.</summary>
     public int languageID;
     public List<LanguageSupported> languagesSupported = new();
 
@@ -58,10 +58,7 @@ public sealed class LanguageManager : Behaviour
         }
     }
 
-    /// <summary>
-    /// Build the language lists from the table: one per header cell that names a system language.
-    /// The language in use is the system language when the table has it, else the first column.
-    /// </summary>
+    /// <summary>Build the language lists from the table: one per header cell that names a system language.</summary>
     public void Load(string table)
     {
         languagesSupported.Clear();
@@ -78,18 +75,9 @@ public sealed class LanguageManager : Behaviour
                 lang.texts.Add(c < rows[r].Count ? rows[r][c] : "");
             languagesSupported.Add(lang);
         }
-
-        languageID = 0;
-        for (int i = 0; i < languagesSupported.Count; i++)
-        {
-            if (languagesSupported[i].language == Application.systemLanguage) { languageID = i; break; }
-        }
     }
 
-    /// <summary>
-    /// Text number <paramref name="id"/> in the language in use; an empty or missing cell falls back
-    /// to the first language's, and an id outside the table gives an empty text.
-    /// </summary>
+    /// <summary>Text number <paramref name="id"/> in the language in use; an id outside the table gives an empty text.</summary>
     public static string GetText(int id)
     {
         var m = Instance;
@@ -101,8 +89,6 @@ public sealed class LanguageManager : Behaviour
     {
         int lang = languageID >= 0 && languageID < languagesSupported.Count ? languageID : 0;
         var texts = languagesSupported[lang].texts;
-        if (id < texts.Count && texts[id].Length > 0) return texts[id];
-        var first = languagesSupported[0].texts;
-        return id < first.Count ? first[id] : "";
+        return id < texts.Count ? texts[id] : "";
     }
 }

@@ -22,10 +22,19 @@ public partial class SaveContainer
         buildInfos.Add(new BuildInfo { buildName = buildName, isUnlock = isBuilt, price = price });
     }
 
-    /// <summary>Adds a ground plate's record unless one exists: one undefeated entry per fight level, freed at once when it is no fight zone.</summary>
+    /// <summary>
+    /// Adds a ground plate's record unless one exists: one undefeated entry per fight level, freed at
+    /// once when it is no fight zone. An existing record gets exactly one entry per fight level of the
+    /// layout (a file written for another layout may hold more or fewer).
+    /// </summary>
     public void AddBuild(string buildName, bool isBuilt, long price, int fightLevelCount, bool isFightZone)
     {
-        if (FindBuild(buildName) != null) return;
+        var found = FindBuild(buildName);
+        if (found != null)
+        {
+            found.dragonsToFight = Fit(found.dragonsToFight, fightLevelCount, false);
+            return;
+        }
         buildInfos.Add(new BuildInfo
         {
             buildName = buildName,

@@ -34,10 +34,22 @@ public partial class SaveContainer
     /// <summary>Suffix of the scratch file a write fills before it replaces the ".new" file.</summary>
     public const string TempFileSuffix = ".new.tmp";
 
+    /// <summary>Files longer than this are not saved games (the game writes about a hundred kilobytes).</summary>
+    public const int MaximumUsableLength = 16 << 20;
+
+    /// <summary>Deepest element nesting a saved game has is seven; anything far deeper is not one.</summary>
+    public const int MaximumDepth = 32;
+
     private static XmlSerializer? serializer;
 
-    /// <summary>The one serializer of the saved game (building one is costly, so it is kept).</summary>
+    /// <summary>The one serializer of the saved game (building one is costly, so it is kept). It reads the files; <see cref="SaveXmlWriter"/> writes them.</summary>
     public static XmlSerializer Serializer => serializer ??= new XmlSerializer(typeof(SaveContainer));
+
+    // Every write goes through this one buffer: the game has one saved game and one thread.
+    private static SaveXmlWriter? writer;
+    private static SaveXmlWriter Writer => writer ??= new SaveXmlWriter(256 * 1024);
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // Saved games are plain data: no DTDs, no external entities.
     private static readonly XmlReaderSettings readerSettings = new()
@@ -45,13 +57,6 @@ public partial class SaveContainer
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
         CloseInput = false,
-    };
-
-    private static readonly XmlWriterSettings writerSettings = new()
-    {
-        Encoding = new UTF8Encoding(false),
-        Indent = true,
-        CloseOutput = false,
     };
 
     /// <summary>
@@ -85,21 +90,72 @@ public partial class SaveContainer
     /// <summary>Reads the file as a saved game; throws when it is missing or is not one.</summary>
     public static SaveContainer DeserializeSaveFile(string path, XmlSerializer serializer)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         return Deserialize(stream, serializer);
     }
 
-    /// <summary>Reads a saved game from a stream: the whole document must be well formed.</summary>
+    /// <summary>Reads a saved game from a stream; throws <see cref="InvalidDataException"/> when it is not one.</summary>
     public static SaveContainer Deserialize(Stream stream, XmlSerializer serializer)
     {
-        using var reader = XmlReader.Create(stream, readerSettings);
-        if (!serializer.CanDeserialize(reader))
-            throw new InvalidDataException("Not a saved game");
-        var read = serializer.Deserialize(reader) as SaveContainer ?? throw new InvalidDataException("Not a saved game");
-        // Whatever follows the root must still be well formed (a second root or cut text throws).
-        while (reader.Read()) { }
+        if (stream.CanSeek && stream.Length - stream.Position > MaximumUsableLength) throw new InvalidDataException("Too large for a saved game");
+        using var memory = new MemoryStream();
+        stream.CopyTo(memory);
+        if (memory.Length > MaximumUsableLength) throw new InvalidDataException("Too large for a saved game");
+        return Deserialize(memory.GetBuffer().AsSpan(0, (int)memory.Length), serializer);
+    }
+
+    /// <summary>
+    /// Reads a saved game from its bytes. They must be strict UTF-8 (a declaration naming another
+    /// encoding is refused rather than read with its bad bytes turned into "?"), one well-formed
+    /// document of sane depth whose root is the saved game. What is read is then repaired to what
+    /// the game can index.
+    /// </summary>
+    public static SaveContainer Deserialize(ReadOnlySpan<byte> bytes, XmlSerializer serializer)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (bytes.StartsWith(bom)) bytes = bytes[bom.Length..];
+        string text;
+        try { text = strictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException e) { throw new InvalidDataException("Not UTF-8", e); }
+
+        CheckDocument(text);
+        SaveContainer? read;
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), readerSettings);
+            if (!serializer.CanDeserialize(reader)) throw new InvalidDataException("Not a saved game");
+            read = serializer.Deserialize(reader) as SaveContainer;
+        }
+        catch (InvalidOperationException e) { throw new InvalidDataException("Not a saved game: " + e.Message, e); }
+        catch (XmlException e) { throw new InvalidDataException("Not a saved game: " + e.Message, e); }
+        if (read == null) throw new InvalidDataException("Not a saved game");
         read.Repair();
         return read;
+    }
+
+    // One pass over the whole document before the serializer sees it: well formed to the end (a cut
+    // file or a second root fails), declared as UTF-8 if declared at all, and never nested deeper
+    // than a saved game is (a deep file must not exhaust the stack of the code that skips it).
+    private static void CheckDocument(string text)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), readerSettings);
+            while (reader.Read())
+            {
+                if (reader.NodeType == XmlNodeType.XmlDeclaration)
+                {
+                    string? encoding = reader.GetAttribute("encoding");
+                    if (encoding != null && !encoding.Equals("utf-8", StringComparison.OrdinalIgnoreCase))
+                        throw new InvalidDataException("Declares the encoding " + encoding + ", not UTF-8");
+                }
+                else if (reader.Depth > MaximumDepth)
+                {
+                    throw new InvalidDataException("Nested too deep for a saved game");
+                }
+            }
+        }
+        catch (XmlException e) { throw new InvalidDataException("Not well formed: " + e.Message, e); }
     }
 
     private static bool TryRead(string path, XmlSerializer serializer, out SaveContainer container)
@@ -108,86 +164,73 @@ public partial class SaveContainer
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists || info.Length <= MinimumUsableLength) return false;
+            if (!info.Exists || info.Length <= MinimumUsableLength || info.Length > MaximumUsableLength) return false;
             container = DeserializeSaveFile(path, serializer);
             return true;
         }
-        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException
-                                  || e is InvalidDataException || e is XmlException || e is FormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever a damaged or foreign file makes the reader throw, it is simply not usable.
             return false;
         }
     }
 
     /// <summary>
-    /// Writes the container to path + ".new": first into a scratch file in the same folder, flushed to
-    /// disk, then moved over the ".new" file, so a crash never leaves half a saved game as the newest one.
-    /// Never touches the file at <paramref name="path"/>.
+    /// Writes the container to path + ".new": the whole XML in one write into a scratch file in the
+    /// same folder, then moved over the ".new" file in one step, so neither a crash nor a full disk
+    /// ever leaves half a saved game as the newest one. <paramref name="durable"/> also waits for the
+    /// disk (the last write before the program ends); during play the system writes the data out on
+    /// its own, and the older "Save.s" stays as the fallback. Never touches the file at <paramref name="path"/>.
     /// </summary>
-    public void Save(string path)
+    public void Save(string path, bool durable = false)
     {
+        var w = Writer;
+        w.Write(this);
         string temp = path + TempFileSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            Serialize(stream);
-            stream.Flush(true);
+            using (var handle = OpenScratch(temp))
+            {
+                RandomAccess.Write(handle, w.Written, 0);
+                if (durable) RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(temp, path + NewFileSuffix, overwrite: true);
         }
-        File.Move(temp, path + NewFileSuffix, overwrite: true);
+        catch
+        {
+            // A scratch file cut short by a full disk only takes space.
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    // A new file, not a truncated one: truncating makes some file systems push the data out on close,
+    // which costs the frame. A scratch file is only left by a write cut short.
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenScratch(string temp)
+    {
+        try
+        {
+            return File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(temp))
+        {
+            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
     }
 
     /// <summary>Writes the container's XML form to a stream.</summary>
     public void Serialize(Stream stream)
     {
-        using (var writer = XmlWriter.Create(stream, writerSettings))
-            Serializer.Serialize(writer, this);
+        var w = Writer;
+        w.Write(this);
+        stream.Write(w.Written);
     }
 
     /// <summary>The container's XML form as text.</summary>
     public string ToXml()
     {
-        using var memory = new MemoryStream();
-        Serialize(memory);
-        return Encoding.UTF8.GetString(memory.ToArray());
-    }
-
-    /// <summary>Puts back records and lists that a hand-edited file set to nothing, so no lookup meets a null.</summary>
-    private void Repair()
-    {
-        settings ??= new Settings();
-        settings.timePlayedWeapons ??= new float[3];
-        progression ??= new Progression();
-        progression.currentSkinName ??= "Default";
-        debugInfo ??= new DebugInfo();
-        debugInfo.creaLevelName ??= "";
-        dragonProgression ??= new DragonProgression();
-        var d = dragonProgression;
-        d.currentDragonName ??= "";
-        d.lastCurrentDragonName ??= "";
-        d.currentEggName ??= "";
-        d.dragonInfos = Compact(d.dragonInfos);
-        d.hatchers = Compact(d.hatchers);
-        d.enemyDragons = Compact(d.enemyDragons);
-        foreach (var h in d.hatchers)
-        {
-            h.slotsUnlocked ??= new[] { true, false, false, false };
-            h.hatcherSlots = Compact(h.hatcherSlots);
-        }
-        ranchInfos = Compact(ranchInfos);
-        buildInfos = Compact(buildInfos);
-        foreach (var b in buildInfos)
-        {
-            b.buildName ??= "";
-            b.dragonsToFight ??= new bool[5];
-        }
-        skinInfos = Compact(skinInfos);
-        farmerInfos = Compact(farmerInfos);
-        foreach (var f in farmerInfos) f.farmerName ??= "";
-    }
-
-    private static List<T> Compact<T>(List<T>? list) where T : class
-    {
-        if (list == null) return new List<T>();
-        list.RemoveAll(static item => item == null);
-        return list;
+        var w = Writer;
+        w.Write(this);
+        return Encoding.UTF8.GetString(w.Written);
     }
 }

@@ -51,14 +51,16 @@ public partial class SaveManager
     public static void SavePlatformDragonToFight(string plateName, int _dragonDefeatedIndex)
     {
         var b = Container.FindBuild(plateName);
-        if (b == null) return;
+        if (b == null || _dragonDefeatedIndex < 0) return;
+        if (_dragonDefeatedIndex >= b.dragonsToFight.Length)
+            b.dragonsToFight = SaveContainer.Fit(b.dragonsToFight, _dragonDefeatedIndex + 1, false);
         b.dragonsToFight[_dragonDefeatedIndex] = true;
         Save(false);
     }
 
     /// <summary>
     /// Whether that enemy of the plate is beaten. A plate never seen gets its record first (one entry
-    /// per fight level) and answers false.
+    /// per fight level) and answers false; a record of another size is fitted to the fight levels.
     /// </summary>
     public static bool CheckPlatformDragonToFightIsDefeated(string plateName, int index, bool isBuilt, long price, int fightLevelCount, bool isFightZone)
     {
@@ -68,7 +70,8 @@ public partial class SaveManager
             Container.AddBuild(plateName, isBuilt, price, fightLevelCount, isFightZone);
             return false;
         }
-        return b.dragonsToFight[index];
+        b.dragonsToFight = SaveContainer.Fit(b.dragonsToFight, fightLevelCount, false);
+        return (uint)index < (uint)b.dragonsToFight.Length && b.dragonsToFight[index];
     }
 
     /// <summary>Marks the ship's boss beaten; unforced write request, only when the ship has a record.</summary>
@@ -76,6 +79,7 @@ public partial class SaveManager
     {
         var b = Container.FindBuild(shipName);
         if (b == null) return;
+        if (b.dragonsToFight.Length == 0) b.dragonsToFight = new bool[1];
         b.dragonsToFight[0] = true;
         Save(false);
     }
@@ -89,7 +93,7 @@ public partial class SaveManager
             Container.AddBuild(shipName, isBuilt, price);
             return false;
         }
-        return b.dragonsToFight[0];
+        return b.dragonsToFight.Length > 0 && b.dragonsToFight[0];
     }
 
     // ---- skins -----------------------------------------------------------------------------

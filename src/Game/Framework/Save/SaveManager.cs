@@ -40,6 +40,15 @@ public partial class SaveManager : Behaviour
     /// <summary>Why the last write failed (null after a good write); the request stays pending.</summary>
     public static Exception? lastWriteError { get; private set; }
 
+    /// <summary>Writes that failed in a row; each doubles the wait before the next try.</summary>
+    public static int failedWritesInARow { get; private set; }
+
+    /// <summary>Real seconds since start before which a write that failed is not tried again.</summary>
+    public static float retryWriteAt { get; private set; }
+
+    /// <summary>First wait after a failed write, and the longest one.</summary>
+    public const float FirstRetryDelay = 1f, LongestRetryDelay = 60f;
+
     public int lastMaxSessionPlayedInMinutes;
     public int lastMaxSessionPlayedIn10S;
 
@@ -73,7 +82,8 @@ public partial class SaveManager : Behaviour
         Application.quitting -= onQuitting;
         Application.quitting += onQuitting;
 
-        if (File.Exists(path) || File.Exists(path + SaveContainer.NewFileSuffix))
+        // Anything in the saved game's place (even a folder) means this is not a first launch.
+        if (Path.Exists(path) || Path.Exists(path + SaveContainer.NewFileSuffix))
         {
             saveContainer = SaveContainer.Load(path);
             lastDateConnectionOnStart = saveContainer.progression.lastDateConnection;
@@ -96,28 +106,38 @@ public partial class SaveManager : Behaviour
 
     /// <summary>
     /// Whether a game saved by <paramref name="version"/> is kept. Major 0 and major 1 with a minor of
-    /// 0 or less are dropped. A part that is not a number, or a "1" without a minor part, keeps the
-    /// game: an odd version string is no reason to throw away the player's progress.
+    /// 0 or less ("1.0", "1.-3") are dropped. A part that is not a number, or a "1" without a minor
+    /// part, keeps the game: an odd version string is no reason to throw away the player's progress.
     /// </summary>
     public static bool IsVersionKept(string? version)
     {
         if (string.IsNullOrEmpty(version)) return true;
         string[] parts = version.Split('.');
-        if (!TryReadLeadingInt(parts[0], out int major)) return true;
+        if (!TryReadLeadingInt(parts[0], signed: false, out long major)) return true;
         if (major == 0) return false;
         if (major != 1) return true;
-        if (parts.Length < 2 || !TryReadLeadingInt(parts[1], out int minor)) return true;
+        if (parts.Length < 2 || !TryReadLeadingInt(parts[1], signed: true, out long minor)) return true;
         return minor > 0;
     }
 
-    // "0-beta" reads as 0; text without leading digits, or too long a number, is unknown.
-    private static bool TryReadLeadingInt(string part, out int value)
+    // "0-beta" reads as 0, a signed "-3" as -3; text without leading digits is unknown. Digits past
+    // what a long holds only make the number larger, so they saturate rather than make it unknown.
+    private static bool TryReadLeadingInt(string part, bool signed, out long value)
     {
-        part = part.Trim();
+        var text = part.AsSpan().Trim();
+        bool negative = false;
+        if (signed && text.Length > 0 && (text[0] == '-' || text[0] == '+'))
+        {
+            negative = text[0] == '-';
+            text = text[1..];
+        }
         int end = 0;
-        while (end < part.Length && char.IsAsciiDigit(part[end])) end++;
+        while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
         value = 0;
-        return end > 0 && int.TryParse(part.AsSpan(0, end), NumberStyles.None, CultureInfo.InvariantCulture, out value);
+        if (end == 0) return false;
+        if (!long.TryParse(text[..end], NumberStyles.None, CultureInfo.InvariantCulture, out value)) value = long.MaxValue;
+        if (negative) value = -value;
+        return true;
     }
 
     /// <summary>Replaces the saved game with a fresh one stamped with the application's version.</summary>
@@ -172,15 +192,17 @@ public partial class SaveManager : Behaviour
 
     protected override void LateUpdate()
     {
-        if (saveCallRegistered && Engine.Time.realtimeSinceStartup > timeCallRegistred + WriteDelay)
-            WriteNow();
+        if (!saveCallRegistered) return;
+        float now = Engine.Time.realtimeSinceStartup;
+        // After a failed write the request waits out its retry delay: no file work every frame.
+        if (now > timeCallRegistred + WriteDelay && now >= retryWriteAt) WriteNow(durable: false);
     }
 
-    /// <summary>Writes a pending request at once (the window is closing); true when nothing is left pending.</summary>
+    /// <summary>Writes a pending request at once and waits for the disk (the program is ending); true when nothing is left pending.</summary>
     public static bool FlushPendingSave()
     {
         if (!saveCallRegistered) return true;
-        return WriteNow();
+        return WriteNow(durable: true);
     }
 
     /// <summary>Closing writes a pending request, and changes whose request the wait between writes dropped (they would be lost).</summary>
@@ -190,8 +212,12 @@ public partial class SaveManager : Behaviour
         FlushPendingSave();
     }
 
-    /// <summary>Writes the saved game now. A failure keeps the request pending, so later frames try again; it never throws.</summary>
-    private static bool WriteNow()
+    /// <summary>
+    /// Writes the saved game now. A failure (a read-only folder, a full disk) keeps the request pending
+    /// and the last good file untouched; the next try waits 1 s, then twice as long after each further
+    /// failure, up to a minute. The first failure of a run of them says so once. It never throws.
+    /// </summary>
+    private static bool WriteNow(bool durable)
     {
         var container = saveContainer;
         if (container == null) return false;
@@ -199,18 +225,27 @@ public partial class SaveManager : Behaviour
         {
             TryCreateFolder(Application.persistentDataPath);
             container.progression.lastDateConnection = SaveDates.Now();
-            container.Save(SavePath);
-            lastTimeSaved = Engine.Time.realtimeSinceStartup;
-            saveCallRegistered = false;
-            unsavedChanges = false;
-            lastWriteError = null;
-            return true;
+            container.Save(SavePath, durable);
         }
         catch (Exception e)
         {
             lastWriteError = e;
+            failedWritesInARow++;
+            float delay = MathF.Min(LongestRetryDelay, FirstRetryDelay * MathF.Pow(2f, MathF.Min(failedWritesInARow - 1, 16)));
+            retryWriteAt = Engine.Time.realtimeSinceStartup + delay;
+            if (failedWritesInARow == 1)
+                Engine.Debug.LogWarning($"The game could not be saved in {Application.persistentDataPath}: {e.Message} " +
+                                        "It plays on from the last good save and tries again in a second, then less and less often.");
             return false;
         }
+        if (failedWritesInARow > 0) Engine.Debug.Log($"The game is saved again in {Application.persistentDataPath}.");
+        lastTimeSaved = Engine.Time.realtimeSinceStartup;
+        saveCallRegistered = false;
+        unsavedChanges = false;
+        lastWriteError = null;
+        failedWritesInARow = 0;
+        retryWriteAt = 0f;
+        return true;
     }
 
     // ---- time since the last session --------------------------------------------------------
@@ -220,11 +255,11 @@ public partial class SaveManager : Behaviour
 
     private static TimeSpan SinceLastConnection() => SaveDates.Now() - SaveDates.ToLocal(lastDateConnectionOnStart);
 
+    // Time away is never negative: a clock turned back (or a date from the future) counts as none.
     private static int Whole(double value)
     {
-        if (double.IsNaN(value)) return 0;
+        if (double.IsNaN(value) || value <= 0) return 0;
         if (value >= int.MaxValue) return int.MaxValue;
-        if (value <= int.MinValue) return int.MinValue;
         return (int)value; // truncates toward zero
     }
 
@@ -269,5 +304,7 @@ public partial class SaveManager : Behaviour
         unsavedChanges = false;
         timeCallRegistred = 0f;
         lastWriteError = null;
+        failedWritesInARow = 0;
+        retryWriteAt = 0f;
     }
 }

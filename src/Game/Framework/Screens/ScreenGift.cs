@@ -225,6 +225,14 @@ public sealed class ScreenGift : ScreenUI, IGiftScreen
         return charge;
     }
 
+    /// <summary>The gift, its stage and the rating prompt forget their instances.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        GiftCamera.Instance = null;
+        ScreenNotation.Instance = null;
+    }
+
     private void ReleaseShockwaveObject(RectTransform charge)
     {
         if (!charge.IsAlive()) return;

@@ -11,6 +11,8 @@ public sealed partial class ScreenHUDHigh
     public const float StickBaseSize = 300f;
     public const float StickKnobSize = 130f;
     private const int StepCount = 5;
+    /// <summary>Room left and right of the progression widget on narrow windows, in canvas units.</summary>
+    private const float WidgetMargin = 30f;
 
     /// <summary>
     /// Builds the upper HUD under <paramref name="parent"/> (the UI canvas; without a canvas above it
@@ -81,6 +83,7 @@ public sealed partial class ScreenHUDHigh
     private static void BuildBar(ProgressionBar b, RectTransform p)
     {
         var group = Rect("ProgressionBar", p, TopCentre, new Vector2(0, -400), new Vector2(800, 110));
+        group.gameObject.AddComponent<FitInParent>().margin = new Vector2(WidgetMargin, 0);
         b.progressBar = group.gameObject;
         var back = Panel("Back", group, Centre, Vector2.Zero, new Vector2(600, 40), HudTheme.GaugeBack, 20);
         SoftShadow(back, 4f, 0.25f);
@@ -103,6 +106,7 @@ public sealed partial class ScreenHUDHigh
     private static void BuildSteps(ProgressionSteps s, RectTransform p)
     {
         var group = Rect("ProgressionSteps", p, TopCentre, new Vector2(0, -400), new Vector2(900, 140));
+        group.gameObject.AddComponent<FitInParent>().margin = new Vector2(WidgetMargin, 0);
         s.progressStep = group.gameObject;
         var line = Panel("Line", group, Centre, Vector2.Zero, new Vector2(560, 14), HudTheme.GaugeBack, 7);
         s.lineTransform = line.Rt();

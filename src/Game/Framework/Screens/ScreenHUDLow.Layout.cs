@@ -47,6 +47,12 @@ public sealed partial class ScreenHUDLow
         return screen;
     }
 
+    /// <summary>Room left and right of the counters row, in canvas units.</summary>
+    private const float CounterMargin = 20f;
+    /// <summary>The settings button's centre and size, top left: it reaches GearX + GearSize / 2 from the left edge.</summary>
+    private const float GearX = 96f, GearY = -222f, GearSize = 124f;
+    private const float GearRight = GearX + GearSize * 0.5f;
+
     internal static void Register(ScreenUI screen)
     {
         var ui = UIManager.Instance ?? screen.gameObject.GetComponentInParent<UIManager>();
@@ -56,6 +62,8 @@ public sealed partial class ScreenHUDLow
     private static void BuildCounters(ScreenHUDLow s, RectTransform p)
     {
         var row = Rect("Resources", p, TopCentre, new Vector2(0, -92), new Vector2(1020, 104));
+        // on a window narrower than the reference the row shrinks rather than lose its ends
+        row.gameObject.AddComponent<FitInParent>().margin = new Vector2(CounterMargin, 0);
         s.resourcesParent = row.gameObject;
         s.totalCoinsText = Counter(row, new Vector2(-340, 0), "coin", out var coinIcon);
         s.totalGrassText = Counter(row, Vector2.Zero, "grass", out _);
@@ -75,6 +83,8 @@ public sealed partial class ScreenHUDLow
     private static void BuildLevel(ScreenHUDLow s, RectTransform p)
     {
         var group = Rect("PlayerLevel", p, TopCentre, new Vector2(0, -212), new Vector2(560, 110));
+        // it shares its height with the settings button: on narrow windows it shrinks to stay clear of it
+        group.gameObject.AddComponent<FitInParent>().margin = new Vector2(GearRight + 14, 0);
         s.playerLevelParent = group.gameObject;
         var back = Panel("GaugeBack", group, Centre, new Vector2(40, 0), new Vector2(440, 58), HudTheme.GaugeBack, 29);
         SoftShadow(back, 5f, 0.25f);
@@ -109,12 +119,12 @@ public sealed partial class ScreenHUDLow
     private static void BuildButtons(ScreenHUDLow s, RectTransform p)
     {
         // settings, top left under the counters
-        var settings = RoundButton("ParameterScreenButton", p, TopLeft, new Vector2(96, -222), 124, HudTheme.SettingsFace);
+        var settings = RoundButton("ParameterScreenButton", p, TopLeft, new Vector2(GearX, GearY), GearSize, HudTheme.SettingsFace);
         HudPictograms.Gear(settings.transform, 78, HudTheme.SettingsFace);
         settings.onClick.AddListener(s.OnClick_ParameterScreenButton);
         s.parameterScreenButton = settings;
-        s.parameterScreenButtonDisableTarget = Rect("ParameterScreenButtonDisableTarget", p, TopLeft, new Vector2(-160, -222), Vector2.Zero);
-        var standBy = RoundButton("ParameterScreenButtonHide", p, TopLeft, new Vector2(96, -222), 124, HudTheme.SettingsFace);
+        s.parameterScreenButtonDisableTarget = Rect("ParameterScreenButtonDisableTarget", p, TopLeft, new Vector2(-160, GearY), Vector2.Zero);
+        var standBy = RoundButton("ParameterScreenButtonHide", p, TopLeft, new Vector2(GearX, GearY), GearSize, HudTheme.SettingsFace);
         HudPictograms.Gear(standBy.transform, 78, HudTheme.SettingsFace);
         standBy.onClick.AddListener(s.OnClick_ParameterScreenButton);
         s.parameterScreenButtonHide = standBy;

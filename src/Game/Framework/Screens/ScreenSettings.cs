@@ -41,9 +41,13 @@ public sealed class ScreenSettings : ScreenUI
             PopIn();
             return;
         }
-        base.ShowScreen(_b);
+        if (!_b && !PopOut()) base.ShowScreen(false);
+        else if (_b) base.ShowScreen(true);
         if (ScreenHooks.isFightOnDisplay?.Invoke() != true) ScreenHooks.setPlayerControl?.Invoke(true);
     }
+
+    /// <summary>Seconds the card takes to scale out when the screen is hidden.</summary>
+    public const float PopOutTime = 0.2f;
 
     private void PopIn()
     {
@@ -52,6 +56,27 @@ public sealed class ScreenSettings : ScreenUI
         card.KillTweens();
         card.localScale = Vector3.Zero;
         card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    /// <summary>
+    /// A card on display leaves by scaling to nothing (a screen that is not shown, as at start-up, just
+    /// hides); the screen counts as hidden at once and its parent
+    /// switches off when the card is gone. False when there is nothing on display to animate.
+    /// </summary>
+    private bool PopOut()
+    {
+        FindParent();
+        var card = objectToBounce;
+        if (!isActive || parentGO == null || !parentGO.activeSelf || !gameObject.activeInHierarchy || card == null || !card.IsAlive()) return false;
+        isActive = false;
+        card.KillTweens();
+        card.TweenScale(0f, PopOutTime).SetEase(Ease.InBack).SetUpdate(true).OnComplete(HideParent);
+        return true;
+    }
+
+    private void HideParent()
+    {
+        if (!isActive) parentGO?.SetActive(false);
     }
 
     public void EnableSound(bool b)

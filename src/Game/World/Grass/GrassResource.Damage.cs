@@ -92,6 +92,8 @@ public sealed partial class GrassResource
         if (specialItemPoolName.Contains("TryWeapon") && Player.Current is { tryingWeapon: true }) return;
         // the tool is golden for good and the rain endless
         if (specialItemPoolName == "GoldenTool" || specialItemPoolName == "Rain") return;
+        // an item whose offer screen is not in the game is not dropped
+        if (!SpecialDropOffers.CanDrop(specialItemPoolName)) return;
         var item = wallet!.GetSpecialItem(specialItemPoolName, transform.position + Vector3.UnitY);
         AnalyticsManager.NewDesignEvent("RV:Objects:" + specialItemPoolName + ":Suggested", 0f);
         if (item != null) item.platform = platform;

@@ -24,7 +24,8 @@ public sealed partial class Player
         var save = SaveManager.saveContainer;
 
         var tool = CurrentWeapon;
-        if (PlayerLinks.EggIsShiny(egg) && !instantly)
+        // until its offer screen exists a shiny egg is carried like any other
+        if (PlayerLinks.EggIsShiny(egg) && !instantly && SpecialDropOffers.DragonOffersBuilt)
         {
             // a shiny egg opens its offer instead of being carried
             PlayerLinks.PickUpEgg(egg, tool?.spine, false, false);

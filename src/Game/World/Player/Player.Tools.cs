@@ -158,13 +158,13 @@ public sealed partial class Player
                 break;
             case "CoinBag":
             {
-                long amount = PlayerLinks.CoinBagReward();
+                long amount = ScreenSpecialDropCoinBag.Instance?.coinOnReward ?? 0;
                 PlayerLinks.IncreaseCoins(hasSeenVideo ? amount * 2 : amount);
                 break;
             }
             case "DiamondBag":
             {
-                long amount = PlayerLinks.DiamondBagReward();
+                long amount = ScreenSpecialDropDiamondBag.Instance?.diamondOnReward ?? 0;
                 PlayerLinks.IncreaseDiamonds(hasSeenVideo ? amount * 2 : amount);
                 break;
             }

@@ -51,12 +51,6 @@ public static class PlayerLinks
 
     public static void IncreaseDiamonds(long amount) => ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.diamond, amount, false, false);
 
-    /// <summary>ScreenSpecialDropCoinBag.Instance.coinOnReward</summary>
-    public static long CoinBagReward() => 0;
-
-    /// <summary>ScreenSpecialDropDiamondBag.Instance.diamondOnReward</summary>
-    public static long DiamondBagReward() => 0;
-
     public static void ComboPopUp(Component? combo, long amount) => (combo as ResourceComboController)?.PopUp(amount);
 
     /// <summary>A blade of the character met a tuft.</summary>

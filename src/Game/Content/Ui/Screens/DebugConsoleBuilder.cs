@@ -45,9 +45,10 @@ public static class DebugConsoleBuilder
         close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-70f, -75f), new Vector2(0.5f, 0.5f));
 
         // the wallet
-        console.coinsText = WalletPill(card, "Coins", "coin", -326f);
-        console.grassText = WalletPill(card, "Grass", "grass", 0f);
-        console.diamondText = WalletPill(card, "Diamond", "diamond", 326f);
+        // a tap on a balance starts its command on the line, ready for the amount
+        console.coinsText = WalletPill(card, "Coins", "coin", -326f, () => console.input.Set("coins "));
+        console.grassText = WalletPill(card, "Grass", "grass", 0f, () => console.input.Set("grass "));
+        console.diamondText = WalletPill(card, "Diamond", "diamond", 326f, () => console.input.Set("diamonds "));
 
         Caption(card, "SWITCHES", -235f);
         var switches = DebugConsoleSwitch.All;
@@ -83,10 +84,12 @@ public static class DebugConsoleBuilder
         return console;
     }
 
-    private static Text WalletPill(RectTransform card, string name, string sprite, float x)
+    private static Text WalletPill(RectTransform card, string name, string sprite, float x, Action onClick)
     {
         var pill = UiKit.Panel(card, name + "Wallet", new Vector2(310f, 84f), Well, 42f, shadow: false);
-        pill.raycastTarget = false;
+        var button = pill.gameObject.AddComponent<Button>();
+        button.targetGraphic = pill;
+        button.onClick.AddListener(onClick);
         pill.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -175f), new Vector2(0.5f, 0.5f));
         UiKit.Icon(pill.transform, "Icon", sprite, 60f).rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(0.5f, 0.5f));
         var text = UiKit.Label(pill.transform, "Amount", name + " 0 :", 34f, UiTheme.White, new Vector2(212f, 70f), shadow: false);

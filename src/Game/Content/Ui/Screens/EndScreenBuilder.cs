@@ -10,13 +10,19 @@ public static class EndScreenBuilder
 {
     public const int RewardText = 82;
 
+    /// <summary>The card with what stands out of it, about its centre: the ribbon 50 units past each side, the stars about 300 over the top.</summary>
+    public static readonly Vector2 CardBounds = new(1000f, 1600f);
+
     public static ScreenEnd Build(Transform canvas, UIManager ui)
     {
         var root = UiKit.ScreenRoot(canvas, "EndScreen", out var parent);
         UiKit.Backdrop(parent, UiTheme.Backdrop);
 
-        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 960f), UiTheme.Cream, UiTheme.CardRadius);
-        var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
+        // the card with its ribbon and stars over the top, shrunk as one on narrow windows
+        var fit = UiKit.Rect(parent, "CardFit", CardBounds).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
+        fit.gameObject.AddComponent<FitInParent>().margin = new Vector2(24f, 24f);
+        var cardImg = UiKit.Panel(fit, "Card", new Vector2(880f, 960f), UiTheme.Cream, UiTheme.CardRadius);
+        var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         ui.imagesToDarkBlue.Add(cardImg);
 
         // victory: stars over a gold ribbon; defeat: a red ribbon
@@ -25,10 +31,12 @@ public static class EndScreenBuilder
         Star(stars, -210f, -40f, 150f, -14f);
         Star(stars, 0f, 0f, 200f, 0f);
         Star(stars, 210f, -40f, 150f, 14f);
-        var gold = Ribbon(victory, UiTheme.Orange);
+        var gold = Ribbon(victory, UiTheme.Orange, out var goldTails);
         ui.imagesToBlue.Add(gold);
+        // the tails are the band's darker shade in either theme
+        ui.imagesToDarkBlue.Add(goldTails);
         var defeat = UiKit.Rect(card, "Defeat", new Vector2(980f, 400f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
-        Ribbon(defeat, UiTheme.Red);
+        Ribbon(defeat, UiTheme.Red, out _);
         defeat.gameObject.SetActive(false);
 
         var titleBox = UiKit.Rect(card, "TitleBox", new Vector2(800f, 170f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(0.5f, 0.5f));
@@ -70,9 +78,9 @@ public static class EndScreenBuilder
         return screen;
     }
 
-    private static Image Ribbon(RectTransform parent, Color color)
+    private static Image Ribbon(RectTransform parent, Color color, out Image tails)
     {
-        var tails = UiKit.Panel(parent, "Tails", new Vector2(980f, 130f), UiTheme.Darker(color), 30f, shadow: false);
+        tails = UiKit.Panel(parent, "Tails", new Vector2(980f, 130f), UiTheme.Darker(color), 30f, shadow: false);
         tails.raycastTarget = false;
         tails.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(0.5f, 0.5f));
         var band = UiKit.Panel(parent, "Band", new Vector2(880f, 180f), color, 40f);

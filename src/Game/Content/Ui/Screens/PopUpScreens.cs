@@ -8,7 +8,7 @@ public static class PopUpScreens
 {
     public static List<ScreenUI> Build(Transform canvas, UIManager ui)
     {
-        var screens = new List<ScreenUI>();
+        var screens = SpecialDropScreenBuilder.BuildAll(canvas, ui);
         screens.Add(GiftScreenBuilder.Build(canvas, ui));
         screens.Add(NotationScreenBuilder.Build(canvas, ui));
         return screens;

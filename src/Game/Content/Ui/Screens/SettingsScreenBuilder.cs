@@ -15,6 +15,12 @@ public static class SettingsScreenBuilder
     public const int PrivacyText = 80;
     public const int TermsText = 81;
 
+    /// <summary>
+    /// The card with what stands out of it, about the card's centre: the header reaches 145 units over
+    /// its top edge, the close button 55 past its right one.
+    /// </summary>
+    public static readonly Vector2 CardBounds = new(1000f, 1480f);
+
     public static ScreenSettings Build(Transform canvas, UIManager ui)
     {
         var root = UiKit.ScreenRoot(canvas, "Parameters", out var parent);
@@ -22,7 +28,10 @@ public static class SettingsScreenBuilder
         var screen = root.gameObject.AddComponent<ScreenSettings>();
         screen.screenName = "Parameters";
 
-        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1180f), UiTheme.Cream, UiTheme.CardRadius);
+        // the card, its header above it and the close button on its corner, shrunk as one on narrow windows
+        var fit = UiKit.Rect(parent, "CardFit", CardBounds).Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        fit.gameObject.AddComponent<FitInParent>().margin = new Vector2(24f, 24f);
+        var cardImg = UiKit.Panel(fit, "Card", new Vector2(880f, 1180f), UiTheme.Cream, UiTheme.CardRadius);
         var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         ui.imagesToDarkBlue.Add(cardImg);
         screen.objectToBounce = card;

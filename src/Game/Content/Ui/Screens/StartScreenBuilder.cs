@@ -9,10 +9,15 @@ namespace Game.Ui;
 public static class StartScreenBuilder
 {
     public const int TapToPlayText = 75;
+    /// <summary>The tap-to-play pill's lower edge in canvas units: above the resting stick's base (528 + 150).</summary>
+    public const float TapToPlayBottom = 695f;
 
     public static StartScreen Build(Transform canvas, UIManager ui)
     {
         var root = UiKit.ScreenRoot(canvas, "StartScreen", out var parent);
+        // under the HUDs: the HUD's buttons (the settings gear above all) take their own taps, the
+        // rest of the window is the tap that starts play
+        root.SetAsFirstSibling();
 
         // the whole screen is the tap area
         var tap = UiKit.Fill(parent, "TapArea");
@@ -24,6 +29,7 @@ public static class StartScreenBuilder
 
         // title, high on the screen
         var titleBox = UiKit.Rect(parent, "TitleBox", new Vector2(1000f, 420f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -320f));
+        titleBox.gameObject.AddComponent<FitInParent>().margin = new Vector2(30f, 0f);
         var title = UiKit.FillLabel(titleBox, "GameTitle", "", UiTheme.TitleSize, UiTheme.White);
         title.shadowColor = UiTheme.Navy;
         title.shadowOffset = new Vector2(0f, -14f);
@@ -34,14 +40,17 @@ public static class StartScreenBuilder
 
         var tagRibbon = UiKit.Panel(parent, "Tagline", new Vector2(780f, 110f), UiTheme.Orange, 55f);
         tagRibbon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -640f));
+        tagRibbon.gameObject.AddComponent<FitInParent>().margin = new Vector2(30f, 0f);
         ui.imagesToBlue.Add(tagRibbon);
         var tagline = UiKit.FillLabel(tagRibbon.transform, "Text", "<sprite=1>  GROW  ·  RAISE  ·  FIGHT  <sprite=2>", UiTheme.SmallSize + 4f, UiTheme.White);
         tagline.rectTransform.sizeDelta = new Vector2(-40f, -10f);
         tagline.wordWrap = false;
 
-        // tap to play, blinking near the bottom: the pill and its text are one object, hidden together
-        var tapText = UiKit.Pill(parent, "TapToPlay", "TAP TO PLAY", UiTheme.ButtonSize + 12f, new Vector2(720f, 170f), new Color(0.07f, 0.12f, 0.25f, 0.55f));
-        tapText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        // tap to play, blinking in the lower half: the pill and its text are one object, hidden together.
+        // It sits above the resting stick and so clear of the HUD's corner buttons on every window shape.
+        var tapText = UiKit.Pill(parent, "TapToPlay", "TAP TO PLAY", UiTheme.ButtonSize + 12f, new Vector2(720f, 150f), new Color(0.07f, 0.12f, 0.25f, 0.55f));
+        tapText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, TapToPlayBottom));
+        tapText.gameObject.AddComponent<FitInParent>().margin = new Vector2(30f, 0f);
         tapText.gameObject.AddComponent<LanguageClient>().id = TapToPlayText;
         var blink = tapText.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = tapText;
@@ -76,13 +85,15 @@ public static class StartScreenBuilder
     /// <summary>A gesture hint: a finger dot that moves as the gesture does, and its caption.</summary>
     private static GameObject Hint(RectTransform parent, string name, string glyphs, string caption, HintMotion motion)
     {
-        var box = UiKit.Rect(parent, name, new Vector2(700f, 420f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f));
-        var ring = UiKit.Panel(box, "Ring", new Vector2(300f, 300f), new Color(1f, 1f, 1f, 0.22f), 150f, shadow: false);
+        // between the tap-to-play pill and the tagline
+        var box = UiKit.Rect(parent, name, new Vector2(700f, 330f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, TapToPlayBottom + 180f));
+        box.gameObject.AddComponent<FitInParent>().margin = new Vector2(30f, 0f);
+        var ring = UiKit.Panel(box, "Ring", new Vector2(240f, 240f), new Color(1f, 1f, 1f, 0.22f), 120f, shadow: false);
         ring.raycastTarget = false;
         ring.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 0f));
-        var finger = UiKit.Label(ring.transform, "Finger", glyphs, 90f, UiTheme.White, new Vector2(300f, 300f));
+        var finger = UiKit.Label(ring.transform, "Finger", glyphs, 80f, UiTheme.White, new Vector2(240f, 240f));
         finger.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var cap = UiKit.Label(box, "Caption", caption, UiTheme.BodySize, UiTheme.White, new Vector2(700f, 100f));
+        var cap = UiKit.Label(box, "Caption", caption, UiTheme.BodySize, UiTheme.White, new Vector2(700f, 90f));
         cap.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f));
         switch (motion)
         {

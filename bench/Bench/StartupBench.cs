@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Desktop.Hosting;
+using Raylib_cs;
+
+/// <summary>
+/// Cold start of the real window, from starting the process to the first frame that shows the island
+/// (the host's marker), against a bare Raylib window that loads the same font and shows one text.
+/// Each is a fresh process; the median of several runs. Needs a display.
+/// </summary>
+public static class StartupBench
+{
+    public const string BareWindowArg = "bare-window";
+    private const int Runs = 7;
+
+    public static void Run()
+    {
+        var assets = Game.AssetLocator.Find() ?? throw new InvalidOperationException("no assets folder");
+        var root = Path.GetDirectoryName(assets)!;
+        var font = Path.Combine(assets, "fonts", "DejaVuSans.ttf");
+        var shippedDir = Path.Combine(root, "bench", "Bench", "bin", "shipped");
+        Publish(root, shippedDir);
+        var shipped = Path.Combine(shippedDir, "Desktop");
+        var built = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Desktop");
+        var self = Environment.ProcessPath!;
+
+        var bare = new List<double>();
+        var game = new List<double>();
+        var dev = new List<double>();
+        // one of each first: the files into the disk cache
+        Time(self, BareWindowArg, font);
+        Time(shipped, GameArgs());
+        for (int i = 0; i < Runs; i++)
+        {
+            bare.Add(Time(self, BareWindowArg, font));
+            game.Add(Time(shipped, GameArgs()));
+            if (File.Exists(built)) dev.Add(Time(built, GameArgs()));
+        }
+        double b = Median(bare), g = Median(game);
+        Console.WriteLine($"cold start to the first island frame (shipped build): {g:F0} ms against a bare Raylib window with the same font: {b:F0} ms = {g / b:F2}x (goal: at most 2x); median of {Runs} runs");
+        if (dev.Count > 0) Console.WriteLine($"  the same from the development build (dotnet build, no precompiled code): {Median(dev):F0} ms");
+    }
+
+    private static string[] GameArgs() => ["--data-dir", Directory.CreateTempSubdirectory("dragon-start-").FullName, "--seed", "1", "--frames", "10", HostFlag];
+
+    private const string HostFlag = "--mark-world-shown";
+
+    private static void Publish(string root, string output)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", Path.Combine(root, "src", "Desktop"), "-c", "Release", "-o", output, "--nologo", "-v", "q" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string log = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"publish failed:\n{log}");
+    }
+
+    /// <summary>Milliseconds from starting the program to its marker line.</summary>
+    private static double Time(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double at = double.NaN;
+        for (string? line; (line = p.StandardOutput.ReadLine()) != null;)
+            if (line == HostOptions.WorldShownMarker && double.IsNaN(at)) at = sw.Elapsed.TotalMilliseconds;
+        if (!p.WaitForExit(30_000)) p.Kill(entireProcessTree: true);
+        if (double.IsNaN(at)) throw new InvalidOperationException($"{Path.GetFileName(program)} never showed its first frame");
+        if (args.Length > 1 && args[0] == "--data-dir") Directory.Delete(args[1], recursive: true);
+        return at;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>The floor: a window, the font loaded as raylib loads it, one text drawn, the marker.</summary>
+    public static int BareWindow(string fontPath)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "bare");
+        var font = Raylib.LoadFontEx(fontPath, 72, null, 0);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.DrawTextEx(font, "Dragon Island", new System.Numerics.Vector2(40, 200), 72, 0, Color.White);
+            Raylib.EndDrawing();
+            if (frame == 0) Console.WriteLine(HostOptions.WorldShownMarker);
+        }
+        Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
