@@ -21,6 +21,9 @@ public sealed class StandReachTests : IDisposable
         game = ScreenTestGame.BootIsland(5);
         // the rating prompt after the first camera reveal would hold the character
         TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyEnableNotationScreen, false);
+        // and so would the offer of a special item found in the grass
+        foreach (var table in new[] { GameContent.gameBalancing, GameManager.Instance!.gameBalancing, ResourceManager.Instance!.gameBalancing })
+            table.minTimeBeforeSpecialItem = table.maxTimeBeforeSpecialItem = float.MaxValue;
         game.TapAt(0.5f, 0.5f);
         game.RunSeconds(1.1f);
     }
@@ -49,7 +52,16 @@ public sealed class StandReachTests : IDisposable
         return null;
     }
 
-    private void WaitForControl() => game.StepUntil(() => P.IsInMoveMode && Level.Instance!.runningCameraReveals == 0, 60 * 15);
+    private void WaitForControl()
+    {
+        for (int i = 0; i < 60 * 15; i++)
+        {
+            if (P.IsInMoveMode && Level.Instance!.runningCameraReveals == 0) return;
+            game.Step();
+        }
+        var open = string.Join(",", GameObject.FindObjectsOfType<ScreenUI>().Where(s => s.isActive).Select(s => s.GetType().Name));
+        Assert.Fail($"no control: reveals {Level.Instance!.runningCameraReveals} screens {open} at {P.transform.position}");
+    }
 
     /// <summary>Walks to and pays every stand of the running level, new ones as they show; returns the names paid.</summary>
     private List<string> PayEveryStand(IslandWalker walker, int levelIndex)
