@@ -310,6 +310,7 @@ public static class LayoutLevelBuilder
         var spots = new List<(Vector3, float)>();
         foreach (var b in layout.builds)
         {
+            Game.Content.Buildings.BuildingParts.AddZoneSpots(b, spots);
             float r = BuildingModels.FootprintRadius(b);
             if (r > 0) spots.Add((b.position, r));
         }
