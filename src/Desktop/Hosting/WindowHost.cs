@@ -43,6 +43,7 @@ public static class WindowHost
 
     internal static int Run(HostOptions options, IHostedGame game, string assetsDir, bool forceFallback)
     {
+        using var signals = QuitSignals.Listen();
         var (startW, startH) = options.Size ?? (DefaultWidth, DefaultHeight);
         // the fonts, the icons and the game's boot need no window: they run while it opens
         var uiLoading = UiPainter.StartLoading(assetsDir);
@@ -83,7 +84,8 @@ public static class WindowHost
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
             var script = options.InputScript?.Play();
-            for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+            // a quit signal ends the loop like the window's close button
+            for (int frame = 1; !Raylib.WindowShouldClose() && !QuitSignals.Requested; frame++)
             {
                 SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
                 int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
@@ -146,7 +148,7 @@ public static class WindowHost
             audio?.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return QuitSignals.Requested ? QuitSignals.ExitCode : 0;
     }
 
     private static void SetFrameRate(int fps)

@@ -90,7 +90,9 @@ public partial class FarmerAI : Behaviour, IGrassWorker
         float dt = Time.deltaTime;
         bool basketFull = resourceStock >= maxResourceStock;
 
-        if (!basketFull && (resourceTarget == null || resourceTarget.isCutted)) SearchNewResourceTarget();
+        // heading home (full, or after many tufts) is not interrupted by the search: it would turn the
+        // worker back to the grass while still marked as going home, and it would never cut again
+        if (!basketFull && !moveToStockBuild && (resourceTarget == null || resourceTarget.isCutted)) SearchNewResourceTarget();
 
         if (resourceTarget != null && !moveToStockBuild && !basketFull)
         {

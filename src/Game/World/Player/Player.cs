@@ -56,8 +56,8 @@ public sealed partial class Player : Behaviour
     public bool tryingWeapon;
     public float tryWeaponRemaingTime;
     public bool isInFeverRV;
-    /// <summary>The special-item drop whose offer screen is open (a ResourceDrop).</summary>
-    public Component? currentResourceDrop;
+    /// <summary>The special-item drop whose offer screen is open.</summary>
+    public ResourceDrop? currentResourceDrop;
     /// <summary>While above 0 no fight starts and no egg is picked up.</summary>
     public float delayBetweenFight;
     public bool withTheGoldenTool;
