@@ -165,6 +165,23 @@ public static class BuildingModels
         ModelKit.Box(b, new Vector3(-0.6f, 0.55f, 0.6f), new Vector3(0.5f, 0.4f, 0.5f), Color.FromHex("#B88449"));
     }
 
+    private static Mesh? brokenRaft;
+
+    /// <summary>The raft before repair: loose logs half in the sand and a snapped mast.</summary>
+    public static Mesh BrokenRaft()
+    {
+        if (brokenRaft != null) return brokenRaft;
+        var b = new MeshBuilder();
+        ModelKit.Cylinder(b, new Vector3(-0.9f, 0.12f, 0.3f), 0.46f, 2.8f, ModelPalette.Wood, Quat.Euler(90f, 18f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(-0.3f, 0.12f, -0.2f), 0.46f, 2.2f, ModelPalette.WoodDark, Quat.Euler(90f, -8f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(0.5f, 0.12f, 0.4f), 0.46f, 2.6f, ModelPalette.Wood, Quat.Euler(90f, 30f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(1.2f, 0.12f, -0.6f), 0.46f, 1.6f, ModelPalette.WoodDark, Quat.Euler(90f, -40f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(0.2f, 0.35f, 1.3f), 0.14f, 1.6f, ModelPalette.WoodDark, Quat.Euler(0, 0, 70f), 5);
+        ModelKit.TwoSided(b, new Vector3(-0.6f, 0.05f, -1.2f), new Vector3(0.6f, 0.05f, -1.5f), new Vector3(0.1f, 0.3f, -0.6f), ModelPalette.Cloth);
+        brokenRaft = b.ToMesh("BrokenRaft");
+        return brokenRaft;
+    }
+
     private static void Ship(MeshBuilder b)
     {
         var hull = Color.FromHex("#7A4E2A");
