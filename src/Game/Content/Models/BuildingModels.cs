@@ -62,7 +62,8 @@ public static class BuildingModels
         ModelKit.Box(b, new Vector3(-0.3f, 0.55f, -0.74f), new Vector3(0.7f, 0.9f, 0.06f), Color.FromHex("#8A2E26"));
         ModelKit.Cylinder(b, new Vector3(1.35f, 1.2f, 0.6f), 0.9f, 2.4f, Color.FromHex("#D8D2C4"), 10);
         ModelKit.Cone(b, new Vector3(1.35f, 2.65f, 0.6f), 1.0f, 0.5f, Color.FromHex("#5A7FA8"), 10);
-        ModelKit.Box(b, new Vector3(1.3f, 0.25f, -1.1f), new Vector3(0.8f, 0.5f, 0.6f), ModelPalette.Straw);
+        // a straw bale beside the barn door, clear of the pads in front
+        ModelKit.Box(b, new Vector3(1.4f, 0.25f, -0.45f), new Vector3(0.7f, 0.5f, 0.5f), ModelPalette.Straw);
     }
 
     private static void Hatcher(MeshBuilder b)
