@@ -5,9 +5,11 @@ using Game;
 using TWSDK;
 
 /// <summary>
-/// The real second world booted headless, every building built (as the console's unlock does), play
-/// started and the character walking a loop with the stick while the buildings work: the whole
-/// simulation's cost and allocations per frame (nothing is drawn).
+/// The real second world booted headless, every building built (as the console's unlock does) and
+/// working, the farm workers walking to the grass, cutting it and carrying it home: the character first
+/// walks a loop with the stick, then stands still, then stands in the trader's zone converting grass into
+/// coins while each full farm is emptied. The whole simulation's cost and allocations per frame (nothing
+/// is drawn), and any worker that got stuck.
 /// </summary>
 public static class WorldTwoBench
 {
@@ -38,11 +40,14 @@ public static class WorldTwoBench
         for (int i = 0; i < 60; i++) GameApp.Step(Dt);
         GameManager.Instance.StartGame();
         var level = Level.Instance!;
+        // a player past the top level: no level-up gift pop-up stops the run waiting for a tap
+        SaveManager.saveContainer.progression.playerLevel = GameManager.Instance.gameBalancing.maxPlayerLevel + 1;
         level.UnlockAllBuilds();
         ResourceManager.Instance!.SetResourceValue(ResourceManager.eResourceType.grass, 1_000_000);
         for (int i = 0; i < 180; i++) GameApp.Step(Dt); // reveals, worker spawns
 
         Console.WriteLine($"world 2: {Describe(level)}");
+
         int frame = 0;
         var centre = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
         Input.SetFinger(0, true, centre);
@@ -63,16 +68,83 @@ public static class WorldTwoBench
 
         for (int i = 0; i < 600; i++) Walk(); // warm the paths
         long grassBefore = ResourceManager.Instance!.grassCount;
-        Measure("world 2, every building built, character walking and cutting", 3600, Walk);
+        Measure("world 2, every building working, character walking and cutting", 3600, Walk);
         var p = Player.Instance!.transform.position;
         Console.WriteLine($"  grass {ResourceManager.Instance!.grassCount - grassBefore:+#;-#;0} in 60 s, character at ({p.X:F1}, {p.Z:F1})");
 
         Input.SetFinger(0, false, centre);
         for (int i = 0; i < 300; i++) GameApp.Step(Dt);
-        Measure("world 2, every building built, character standing still", 1800, () => GameApp.Step(Dt));
+        Measure("world 2, every building working, character standing still", 1800, () => GameApp.Step(Dt));
+        AtTheTrader(level);
         GameApp.Shutdown();
         EngineCore.Reset();
         GameStatics.ResetAll();
+    }
+
+    /// <summary>The character stands in the trader's zone with grass to spare; a full farm is emptied as the player would.</summary>
+    private static void AtTheTrader(Level level)
+    {
+        BuildTrader? trader = null;
+        foreach (var b in level.buildList)
+            if (b is BuildTrader t && t.state == Build.eState.Built) { trader = t; break; }
+        if (trader == null || trader.buildActionParent == null)
+        {
+            Console.WriteLine("  (no built trader in world 2: the trader part is skipped)");
+            return;
+        }
+        var zone = trader.buildActionParent.position;
+        var player = Player.Instance!;
+        player.transform.position = new Vector3(zone.X, player.transform.position.Y, zone.Z);
+        for (int i = 0; i < 30; i++) GameApp.Step(Dt);
+        if (!trader.playerOnBuildAction) Console.WriteLine("  (the character is not in the trader's zone)");
+
+        var wallet = ResourceManager.Instance!;
+        int collections = 0, movingFrames = 0, workerFrames = 0;
+        long delivered = 0;
+        var stores = new long[level.farmerList.Count];
+        var lastAt = new Dictionary<FarmerAI, Vector3>();
+        var lastMoved = new Dictionary<FarmerAI, int>();
+        int stepIndex = 0;
+        void Step()
+        {
+            GameApp.Step(Dt);
+            for (int f = 0; f < level.farmerList.Count; f++)
+            {
+                var farm = level.farmerList[f];
+                if (farm.resourceCount > stores[f]) delivered += farm.resourceCount - stores[f];
+                if (farm.state == Build.eState.Built && farm.CheckIsFull()) { farm.Collect(); collections++; }
+                stores[f] = farm.resourceCount;
+            }
+            foreach (var w in level.farmersList)
+            {
+                if (!w.IsAlive()) continue;
+                var at = w.transform.position;
+                workerFrames++;
+                if (lastAt.TryGetValue(w, out var was) && Vector3.DistanceSquared(was, at) > 1e-6f)
+                {
+                    movingFrames++;
+                    lastMoved[w] = stepIndex;
+                }
+                lastAt[w] = at;
+            }
+            stepIndex++;
+            // the trader never runs dry
+            if (wallet.grassCount < 10_000) wallet.SetResourceValue(ResourceManager.eResourceType.grass, 1_000_000);
+        }
+
+        for (int i = 0; i < 600; i++) Step(); // warm the paths
+        collections = movingFrames = workerFrames = 0;
+        delivered = 0;
+        long coinsBefore = wallet.coinCount;
+        Measure("world 2, every building working, character trading at the trader", 3600, Step);
+        Console.WriteLine($"  {wallet.coinCount - coinsBefore} coins traded in 60 s; the workers brought {delivered} grass home, {collections} full farms emptied, walking {(workerFrames > 0 ? 100.0 * movingFrames / workerFrames : 0):F0}% of the time");
+        // a worker that has not moved for 10 s is stuck (a drop-off off the walkable ground, say)
+        foreach (var w in level.farmersList)
+        {
+            if (!w.IsAlive() || stepIndex - lastMoved.GetValueOrDefault(w, -1) < 600) continue;
+            var at = w.transform.position;
+            Console.WriteLine($"  worker of {w.buildFarmer.FirstName} has not moved for 10 s, at ({at.X:F1}, {at.Z:F1}), {(w.moveToStockBuild ? "on its way home" : "cutting")}, basket {w.resourceStock:F1}");
+        }
     }
 
     /// <summary>How many buildings of each kind are built, and the live grass.</summary>

@@ -55,6 +55,19 @@ public sealed class PopUpWindowTests
     }
 
     [DisplayFact]
+    public void An_opened_gift_flies_its_charges_across_the_window()
+    {
+        var pic = Play(128, new Dictionary<int, Action>
+        {
+            [80] = () => UIManager.Instance!.SetGiftScreen(0f, 3),
+            [110] = () => ScreenGift.Instance!.OnClick_Gift(),
+        }, "gift-open.png");
+        // the charges' blue faces, in flight from the gift toward the HUD's button
+        var (_, _, n) = pic.Centroid(c => c.R is > 45 and < 80 && c.G is > 165 and < 195 && c.B > 220);
+        Assert.True(n > 300, $"only {n} charge pixels");
+    }
+
+    [DisplayFact]
     public void The_fever_gauge_floats_over_the_character()
     {
         var pic = Play(130, new Dictionary<int, Action>
@@ -78,6 +91,7 @@ public sealed class PopUpWindowTests
     [InlineData("TryWeaponSicklesScreen")]
     [InlineData("GrassMultiplierScreen")]
     [InlineData("DiamondBagScreen")]
+    [InlineData("NotationScreen")]
     public void An_offer_screen_shows_its_card_over_the_island(string screen)
     {
         var pic = Play(130, new Dictionary<int, Action> { [90] = () => UIManager.StaticShowScreen(true, screen) }, screen + ".png");

@@ -87,8 +87,7 @@ public partial class BuildFarmer : Build
         spawnCall?.Kill();
         spawnCall = Tweens.DelayedCall(SpawnDelay, SpawnWorkers).SetTarget(this);
 
-        if (upgradeSign != null) upgradeSign.localScale = Vector3.Zero;
-        boardIsDisplayed = false;
+        UpgradeSignBlink.Reset(ref boardIsDisplayed, upgradeSign, upgradeSignText);
         ResourceManager.Instance?.DoCheckCanBuyUpgrade();
     }
 

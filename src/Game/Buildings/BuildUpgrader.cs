@@ -33,8 +33,7 @@ public partial class BuildUpgrader : Build
     public override void DoShowBuild(bool _firstBuilt)
     {
         base.DoShowBuild(_firstBuilt);
-        if (upgradeSign != null) upgradeSign.localScale = Vector3.Zero;
-        boardIsDisplayed = false;
+        UpgradeSignBlink.Reset(ref boardIsDisplayed, upgradeSign, upgradeSignText);
         ResourceManager.Instance?.DoCheckCanBuyUpgrade();
     }
 

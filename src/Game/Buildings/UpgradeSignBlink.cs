@@ -21,10 +21,26 @@ public static class UpgradeSignBlink
         }
         if (text == null) return;
         Tweens.Kill(text);
+        // a 3D text keeps its size whatever its parent's scale: it shows only with the sign
+        text.enabled = show;
         if (!show) return;
         text.color = textColor;
         var faded = textColor with { a = 0f };
         Tweens.To(() => text.color, c => text.color = c, faded, 0.7f)
             .SetEase(curve).SetLoops(-1, LoopType.Yoyo).SetTarget(text);
+    }
+
+    /// <summary>The sign put away at once (a building shown anew).</summary>
+    public static void Reset(ref bool displayed, Transform? sign, TextMesh3D? text)
+    {
+        displayed = false;
+        if (sign != null)
+        {
+            Tweens.Kill(sign);
+            sign.localScale = Vector3.Zero;
+        }
+        if (text == null) return;
+        Tweens.Kill(text);
+        text.enabled = false;
     }
 }

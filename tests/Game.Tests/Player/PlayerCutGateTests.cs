@@ -95,6 +95,38 @@ public sealed class PlayerCutGateTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_or_cut_scene_handing_control_back_before_the_first_tap_starts_no_cutting()
+    {
+        var player = TWSDK.Player.Instance!;
+        player.SetModeMove(); // as a pop-up or a camera reveal ending on the start screen does
+        StandInGrass();
+        game.RunSeconds(2f);
+        Assert.Equal(0, CutTufts());
+        Assert.Equal(0, Progress.playerExperience);
+    }
+
+    [Fact]
+    public void During_a_camera_reveal_the_character_cuts_nothing()
+    {
+        game.TapAt(0.5f, 0.5f);
+        game.RunSeconds(1.5f);
+        var level = Level.Instance!;
+        Build? far = null;
+        foreach (var b in level.buildList)
+            if (b.IsAlive() && (far == null || b.transform.position.Length() > far.transform.position.Length())) far = b;
+        Assert.NotNull(far);
+        level.CameraMovementOnBuild(far!, 0f, 0.5f);
+        game.StepUntil(() => level.runningCameraReveals > 0, 120);
+        game.RunSeconds(1.5f); // drops of earlier cuts land
+        StandInGrass();
+        long grass = ResourceManager.Instance!.grassCount;
+        var watch = new GameObject("CutWatch").AddComponent<Island.IslandWatch>();
+        for (int i = 0; i < 200 && level.runningCameraReveals > 0; i++) game.Step();
+        Assert.Empty(watch.cut);
+        Assert.Equal(grass, ResourceManager.Instance!.grassCount);
+    }
+
+    [Fact]
     public void Settings_opened_and_closed_before_the_first_tap_give_no_control()
     {
         UIManager.StaticShowScreen(true, "Parameters");

@@ -145,7 +145,7 @@ public class PlayerToolTests : PlayerTestBase
     [Fact]
     public void Without_the_video_a_power_up_gives_nothing_and_every_item_clears_the_open_drop()
     {
-        var drop = new GameObject("Drop").transform;
+        var drop = new GameObject("Drop").AddComponent<ResourceDrop>();
         foreach (var name in new[] { "GrassMultiplier", "Fever", "TryWeaponSickles", "TryWeaponScissors", "Unknown" })
         {
             P.currentResourceDrop = drop;

@@ -24,27 +24,48 @@ public static class BuildingParts
     /// <summary>Side of the square zone the player steps into.</summary>
     public const float ZoneSize = 1.3f;
 
+    /// <summary>Where the building's zones lie, local to it: the action zone, then the farm's collect zone.</summary>
+    public static Vector3 ActionZoneOffset(BuildLayout layout) => layout.type switch
+    {
+        LayoutBuildType.BuildFarmer => layout.farmer?.actionZone ?? new Vector3(-1.25f, 0, -1.75f),
+        LayoutBuildType.BuildHatcher => layout.hatcher?.actionZone ?? new Vector3(0, 0, -2.0f),
+        LayoutBuildType.BuildDragonRanch => new Vector3(0, 0, -1.4f),
+        _ => new Vector3(0, 0, -1.6f),
+    };
+
+    public static Vector3 CollectZoneOffset(BuildLayout layout) => layout.farmer?.collectZone ?? new Vector3(1.25f, 0, -1.75f);
+
+    /// <summary>Grass keeps off the pads of the zones, so the player sees where to stand.</summary>
+    public static void AddZoneSpots(BuildLayout layout, List<(Vector3 at, float radius)> spots)
+    {
+        if (layout.type is not (LayoutBuildType.BuildFarmer or LayoutBuildType.BuildHatcher or LayoutBuildType.BuildDragonRanch
+            or LayoutBuildType.BuildTrader or LayoutBuildType.BuildUpgrader)) return;
+        var turn = Quat.Euler(0, layout.rotationY, 0);
+        spots.Add((layout.position + Vector3.Transform(ActionZoneOffset(layout), turn), 0.8f));
+        if (layout.type == LayoutBuildType.BuildFarmer) spots.Add((layout.position + Vector3.Transform(CollectZoneOffset(layout), turn), 0.8f));
+    }
+
     public static void Add(Build build, BuildLayout layout, Transform visual)
     {
         switch (build)
         {
-            case BuildFarmer farm: Farm(farm, layout.farmer ?? new BuildFarmerLayout(), visual); break;
-            case BuildTrader trader: Trader(trader, layout.trader ?? new BuildTraderLayout(), visual); break;
-            case BuildUpgrader upgrader: Upgrader(upgrader, visual); break;
-            case BuildHatcher hatcher: Hatcher(hatcher, layout.hatcher ?? new BuildHatcherLayout(), visual); break;
-            case BuildDragonRanch ranch: Ranch(ranch, visual); break;
+            case BuildFarmer farm: Farm(farm, layout, layout.farmer ?? new BuildFarmerLayout(), visual); break;
+            case BuildTrader trader: Trader(trader, layout, layout.trader ?? new BuildTraderLayout(), visual); break;
+            case BuildUpgrader upgrader: Upgrader(upgrader, layout, visual); break;
+            case BuildHatcher hatcher: Hatcher(hatcher, layout, layout.hatcher ?? new BuildHatcherLayout(), visual); break;
+            case BuildDragonRanch ranch: Ranch(ranch, layout, visual); break;
         }
     }
 
     private static ResourceManager.eResourceType Currency(LayoutResourceType t) => (ResourceManager.eResourceType)(int)t;
 
-    private static void Farm(BuildFarmer farm, BuildFarmerLayout l, Transform visual)
+    private static void Farm(BuildFarmer farm, BuildLayout layout, BuildFarmerLayout l, Transform visual)
     {
         farm.resourceTypeGenerate = Currency(l.resourceTypeGenerate);
         farm.resourcePoolName = l.resourcePoolName;
         farm.maxFarmer = l.maxFarmer;
-        farm.buildActionParent = Zone(farm.transform, "BuildActionParent", l.actionZone ?? new Vector3(-1.25f, 0, -1.75f), UpgradePad).transform;
-        var collect = Zone(visual, "CollectZone", l.collectZone ?? new Vector3(1.25f, 0, -1.75f), CollectPad);
+        farm.buildActionParent = Zone(farm.transform, "BuildActionParent", ActionZoneOffset(layout), UpgradePad).transform;
+        var collect = Zone(visual, "CollectZone", CollectZoneOffset(layout), CollectPad);
         collect.AddComponent<BuildFarmerCollectTrigger>().farmer = farm;
         farm.spawnAgentTarget = Node(farm.transform, "SpawnAgentTarget", l.spawnPoint ?? new Vector3(0, 0, -1.6f));
         farm.resourceDropTarget = Node(visual, "ResourceDropTarget", new Vector3(-0.3f, 1.0f, -0.9f));
@@ -53,7 +74,7 @@ public static class BuildingParts
         farm.agentPrefab = Resources.Load(BuildFarmer.FarmerTemplatePath);
     }
 
-    private static void Trader(BuildTrader trader, BuildTraderLayout l, Transform visual)
+    private static void Trader(BuildTrader trader, BuildLayout layout, BuildTraderLayout l, Transform visual)
     {
         trader.resourceType = Currency(l.resourceType);
         trader.resourceCount = l.resourceCount;
@@ -61,11 +82,12 @@ public static class BuildingParts
         trader.productCount = l.productCount;
         trader.conversionDelay = l.conversionDelay;
         trader.resourcePoolName = l.resourcePoolName;
-        trader.buildActionParent = Zone(trader.transform, "BuildActionParent", new Vector3(0, 0, -1.6f), TradePad).transform;
+        trader.buildActionParent = Zone(trader.transform, "BuildActionParent", ActionZoneOffset(layout), TradePad).transform;
         trader.productDropTarget = Node(visual, "ProductDropTarget", new Vector3(0, 1.3f, -0.3f));
 
         // the board over the counter: "20 [grass] -> 20 [coin]"
-        var board = Node(visual, "PriceBoard", new Vector3(0, 3.05f, -0.2f));
+        var board = Node(visual, "PriceBoard", new Vector3(0, 3.35f, -0.95f));
+        Renderer(Node(board, "Board", new Vector3(0, 0.2f, 0.12f)).gameObject, WorkerModels.PriceBoard());
         Renderer(Node(board, "From", new Vector3(-0.75f, -0.2f, 0)).gameObject, IconMesh(trader.resourceType));
         Renderer(Node(board, "Arrow", new Vector3(0, 0, 0)).gameObject, WorkerModels.SideArrow());
         Renderer(Node(board, "To", new Vector3(0.75f, 0, 0)).gameObject, IconMesh(trader.productType));
@@ -80,16 +102,16 @@ public static class BuildingParts
 
     private static Mesh IconMesh(ResourceManager.eResourceType type) => type == ResourceManager.eResourceType.grass ? WorkerModels.GrassBundle() : WorkerModels.Coin();
 
-    private static void Upgrader(BuildUpgrader upgrader, Transform visual)
+    private static void Upgrader(BuildUpgrader upgrader, BuildLayout layout, Transform visual)
     {
-        upgrader.buildActionParent = Zone(upgrader.transform, "BuildActionParent", new Vector3(0, 0, -1.6f), UpgradePad).transform;
+        upgrader.buildActionParent = Zone(upgrader.transform, "BuildActionParent", ActionZoneOffset(layout), UpgradePad).transform;
         upgrader.upgradeSign = Sign(visual, new Vector3(0, 3.6f, 0.3f), out upgrader.upgradeSignText);
     }
 
-    private static void Hatcher(BuildHatcher hatcher, BuildHatcherLayout l, Transform visual)
+    private static void Hatcher(BuildHatcher hatcher, BuildLayout layout, BuildHatcherLayout l, Transform visual)
     {
         hatcher.slotsEnabled = l.slotsEnabled;
-        var zone = Zone(hatcher.transform, "BuildActionParent", l.actionZone ?? new Vector3(0, 0, -2.0f), HatcherPad);
+        var zone = Zone(hatcher.transform, "BuildActionParent", ActionZoneOffset(layout), HatcherPad);
         zone.AddComponent<HatcherTrigger>().buildHatcher = hatcher;
         hatcher.buildActionParent = zone.transform;
 
@@ -110,9 +132,9 @@ public static class BuildingParts
         hatcher.hatcherSlots = slots;
     }
 
-    private static void Ranch(BuildDragonRanch ranch, Transform visual)
+    private static void Ranch(BuildDragonRanch ranch, BuildLayout layout, Transform visual)
     {
-        ranch.buildActionParent = Zone(ranch.transform, "BuildActionParent", new Vector3(0, 0, -1.4f), RanchPad).transform;
+        ranch.buildActionParent = Zone(ranch.transform, "BuildActionParent", ActionZoneOffset(layout), RanchPad).transform;
         var roam = Node(visual, "DragonTargetsMovement", Vector3.Zero);
         for (int i = 0; i < 6; i++)
         {
@@ -142,14 +164,14 @@ public static class BuildingParts
         return zone;
     }
 
-    /// <summary>The blinking "UPGRADE" sign: an arrow with its word under it, shrunk away until shown.</summary>
+    /// <summary>The blinking "UPGRADE" sign: an arrow with its word under it (its building shrinks it away until an upgrade is affordable).</summary>
     private static Transform Sign(Transform parent, Vector3 at, out TextMesh3D text)
     {
         var sign = Node(parent, "UpgradeSign", at);
         Renderer(Node(sign, "Arrow", Vector3.Zero).gameObject, WorkerModels.UpgradeArrow());
         text = Label(sign, "UpgradeSignText", new Vector3(0, -0.7f, 0), 0.4f, Color.FromHex("#5BE37D"));
         text.text = "UPGRADE";
-        sign.localScale = Vector3.Zero;
+        text.enabled = false;
         return sign;
     }
 

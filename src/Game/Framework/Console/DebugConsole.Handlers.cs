@@ -140,6 +140,7 @@ public sealed partial class DebugConsole
         {
             case 0:
                 SaveManager.Clear();
+                GameFromSave();
                 save = Save!;
                 break;
             case 1:
@@ -171,6 +172,7 @@ public sealed partial class DebugConsole
     public void ClearSave()
     {
         SaveManager.Clear();
+        GameFromSave();
         SaveManager.Save(true);
         UpdateDebugUI();
         GameManager.Instance?.ResetGame(true);
@@ -188,6 +190,19 @@ public sealed partial class DebugConsole
     }
 
     public void OnDebugConsoleButtonPress() { }
+
+    // The wallet and the HUD outlive the level: left alone the wallet would keep the old balances and
+    // write them into the fresh saved game at the next gain.
+    private static void GameFromSave()
+    {
+        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
+        var rm = ResourceManager.Instance;
+        var p = Save?.progression;
+        if (rm == null || p == null) return;
+        rm.SetResourceValue(ResourceManager.eResourceType.coin, p.coins);
+        rm.SetResourceValue(ResourceManager.eResourceType.grass, p.grass);
+        rm.SetResourceValue(ResourceManager.eResourceType.diamond, p.diamonds);
+    }
 
     private static void SaveSwitch(Action<DebugInfo> set)
     {

@@ -309,7 +309,7 @@ public sealed class ResourceDrop : PoolObject
         SetColliders(false);
         if (rb != null) rb.isKinematic = true;
         var character = Player.Current;
-        var held = character?.currentResourceDrop as ResourceDrop;
+        var held = character?.currentResourceDrop;
         if (held.IsAlive() && held != this) held!.ForceSendToPool();
         if (character != null) character.currentResourceDrop = this;
         UIManager.StaticShowScreen(true, poolName + "Screen");

@@ -78,7 +78,7 @@ public class ScreenSpecialDrop : ScreenUI
                 panel.TweenScale(1f, 0.4f).From(Vector3.Zero).SetEase(Ease.OutBack).SetUpdate(true);
             }
             Player.Current?.SetModeVoid();
-            var held = Player.Current?.currentResourceDrop as ResourceDrop;
+            var held = Player.Current?.currentResourceDrop;
             if (held != null) AnalyticsManager.NewDesignEvent("RV:Objects:" + held.poolName + ":OnFocus", 0f);
             return;
         }
@@ -117,7 +117,7 @@ public class ScreenSpecialDrop : ScreenUI
     public virtual void OnRewardSuccess()
     {
         var player = Player.Current;
-        if (player?.currentResourceDrop is ResourceDrop held && held.IsAlive()) held.PlayPlayerAttraction(0f, false, false, false);
+        if (player?.currentResourceDrop is { } held && held.IsAlive()) held.PlayPlayerAttraction(0f, false, false, false);
         player?.PickUpSpecialItem(itemName, true);
         AnalyticsManager.NewDesignEvent("RV:Objects:" + itemName + ":Reward", 0f);
         ShowScreen(false);
@@ -128,7 +128,7 @@ public class ScreenSpecialDrop : ScreenUI
     {
         SoundManager.PlaySoundUIButton();
         var player = Player.Current;
-        if (player?.currentResourceDrop is ResourceDrop held && held.IsAlive()) held.DoCollected();
+        if (player?.currentResourceDrop is { } held && held.IsAlive()) held.DoCollected();
         player?.PickUpSpecialItem(name, false);
         AnalyticsManager.NewDesignEvent("Button:Item" + name + ":NoThanks", PlayTime);
         ShowScreen(false);

@@ -7,10 +7,11 @@ namespace TWSDK;
 public sealed partial class Player
 {
     /// <summary>
-    /// The blades cut: in Move mode only (not before play starts, under a screen that takes control,
-    /// or in a cut-scene), and only while the tool swings or the fever whirls it.
+    /// The blades cut: once play has started and in Move mode only (not under a screen that takes
+    /// control, nor in a cut-scene, even one that hands control back before the first tap), and only
+    /// while the tool swings or the fever whirls it.
     /// </summary>
-    public bool CutsNow => IsInMoveMode && (isInFever || (animator != null && animator.GetBool("isFighting")));
+    public bool CutsNow => playStarted && IsInMoveMode && (isInFever || (animator != null && animator.GetBool("isFighting")));
 
     /// <summary>One tool model: the character holding that tool, with its controller and egg attachment.</summary>
     public sealed class Weapons

@@ -56,8 +56,8 @@ public sealed partial class Player : Behaviour
     public bool tryingWeapon;
     public float tryWeaponRemaingTime;
     public bool isInFeverRV;
-    /// <summary>The special-item drop whose offer screen is open (a ResourceDrop).</summary>
-    public Component? currentResourceDrop;
+    /// <summary>The special-item drop whose offer screen is open.</summary>
+    public ResourceDrop? currentResourceDrop;
     /// <summary>While above 0 no fight starts and no egg is picked up.</summary>
     public float delayBetweenFight;
     public bool withTheGoldenTool;
@@ -125,12 +125,11 @@ public sealed partial class Player : Behaviour
         PlugIntoScreens();
     }
 
-    // the HUD's links to the character and the follow camera
+    // the HUD's links to the character
     private static void PlugIntoHud()
     {
         Hud.HudLinks.playerPosition = static () => Instance.IsAlive() ? Instance!.transform.position : Vector3.Zero;
         Hud.HudLinks.playShockwaveEffect = static () => { if (Instance.IsAlive()) Instance!.SetShockwaveEffect(); };
-        Hud.HudLinks.cameraHasTarget = static () => GameCameraController.Instance.IsAlive() && GameCameraController.Instance!.target.IsAlive();
     }
 
     protected override void Start()

@@ -50,12 +50,12 @@ public static class HatcherScreenBuilder
         slot.unlockParent = open.gameObject;
         var number = UiKit.Label(open.transform, "Number", "SLOT " + (id + 1), 36f, UiTheme.Gray, new Vector2(300f, 50f), shadow: false);
         number.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(0.5f, 0.5f));
-        var nest = UiKit.Panel(open.transform, "Nest", new Vector2(230f, 70f), Color.FromHex("#D9A84E"), 35f, shadow: false);
+        var nest = UiKit.Panel(open.transform, "Nest", new Vector2(230f, 64f), Color.FromHex("#D9A84E"), 32f, shadow: false);
         nest.raycastTarget = false;
-        nest.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(0.5f, 0.5f));
-        var egg = UiKit.Panel(open.transform, "Egg", new Vector2(140f, 180f), EggShell, 70f, shadow: false);
+        nest.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(0.5f, 0.5f));
+        var egg = UiKit.Panel(open.transform, "Egg", new Vector2(130f, 166f), EggShell, 65f, shadow: false);
         egg.raycastTarget = false;
-        egg.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(0.5f, 0.5f));
+        egg.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -145f), new Vector2(0.5f, 0.5f));
         var spot = UiKit.Panel(egg.transform, "Spot", new Vector2(40f, 40f), Color.FromHex("#E8C766"), 20f, shadow: false);
         spot.raycastTarget = false;
         spot.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-25f, 20f));
@@ -65,7 +65,7 @@ public static class HatcherScreenBuilder
         UiKit.Label(empty, "Hint", "Bring an egg here", 32f, UiTheme.Gray, new Vector2(380f, 50f), bold: false, shadow: false).rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 35f), new Vector2(0.5f, 0.5f));
         slot.emptyParent = empty.gameObject;
 
-        var progress = UiKit.Rect(open.transform, "HatchProgression", new Vector2(360f, 70f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(0.5f, 0.5f));
+        var progress = UiKit.Rect(open.transform, "HatchProgression", new Vector2(360f, 70f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(0.5f, 0.5f));
         slot.progressBar = BuildingScreenKit.Bar(progress, "Bar", new Vector2(360f, 70f), UiTheme.Sky, out var barRoot);
         barRoot.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         slot.remainingTimeText = UiKit.FillLabel(barRoot, "RemainingTime", "00:00", 44f, UiTheme.White);
@@ -93,7 +93,7 @@ public static class HatcherScreenBuilder
         slot.lockParent = locked.gameObject;
         Padlock(locked.rectTransform);
         var word = UiKit.Label(locked.transform, "Locked", "LOCKED", 48f, UiTheme.LightGray, new Vector2(360f, 70f));
-        word.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(0.5f, 0.5f));
+        word.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(0.5f, 0.5f));
         var unlock = BuildingScreenKit.VideoButton(locked.transform, "UnlockButton", "UNLOCK", new Vector2(360f, 130f), slot.OnClickUnlockIt, 50f);
         unlock.rectTransform().Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(0.5f, 0.5f));
 
@@ -105,15 +105,15 @@ public static class HatcherScreenBuilder
     /// <summary>A padlock drawn with rounded shapes: the shackle ring over a golden body with its keyhole.</summary>
     private static void Padlock(RectTransform parent)
     {
-        var shackle = UiKit.Panel(parent, "Shackle", new Vector2(130f, 150f), UiTheme.LightGray, 65f, shadow: false);
+        var shackle = UiKit.Panel(parent, "Shackle", new Vector2(110f, 124f), UiTheme.LightGray, 55f, shadow: false);
         shackle.raycastTarget = false;
-        shackle.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(0.5f, 0.5f));
-        var hole = UiKit.Panel(shackle.transform, "Hole", new Vector2(80f, 110f), Locked, 40f, shadow: false);
+        shackle.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(0.5f, 0.5f));
+        var hole = UiKit.Panel(shackle.transform, "Hole", new Vector2(66f, 90f), Locked, 33f, shadow: false);
         hole.raycastTarget = false;
         hole.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f));
-        var body = UiKit.Panel(parent, "Body", new Vector2(190f, 150f), UiTheme.Yellow, 30f, shadow: false);
+        var body = UiKit.Panel(parent, "Body", new Vector2(160f, 124f), UiTheme.Yellow, 26f, shadow: false);
         body.raycastTarget = false;
-        body.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(0.5f, 0.5f));
+        body.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(0.5f, 0.5f));
         var key = UiKit.Panel(body.transform, "Keyhole", new Vector2(34f, 60f), UiTheme.OrangeDark, 17f, shadow: false);
         key.raycastTarget = false;
         key.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);

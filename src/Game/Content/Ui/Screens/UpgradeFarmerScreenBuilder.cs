@@ -17,38 +17,44 @@ public static class UpgradeFarmerScreenBuilder
         var screen = root.gameObject.AddComponent<ScreenUpgradeFarmer>();
         screen.screenName = ScreenUpgradeFarmer.ScreenName;
 
-        var card = BuildingScreenKit.Card(parent, ui, "FARM UPGRADE", UiTheme.Green, new Vector2(960f, 860f), 110f, screen.OnClick_ExitButton);
+        var card = BuildingScreenKit.Card(parent, ui, "FARM UPGRADE", UiTheme.Green, new Vector2(960f, 780f), 110f, screen.OnClick_ExitButton);
         screen.objectToBounceParent = card;
 
         var standard = new List<GameObject>();
         var newMenu = new List<GameObject>();
         screen.upgradeFarmerButtons = new[]
         {
-            Row(card, screen, 0, "CAPACITY", "Holds more grass", "grass", null, UiTheme.Sky, -180f, standard, newMenu),
-            Row(card, screen, 1, "WORKER POWER", "Cuts grass faster", null, "⚒", UiTheme.Orange, -510f, standard, newMenu),
+            Row(card, ui, screen, 0, "CAPACITY", "Holds more grass", "grass", null, UiTheme.Sky, -180f, standard, newMenu),
+            Row(card, ui, screen, 1, "WORKER POWER", "Cuts grass faster", null, "⚡", UiTheme.Orange, -510f, standard, newMenu),
         };
+        var note = UiKit.Label(card, "Note", "Your workers keep farming while you are away", 34f, UiTheme.Gray, new Vector2(820f, 50f), bold: false, shadow: false);
+        note.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(0.5f, 0.5f));
+        ui.textsToWhite.Add(note);
         screen.buttonsStandardMenu = standard.ToArray();
         screen.buttonsNewMenu = newMenu.ToArray();
         return screen;
     }
 
-    private static ScreenUpgradeFarmer.UpgradeFarmerButton Row(RectTransform card, ScreenUpgradeFarmer screen, int stat, string title, string hint,
+    private static ScreenUpgradeFarmer.UpgradeFarmerButton Row(RectTransform card, UIManager ui, ScreenUpgradeFarmer screen, int stat, string title, string hint,
         string? sprite, string? glyph, Color badgeColor, float y, List<GameObject> standard, List<GameObject> newMenu)
     {
         var rowImg = UiKit.Panel(card, "Row" + stat, new Vector2(860f, 290f), UiTheme.CreamDark, 44f, shadow: false);
         rowImg.raycastTarget = false;
+        ui.imagesToBlue.Add(rowImg);
         var row = rowImg.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
 
         var badge = BuildingScreenKit.Badge(row, "Badge", 170f, badgeColor, glyph, sprite);
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(0f, 0.5f));
-        var name = UiKit.Label(row, "Title", title, 50f, BuildingScreenKit.CardInk, new Vector2(380f, 70f), shadow: false);
+        var name = UiKit.Label(row, "Title", title, 50f, BuildingScreenKit.CardInk, new Vector2(260f, 70f), shadow: false);
         name.alignment = TextAnchor.MiddleLeft;
         name.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, 70f), new Vector2(0f, 0.5f));
+        ui.textsToWhite.Add(name);
         var level = UiKit.Pill(row, "LevelText", "Lvl 0", 44f, new Vector2(170f, 70f), UiTheme.Orange);
         level.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, -5f), new Vector2(0f, 0.5f));
         var sub = UiKit.Label(row, "Hint", hint, 34f, UiTheme.Gray, new Vector2(380f, 50f), bold: false, shadow: false);
         sub.alignment = TextAnchor.MiddleLeft;
         sub.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, -80f), new Vector2(0f, 0.5f));
+        ui.textsToWhite.Add(sub);
 
         // behind the buttons: shows "Max" once both buttons are gone
         var behind = UiKit.Label(row, "MaxText", "", 56f, UiTheme.Orange, new Vector2(320f, 140f));

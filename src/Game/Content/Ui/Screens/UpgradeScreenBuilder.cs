@@ -22,11 +22,12 @@ public static class UpgradeScreenBuilder
         var card = BuildingScreenKit.Card(parent, ui, "TOOL UPGRADE", UiTheme.Blue, new Vector2(960f, 900f), 110f, screen.OnClick_ExitButton);
         screen.objectToBounceParent = card;
 
-        var badge = BuildingScreenKit.Badge(card, "ToolBadge", 210f, UiTheme.Orange, "⚒", null);
+        var badge = BuildingScreenKit.Badge(card, "ToolBadge", 210f, UiTheme.Orange, "⚡", null);
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, -130f), new Vector2(0f, 1f));
         var caption = UiKit.Label(card, "Caption", "GOLDEN SCYTHE", UiTheme.SmallSize, BuildingScreenKit.CardInk, new Vector2(560f, 60f), shadow: false);
         caption.alignment = TextAnchor.MiddleLeft;
         caption.rectTransform.Place(new Vector2(0f, 1f), new Vector2(330f, -150f), new Vector2(0f, 1f));
+        ui.textsToWhite.Add(caption);
         var level = UiKit.Label(card, "LevelText", "Level 0", UiTheme.HeaderSize, UiTheme.Orange, new Vector2(560f, 110f));
         level.alignment = TextAnchor.MiddleLeft;
         level.rectTransform.Place(new Vector2(0f, 1f), new Vector2(330f, -205f), new Vector2(0f, 1f));
@@ -44,6 +45,7 @@ public static class UpgradeScreenBuilder
             int row = i / PipsPerRow, col = i % PipsPerRow;
             var pip = UiKit.Panel(strip, "Pip" + i, new Vector2(66f, 58f), UiTheme.CreamDark, 20f, shadow: false);
             pip.raycastTarget = false;
+            ui.imagesToBlue.Add(pip);
             float y = rows == 1 ? -80f : -40f - row * 80f;
             pip.rectTransform.Place(new Vector2(0f, 1f), new Vector2(18f + col * 82f, y), new Vector2(0f, 0.5f));
             var mark = UiKit.Panel(pip.transform, "Completed", new Vector2(66f, 58f), UiTheme.Yellow, 20f, shadow: false);
@@ -59,12 +61,14 @@ public static class UpgradeScreenBuilder
 
         var pricePill = UiKit.Panel(card, "PricePill", new Vector2(520f, 100f), UiTheme.CreamDark, 50f, shadow: false);
         pricePill.raycastTarget = false;
+        ui.imagesToBlue.Add(pricePill);
         pricePill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(0.5f, 0.5f));
         var priceWord = UiKit.Label(pricePill.transform, "Word", "NEXT", 40f, UiTheme.Gray, new Vector2(150f, 80f), shadow: false);
         priceWord.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
         var price = UiKit.Label(pricePill.transform, "Price", "", 58f, BuildingScreenKit.CardInk, new Vector2(320f, 90f), shadow: false);
         price.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(1f, 0.5f));
         screen.priceTexts.Add(price);
+        ui.textsToWhite.Add(price);
 
         var standard = UiKit.Rect(card, "ButtonsStandardMenu", new Vector2(640f, 180f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(0.5f, 0.5f));
         var newMenu = UiKit.Rect(card, "ButtonsNewMenu", new Vector2(640f, 180f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(0.5f, 0.5f));

@@ -1,0 +1,121 @@
+using Engine;
+using TWSDK;
+
+namespace Game.Tests.Buildings;
+
+/// <summary>The trader through the booted game: exchanges while the character stands in its zone.</summary>
+public sealed class TraderTests : IDisposable
+{
+    private readonly LevelKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private static ResourceManager Wallet => ResourceManager.Instance!;
+
+    private BuildTrader LoadTrader(string trade)
+    {
+        var level = kit.Load(BuildingKit.Layout(BuildingKit.Built("BuildTrader", "Trader", "\"trader\": { " + trade + " }")));
+        kit.Game.Step(15);
+        return (BuildTrader)LevelKit.Find(level, "Trader");
+    }
+
+    private static void SetWallet(long grass, long coins, long diamonds, long totalGrass = 1000)
+    {
+        Wallet.SetResourceValue(ResourceManager.eResourceType.grass, grass);
+        Wallet.SetResourceValue(ResourceManager.eResourceType.coin, coins);
+        Wallet.SetResourceValue(ResourceManager.eResourceType.diamond, diamonds);
+        BuildingKit.Progress.totalGrasses = totalGrass;
+    }
+
+    private static int ProductDrops(string pool)
+    {
+        int n = 0;
+        foreach (var d in GameObject.FindObjectsOfType<ResourceDrop>())
+            if (d.isAttracted && !d.giveResource && d.GetName() == pool) n++;
+        return n;
+    }
+
+    private const string GrassForCoins = "\"resourceType\": \"grass\", \"resourceCount\": 20, \"productType\": \"coin\", \"productCount\": 20, \"conversionDelay\": 0.2, \"resourcePoolName\": \"DropCoin\"";
+
+    [Fact]
+    public void Standing_in_the_zone_exchanges_grass_for_coins_until_the_grass_runs_short_with_coin_drops_and_the_combo()
+    {
+        var trader = LoadTrader(GrassForCoins);
+        Assert.Equal("20", trader.resourcesText!.text);
+        Assert.Equal("20", trader.productsText!.text);
+        SetWallet(110, 0, 0);
+        BuildingKit.PlaceCharacter(kit.Game, trader.buildActionParent!.position);
+        Assert.True(trader.playerOnBuildAction);
+        // the first exchange comes at once (long after the last one) and shows ten drops
+        Assert.Equal(90, Wallet.grassCount);
+        Assert.Equal(20, Wallet.coinCount);
+        Assert.Equal(10, ProductDrops("DropCoin"));
+        Assert.True(Wallet.waitingNextPurchaseAfterGrassExhangeAnalytics);
+        Assert.Equal(20, trader.resourceCombo!.combo);
+
+        kit.Game.RunSeconds(3f);
+        // five exchanges in all: the last 10 grass stay, the coins are 100
+        Assert.Equal(10, Wallet.grassCount);
+        Assert.Equal(100, Wallet.coinCount);
+        Assert.True(trader.actualConversionDelay < 0.2f);
+
+        BuildingKit.PlaceCharacter(kit.Game, BuildingKit.Away);
+        Assert.False(trader.playerOnBuildAction);
+        Wallet.SetResourceValue(ResourceManager.eResourceType.grass, 100);
+        kit.Game.RunSeconds(1f);
+        Assert.Equal(100, Wallet.grassCount);
+    }
+
+    [Fact]
+    public void With_exactly_the_grass_one_exchange_takes_it()
+    {
+        var trader = LoadTrader(GrassForCoins);
+        SetWallet(20, 0, 0);
+        BuildingKit.PlaceCharacter(kit.Game, trader.buildActionParent!.position);
+        kit.Game.RunSeconds(2f);
+        Assert.Equal((0L, 20L), (Wallet.grassCount, Wallet.coinCount));
+    }
+
+    [Fact]
+    public void A_player_who_gained_less_than_30_grass_in_all_gets_no_deal()
+    {
+        var trader = LoadTrader(GrassForCoins);
+        SetWallet(25, 0, 0, totalGrass: 29);
+        BuildingKit.PlaceCharacter(kit.Game, trader.buildActionParent!.position);
+        kit.Game.RunSeconds(1f);
+        Assert.False(trader.playerOnBuildAction);
+        Assert.Equal((25L, 0L), (Wallet.grassCount, Wallet.coinCount));
+    }
+
+    [Fact]
+    public void A_trader_taking_coins_checks_the_coins_not_the_grass()
+    {
+        var trader = LoadTrader("\"resourceType\": \"coin\", \"resourceCount\": 10, \"productType\": \"diamond\", \"productCount\": 1, \"conversionDelay\": 0.2, \"resourcePoolName\": \"DropDiamond\"");
+        SetWallet(1000, 0, 0);
+        BuildingKit.PlaceCharacter(kit.Game, trader.buildActionParent!.position);
+        kit.Game.RunSeconds(1.5f);
+        Assert.Equal((0L, 0L, 1000L), (Wallet.diamondCount, Wallet.coinCount, Wallet.grassCount));
+
+        Wallet.SetResourceValue(ResourceManager.eResourceType.coin, 25);
+        kit.Game.RunSeconds(2f);
+        Assert.Equal((2L, 5L, 1000L), (Wallet.diamondCount, Wallet.coinCount, Wallet.grassCount));
+    }
+
+    [Fact]
+    public void A_trader_with_no_delay_exchanges_every_frame_one_drop_each()
+    {
+        var trader = LoadTrader("\"resourceType\": \"grass\", \"resourceCount\": 5, \"productType\": \"coin\", \"productCount\": 3, \"conversionDelay\": 0, \"resourcePoolName\": \"DropCoin\"");
+        SetWallet(50, 0, 0);
+        BuildingKit.PlaceCharacter(kit.Game, trader.buildActionParent!.position);
+        long afterEntry = Wallet.coinCount;
+        Assert.True(afterEntry >= 3);
+        // one exchange a frame, each with a single drop
+        Assert.Equal(afterEntry / 3, ProductDrops("DropCoin"));
+        kit.Game.Step(3);
+        Assert.Equal(afterEntry + 9, Wallet.coinCount);
+        Assert.Equal(afterEntry / 3 + 3, ProductDrops("DropCoin"));
+        kit.Game.RunSeconds(1f);
+        Assert.Equal((0L, 30L), (Wallet.grassCount, Wallet.coinCount));
+        Assert.False(float.IsNaN(trader.actualConversionDelay));
+    }
+}
