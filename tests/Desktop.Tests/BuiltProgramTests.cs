@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using TWSDK;
+
 namespace Desktop.Tests;
 
 /// <summary>The built program as a user gets it: started from another folder, with and without its assets.</summary>
@@ -48,5 +52,75 @@ public sealed class BuiltProgramTests
             Assert.Equal(new[] { Path.Combine(program, "assets"), Path.Combine(root, "a", "assets") }, tried);
         }
         finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private static void WaitFor(Func<bool> condition, int seconds, string what)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.Elapsed.TotalSeconds > seconds) Assert.Fail($"{what} within {seconds} s");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Runs the program until it is playing, sends the signal, and answers the exit code and the game it saved.</summary>
+    private static (int code, SaveContainer saved, string stderr) Interrupt(BuiltProgram program, int signal, params string[] args)
+    {
+        using var p = program.Start([.. args, "--data-dir", program.DataDir]);
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        string save = Path.Combine(program.DataDir, SaveManager.filename + SaveContainer.NewFileSuffix);
+        try
+        {
+            // playing: its analytics are on disk, and nothing asked for a write yet
+            WaitFor(() => File.Exists(Path.Combine(program.DataDir, "analytics.log")) || p.HasExited, 60, "the game started");
+            Thread.Sleep(500);
+            Assert.False(p.HasExited, "the game is still playing");
+            Assert.False(File.Exists(save), "no write before the signal");
+            DateTime sent = DateTime.Now;
+
+            Assert.Equal(0, kill(p.Id, signal));
+            Assert.True(p.WaitForExit(15_000), "the game ended after the signal");
+            p.WaitForExit();
+
+            Assert.True(File.Exists(save), "the pending save was written on the way out");
+            var saved = SaveContainer.DeserializeSaveFile(save, SaveContainer.Serializer);
+            Assert.True(saved.progression.lastDateConnection >= sent.AddSeconds(-1), "written after the signal");
+            return (p.ExitCode, saved, stderr.Result);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(15)] // terminate
+    [InlineData(2)]  // interrupt, Ctrl+C
+    [InlineData(1)]  // hang-up
+    public void A_quit_signal_writes_the_pending_save_before_the_headless_game_ends(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var program = BuiltProgram.Copy();
+        var (code, saved, stderr) = Interrupt(program, signal, "--headless");
+
+        Assert.True(128 + signal == code, stderr);
+        Assert.True(saved.settings.timePlayed > 1f, "the saved game holds the time played up to the signal");
+        Assert.DoesNotContain("xception", stderr);
+    }
+
+    [DisplayFact]
+    public void A_terminate_signal_writes_the_pending_save_before_the_window_closes()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var program = BuiltProgram.Copy();
+        var (code, saved, stderr) = Interrupt(program, 15);
+
+        Assert.True(code == 143, stderr);
+        Assert.True(saved.settings.timePlayed > 0f);
     }
 }

@@ -43,6 +43,7 @@ public static class WindowHost
 
     internal static int Run(HostOptions options, IHostedGame game, string assetsDir, bool forceFallback)
     {
+        using var signals = QuitSignals.Listen();
         var (startW, startH) = options.Size ?? (DefaultWidth, DefaultHeight);
         // the fonts, the icons and the game's boot need no window: they run while it opens
         var uiLoading = UiPainter.StartLoading(assetsDir);
@@ -83,7 +84,8 @@ public static class WindowHost
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
             var script = options.InputScript?.Play();
-            for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+            // a quit signal ends the loop like the window's close button
+            for (int frame = 1; !Raylib.WindowShouldClose() && !QuitSignals.Requested; frame++)
             {
                 SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
                 int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
@@ -98,9 +100,7 @@ public static class WindowHost
                 {
                     var mouse = Raylib.GetMousePosition();
                     var pixel = new Vector2(mouse.X, wh - mouse.Y);
-                    // a press starts on the game only, not on a bar; once down it follows the mouse anywhere
-                    bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-                    pressing = down && (pressing || Engine.Screen.InGameArea(pixel));
+                    pressing = FingerDown(Raylib.IsMouseButtonDown(MouseButton.Left), pressing, pixel);
                     Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
                     Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
                 }
@@ -146,8 +146,15 @@ public static class WindowHost
             audio?.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return QuitSignals.Requested ? QuitSignals.ExitCode : 0;
     }
+
+    /// <summary>
+    /// Whether the mouse holds finger 0 down: a press starts on the game's area only, not on a bar;
+    /// once down it follows the mouse anywhere until the button is let go.
+    /// </summary>
+    internal static bool FingerDown(bool buttonDown, bool wasDown, Vector2 windowPixel)
+        => buttonDown && (wasDown || Engine.Screen.InGameArea(windowPixel));
 
     private static void SetFrameRate(int fps)
     {

@@ -145,8 +145,29 @@ public partial class Platform : Build
 
     public const float RiseDepth = 2f;
 
-    /// <summary>The stand lays walkable ground over the hidden plate, so the character can step on it from a built neighbour.</summary>
-    protected override void OnStandPlaced(BuildConstructionStand stand) => stand.SetWalkablePatch(FootprintHalfExtents);
+    /// <summary>
+    /// The stand lays walkable ground over the hidden plate, so the character can step on it from a built
+    /// neighbour. It shows whole from afar under series building, during the onboardings' early steps and
+    /// when the plate leads to an upgrader; early in the old onboarding its price label stays put.
+    /// </summary>
+    protected override void OnStandPlaced(BuildConstructionStand stand)
+    {
+        stand.SetWalkablePatch(FootprintHalfExtents);
+        if (stand.distanceOcculder != null)
+            stand.distanceOcculder.enabled = !(RemoteManager.seriesBuilding || OnboardingGates.StandOccluderOff(LeadsToUpgrader()));
+        if (stand is BuildConstructionStandMovement moving)
+        {
+            moving.updateMovement = !TutorialStart.StandStaysStill;
+            if (!moving.updateMovement && moving.priceParent != null) moving.priceParent.localPosition = Vector3.Zero;
+        }
+    }
+
+    private bool LeadsToUpgrader()
+    {
+        foreach (var name in buildToBuildAfterBuild)
+            if (OnboardingGates.IsUpgraderName(name)) return true;
+        return false;
+    }
 
     /// <summary>Half width and depth of the plate's ground.</summary>
     public Vector2 FootprintHalfExtents => platformType == ePlatformType.hexagon

@@ -81,6 +81,10 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.Equal("", Console.input.Text);
         Press(KeyCode.UpArrow);
         Assert.Equal("coins 7", Console.input.Text);
+        Console.input.Set("showF");
+        Press(KeyCode.Tab);
+        Assert.Equal("showFrameData ", Console.input.Text);
+        Console.input.Set("");
 
         Press(KeyCode.Escape);
         Assert.False(Console.isOpen);
@@ -281,6 +285,17 @@ public sealed class DebugConsoleTests : IDisposable
             if (TWSDK.Remote.RemoteManager.removeEggs && b is BuildHatcher) continue;
             Assert.True(b.state == Build.eState.Built, $"{b.FirstName} is {b.state}");
         }
+    }
+
+    [Fact]
+    public void Unlock_on_the_raft_island_builds_it_and_the_game_runs_on()
+    {
+        StartPlay();
+        Assert.Equal(0, Level.Instance!.levelIndex);
+        Type("unlock");
+        game.RunSeconds(8f);
+        Assert.NotNull(Level.Instance);
+        Assert.All(Level.Instance!.buildList, b => Assert.True(b.state == Build.eState.Built || Level.Instance.levelIndex != 0, $"{b.FirstName} is {b.state}"));
     }
 
     public static TheoryData<string, Func<ScreenHUDLow, ScreenHUDHigh, GameObject?>> HudSwitches => new()

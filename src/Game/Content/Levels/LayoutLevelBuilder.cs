@@ -104,6 +104,7 @@ public static class LayoutLevelBuilder
         LayoutBuildType.BuildTrader => go.AddComponent<BuildTrader>(),
         LayoutBuildType.BuildDragonRanch => go.AddComponent<BuildDragonRanch>(),
         LayoutBuildType.BuildShip => go.AddComponent<BuildShip>(),
+        LayoutBuildType.BuildRaftTutorial => go.AddComponent<BuildRaftTutorial>(),
         _ => go.AddComponent<Build>(),
     };
 
@@ -256,6 +257,35 @@ public static class LayoutLevelBuilder
         var b = AddBuildComponent(go, build);
         FillBuild(b, build, visual.transform);
         Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
+        if (b is BuildRaftTutorial raft) DressRaft(raft, go.transform, visual.transform);
+        if (build.buildName.Contains("Bridge")) AddBridgeDeck(visual.transform, build.rotationY);
+    }
+
+    /// <summary>The raft's deck spot where the character lands, and the wreck shown until it is repaired.</summary>
+    private static void DressRaft(BuildRaftTutorial raft, Transform root, Transform visual)
+    {
+        var deck = new GameObject("PlayerJumpTarget", visual).transform;
+        deck.localPosition = new Vector3(0, 0.45f, -0.2f);
+        raft.playerJumpTarget = deck;
+        var broken = new GameObject("BrokenRaft", root);
+        AddRenderer(broken, BuildingModels.BrokenRaft(), Color.white);
+        raft.brokenRaft = broken;
+    }
+
+    /// <summary>A bridge is ground to walk on once built: its deck (hidden with the bridge until then) limits the walk to its boards.</summary>
+    private static void AddBridgeDeck(Transform visual, float rotationY)
+    {
+        var deck = new GameObject("Deck", visual) { layer = GroundLayer };
+        // limits are world-axis boxes: the deck is laid along the world axis nearest the bridge's turn
+        deck.transform.rotation = Quaternion.Identity;
+        bool across = MathF.Abs(MathF.Sin(rotationY * MathF.PI / 180f)) > 0.7f;
+        var size = across ? new Vector2(4.5f, 1.8f) : new Vector2(1.8f, 4.5f);
+        var box = deck.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, -0.5f, 0);
+        box.size = new Vector3(size.X, 1f, size.Y);
+        var limit = deck.AddComponent<GroundLimit>();
+        limit.xLimit = size.X;
+        limit.zLimit = size.Y;
     }
 
     private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)
