@@ -145,4 +145,30 @@ public sealed class BuildingWindowTests
         RunShowcase(game, 110, "upgrade");
         Assert.True(game.screenShown);
     }
+
+    [DisplayFact]
+    public void The_farm_upgrade_screen_opens_in_the_farms_zone_and_the_trader_trades_in_its_own()
+    {
+        var farm = new ShowcaseGame(RealGame(), f =>
+        {
+            Tap(f, 30);
+            if (f == 40) Place(new Vector3(-1.25f, 0f, 3.25f));
+        }) { screenName = ScreenUpgradeFarmer.ScreenName };
+        RunShowcase(farm, 110, "farm-upgrade");
+        Assert.True(farm.screenShown);
+
+        long coins = 0;
+        var trade = new ShowcaseGame(RealGame(), f =>
+        {
+            Tap(f, 30);
+            if (f == 40)
+            {
+                ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.grass, 400);
+                Place(new Vector3(-5f, 0f, 3.4f));
+            }
+            if (ResourceManager.Instance.IsAlive()) coins = ResourceManager.Instance!.coinCount;
+        });
+        RunShowcase(trade, 100, "trader");
+        Assert.True(coins > 250, $"the trader paid nothing ({coins} coins)");
+    }
 }

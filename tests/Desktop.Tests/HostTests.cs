@@ -1,3 +1,4 @@
+using System.Numerics;
 using Desktop.Hosting;
 using Engine;
 
@@ -53,6 +54,26 @@ public sealed class HostTests : IDisposable
     {
         Assert.Equal((w, h), HostOptions.Parse(new[] { "--size", value }).Size);
         Assert.Null(HostOptions.Parse(Array.Empty<string>()).Size);
+    }
+
+    [Fact]
+    public void In_a_landscape_window_the_mouse_touches_the_game_in_its_own_pixels_and_a_bar_touches_nothing()
+    {
+        Screen.SetWindowSize(1600, 900); // the game: 675x900 from x 462
+        try
+        {
+            Assert.False(WindowHost.FingerDown(true, false, new Vector2(100, 450)), "a press on the left bar");
+            Assert.False(WindowHost.FingerDown(true, false, new Vector2(1500, 450)), "a press on the right bar");
+            Assert.True(WindowHost.FingerDown(true, false, new Vector2(800, 450)));
+            Assert.Equal(new Vector2(338, 450), Screen.WindowToGame(new Vector2(800, 450)));
+            // a drag that started on the game goes on over a bar, and ends with the button
+            Assert.True(WindowHost.FingerDown(true, true, new Vector2(100, 450)));
+            Assert.False(WindowHost.FingerDown(false, true, new Vector2(800, 450)));
+        }
+        finally
+        {
+            Screen.SetSize(540, 960);
+        }
     }
 
     [Fact]

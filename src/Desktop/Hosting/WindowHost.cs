@@ -100,9 +100,7 @@ public static class WindowHost
                 {
                     var mouse = Raylib.GetMousePosition();
                     var pixel = new Vector2(mouse.X, wh - mouse.Y);
-                    // a press starts on the game only, not on a bar; once down it follows the mouse anywhere
-                    bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-                    pressing = down && (pressing || Engine.Screen.InGameArea(pixel));
+                    pressing = FingerDown(Raylib.IsMouseButtonDown(MouseButton.Left), pressing, pixel);
                     Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
                     Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
                 }
@@ -150,6 +148,13 @@ public static class WindowHost
         }
         return QuitSignals.Requested ? QuitSignals.ExitCode : 0;
     }
+
+    /// <summary>
+    /// Whether the mouse holds finger 0 down: a press starts on the game's area only, not on a bar;
+    /// once down it follows the mouse anywhere until the button is let go.
+    /// </summary>
+    internal static bool FingerDown(bool buttonDown, bool wasDown, Vector2 windowPixel)
+        => buttonDown && (wasDown || Engine.Screen.InGameArea(windowPixel));
 
     private static void SetFrameRate(int fps)
     {

@@ -66,7 +66,7 @@ public static class UiLayout
             c.raycastItems.Clear();
             var rt = c.rectTransform;
             rt.Sync();
-            Walk(c, rt, rt.rectSize, 1f, true, true, 1f, Vector2.Zero);
+            Walk(c, rt, rt.rectSize, rt.rectSize, 1f, true, true, 1f, Vector2.Zero);
         }
     }
 
@@ -78,7 +78,7 @@ public static class UiLayout
         return a.enableOrder < b.enableOrder;
     }
 
-    private static void Walk(Canvas canvas, RectTransform rt, Vector2 size, float alpha, bool interactable, bool blocks, float vs, Vector2 vt)
+    private static void Walk(Canvas canvas, RectTransform rt, Vector2 size, Vector2 parentSize, float alpha, bool interactable, bool blocks, float vs, Vector2 vt)
     {
         var piv = rt.pivotValue;
         float x0 = -piv.X * size.X, y0 = -piv.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
@@ -106,6 +106,7 @@ public static class UiLayout
 
         var comps = rt.gameObject.components;
         Selectable? selectable = null;
+        FitInParent? drawnFit = null;
         Shadow? shadow = null;
         Outline? outline = null;
         for (int i = 0; i < comps.Count; i++)
@@ -131,12 +132,31 @@ public static class UiLayout
                 case Selectable s:
                     selectable ??= s;
                     break;
+                case FitInParent f:
+                    if (f.keepScale) drawnFit ??= f;
+                    break;
                 case Outline o:
                     outline ??= o;
                     break;
                 case Shadow sh:
                     shadow ??= sh;
                     break;
+            }
+        }
+
+        if (drawnFit != null)
+        {
+            // shrunk as drawn and touched, about the pivot, leaving the transform to its tweens
+            float s = drawnFit.ScaleFor(parentSize, size);
+            if (s != 1f)
+            {
+                var centre = bl + (br - bl) * piv.X + (tl - bl) * piv.Y;
+                bl = centre + (bl - centre) * s;
+                tl = centre + (tl - centre) * s;
+                tr = centre + (tr - centre) * s;
+                br = centre + (br - centre) * s;
+                vt = vt * s + centre * (1f - s);
+                vs *= s;
             }
         }
 
@@ -187,7 +207,7 @@ public static class UiLayout
             child.SyncWith(size, piv);
             var childSize = child.SizeIn(size);
             FitToParent(child, size, childSize);
-            Walk(canvas, child, childSize, alpha, interactable, blocks, vs, vt);
+            Walk(canvas, child, childSize, size, alpha, interactable, blocks, vs, vt);
         }
     }
 
@@ -196,7 +216,7 @@ public static class UiLayout
         var comps = rt.gameObject.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is FitInParent f && f.enabled && !f.IsDestroyed)
+            if (comps[i] is FitInParent f && f.enabled && !f.IsDestroyed && !f.keepScale)
             {
                 f.Apply(rt, parentSize, size);
                 return;

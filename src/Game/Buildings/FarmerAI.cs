@@ -45,6 +45,7 @@ public partial class FarmerAI : Behaviour, IGrassWorker
     private static readonly Collider[] found = new Collider[1024];
     private static readonly RaycastHit[] groundHits = new RaycastHit[4];
     private Action? onSwingStart, onSwingEnd;
+    private Vector3 homePoint;
 
     float IGrassWorker.currentForce => currentForce;
     float IGrassWorker.resourceStock { get => resourceStock; set => resourceStock = value; }
@@ -126,11 +127,20 @@ public partial class FarmerAI : Behaviour, IGrassWorker
         if (moveToStockBuild) Deposit();
     }
 
+    /// <summary>
+    /// Where the worker drops its grass: the farm's action zone, or the walkable point nearest it when the
+    /// zone lies a little off the ground the agent may walk (near a plate's edge).
+    /// </summary>
+    public Vector3 HomePoint()
+    {
+        var home = (buildFarmer.buildActionParent ?? buildFarmer.transform).position;
+        return NavSurface.SamplePosition(home, out var hit, 1f) ? hit.position : home;
+    }
+
     /// <summary>At the farm: the whole part of the basket goes into the store, as far as it has room.</summary>
     private void Deposit()
     {
-        var home = buildFarmer.buildActionParent ?? buildFarmer.transform;
-        if (Flat(transform.position - home.position) > 0.2f) return;
+        if (Flat(transform.position - homePoint) > 0.2f) return;
         isMoving = false;
         if (buildFarmer.CheckIsFull()) return;
 
@@ -168,6 +178,10 @@ public partial class FarmerAI : Behaviour, IGrassWorker
         GrassResource? best = null;
         float bestDistance = 1000f;
         var previous = resourceTarget;
+        // only grass the worker can walk to within reach: not across the water on another part of the island
+        var surface = NavSurface.current;
+        NavHit feet = default;
+        bool grounded = surface != null && surface.Sample(at, out feet, 1f);
         for (int i = 0; i < n; i++)
         {
             var tuft = found[i].GetComponentInParent<GrassResource>();
@@ -176,7 +190,7 @@ public partial class FarmerAI : Behaviour, IGrassWorker
             // a tuft another worker wants is taken only while nothing better than the old target was found
             if (tuft.countAI > 0 && best != previous) continue;
             float d = Vector3.Distance(at, tuft.transform.position);
-            if (d < bestDistance)
+            if (d < bestDistance && (!grounded || Reachable(surface!, feet.position, tuft.transform.position)))
             {
                 bestDistance = d;
                 best = tuft;
@@ -194,6 +208,9 @@ public partial class FarmerAI : Behaviour, IGrassWorker
         agent.SetDestination(best.transform.position);
         isMoving = true;
     }
+
+    private bool Reachable(NavSurface surface, Vector3 from, Vector3 tuft)
+        => surface.Sample(tuft, out var near, distanceToStrokeGrass * 0.9f) && surface.AreConnected(from, near.position);
 
     /// <summary>Turn to face the point on the ground.</summary>
     public void SetDirectionToResource(Vector3 point)
@@ -230,9 +247,9 @@ public partial class FarmerAI : Behaviour, IGrassWorker
     public void SearchDestinationWhenFull()
     {
         ReleaseTarget();
-        var home = buildFarmer.buildActionParent ?? buildFarmer.transform;
+        homePoint = HomePoint();
         agent.stoppingDistance = 0f;
-        agent.SetDestination(home.position);
+        agent.SetDestination(homePoint);
         isMoving = true;
         canStroke = false;
         moveToStockBuild = true;

@@ -55,6 +55,33 @@ public sealed class FitInParentTests : IDisposable
         Assert.Equal(945f, tall.screenRect.height, 1);
     }
 
+    [Fact]
+    public void Kept_at_its_own_scale_a_card_shrinks_as_drawn_and_touched_with_what_stands_out_of_it()
+    {
+        Screen.SetSize(405, 945); // canvas 823 units wide, 0.492 px a unit
+        var canvas = UiTestKit.MakeCanvas();
+        var card = UiTestKit.MakeRect(canvas.transform, "card", new(.5f, .5f), new(.5f, .5f), new(.5f, .5f), Vector2.Zero, new(880, 1000));
+        var fit = card.gameObject.AddComponent<FitInParent>();
+        fit.keepScale = true;
+        fit.overhangMin = new Vector2(60, 0);
+        fit.overhangMax = new Vector2(60, 150);
+        var image = card.gameObject.AddComponent<Image>();
+        image.raycastTarget = true;
+        card.localScale = new Vector3(0.9f, 0.9f, 1f); // a pop tween's, left alone
+
+        UiLayout.Resolve();
+        float k = canvas.scaleFactor;
+        float s = fit.ScaleFor(new Vector2(405 / k, 945 / k), new Vector2(880, 1000));
+        Assert.Equal((405 / k) / 1000f, s, 3);
+        Assert.Equal(0.9f, card.localScale.X);
+        Assert.Equal(880 * 0.9f * s * k, card.screenRect.width, 1);
+        Assert.Equal(405 * 0.5f, card.screenRect.center.X, 1);
+        // touches follow the drawn card: its unshrunk edge takes none
+        float unshrunkEdge = 405 * 0.5f + 880 * 0.9f * 0.5f * k - 2f;
+        Assert.Null(EventSystem.Raycast(new Vector2(unshrunkEdge, 945 * 0.5f)));
+        Assert.Same(image, EventSystem.Raycast(new Vector2(405 * 0.5f, 945 * 0.5f)));
+    }
+
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
     [InlineData(720, 960, 0, 0, 720, 960)]     // 3:4 fills the window

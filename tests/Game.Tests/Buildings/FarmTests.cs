@@ -194,6 +194,20 @@ public sealed class FarmTests : IDisposable
     }
 
     [Fact]
+    public void A_worker_leaves_alone_the_grass_it_cannot_walk_to()
+    {
+        // the farm's plate is bare; the grass grows on a plate across the water
+        var plates = LevelKit.Plate("S", 0, 0, "\"isActiveOnStart\": true, \"price\": 0") + ", "
+            + LevelKit.Plate("Far", 0, 2, "\"isActiveOnStart\": true, \"price\": 0, \"grassTypes\": [ \"grass01\" ]");
+        var level = kit.Load(LevelKit.Layout(plates, BuildingKit.Built("BuildFarmer", "Farm")));
+        kit.Game.RunSeconds(4f);
+        var worker = Assert.Single(GameObject.FindObjectsOfType<FarmerAI>());
+        Assert.Null(worker.resourceTarget);
+        Assert.True(worker.transform.position.Z < 2.5f);
+        Assert.NotEmpty(level.platformList[1].GetComponentsInChildren<GrassResource>());
+    }
+
+    [Fact]
     public void A_reset_inside_the_spawn_wait_spawns_no_worker_for_the_farm_that_is_gone()
     {
         var farm = LoadFarm();

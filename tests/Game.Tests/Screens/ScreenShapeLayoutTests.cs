@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using TWSDK;
+using TWSDK.Monetization;
 using static Game.Tests.ScreenTestGame;
 
 namespace Game.Tests;
@@ -107,6 +108,41 @@ public sealed class ScreenShapeLayoutTests : IDisposable
         var victory = Named(end, "Victory");
         AssertWhole(Named(end, "Card"), Named(victory, "Tails"), Named(victory, "Band"), Named(victory, "Stars"), Named(end, "CollectButton"));
         foreach (var star in Descendants(Named(victory, "Stars"), "Star")) AssertWhole(star);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_pop_up_keeps_its_texts_and_touchable_parts_inside_the_window(int w, int h0)
+    {
+        var game = Boot(w, h0);
+        var faults = new List<string>();
+        var screens = new List<ScreenUI>(UIManager.Instance!.screens);
+        screens.Add(ScreenVideo.Instance!); // on a canvas of its own, above everything
+        foreach (var screen in screens)
+        {
+            if (screen.screenName is "HUDLow" or "HUDHigh" or "StartScreen") continue;
+            var canvas = screen.gameObject.GetComponentInParent<Canvas>()!;
+            bool video = screen is ScreenVideo;
+            // the video panel shows while an advert plays
+            if (video) MonetizationManager.ShowRewardedAd(() => { }, "PopUp:Layout");
+            else screen.ShowScreen(true);
+            game.RunSeconds(1.2f); // past every pop-in, delays and overshoot included
+            Assert.True(screen.isActive, $"{screen.screenName} shows");
+            UiLayout.Resolve();
+            foreach (var g in canvas.DrawList)
+            {
+                // a glow behind a picture may run off the edge; words and buttons may not
+                if (!g.transform.IsChildOf(screen.transform) || (g is not Text && !g.raycastTarget)) continue;
+                var r = g.rectTransform.screenRect;
+                if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > Screen.width + 0.5f || r.yMax > Screen.height + 0.5f)
+                    faults.Add($"{screen.screenName}: {g.name} ({r.xMin:0}, {r.yMin:0})-({r.xMax:0}, {r.yMax:0})");
+            }
+            if (video) ((ScreenVideo)screen).OnClickClose();
+            else screen.ShowScreen(false);
+            game.RunSeconds(0.5f);
+        }
+        Assert.True(faults.Count == 0,
+            $"leaving the {Screen.width}x{Screen.height} game area (UiKit.KeepWhole keeps a card whole):\n" + string.Join("\n", faults));
     }
 
     [Fact]

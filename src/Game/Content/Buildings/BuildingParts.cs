@@ -86,7 +86,8 @@ public static class BuildingParts
         trader.productDropTarget = Node(visual, "ProductDropTarget", new Vector3(0, 1.3f, -0.3f));
 
         // the board over the counter: "20 [grass] -> 20 [coin]"
-        var board = Node(visual, "PriceBoard", new Vector3(0, 3.05f, -0.2f));
+        var board = Node(visual, "PriceBoard", new Vector3(0, 3.35f, -0.95f));
+        Renderer(Node(board, "Board", new Vector3(0, 0.2f, 0.12f)).gameObject, WorkerModels.PriceBoard());
         Renderer(Node(board, "From", new Vector3(-0.75f, -0.2f, 0)).gameObject, IconMesh(trader.resourceType));
         Renderer(Node(board, "Arrow", new Vector3(0, 0, 0)).gameObject, WorkerModels.SideArrow());
         Renderer(Node(board, "To", new Vector3(0.75f, 0, 0)).gameObject, IconMesh(trader.productType));

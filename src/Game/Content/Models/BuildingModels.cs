@@ -62,7 +62,8 @@ public static class BuildingModels
         ModelKit.Box(b, new Vector3(-0.3f, 0.55f, -0.74f), new Vector3(0.7f, 0.9f, 0.06f), Color.FromHex("#8A2E26"));
         ModelKit.Cylinder(b, new Vector3(1.35f, 1.2f, 0.6f), 0.9f, 2.4f, Color.FromHex("#D8D2C4"), 10);
         ModelKit.Cone(b, new Vector3(1.35f, 2.65f, 0.6f), 1.0f, 0.5f, Color.FromHex("#5A7FA8"), 10);
-        ModelKit.Box(b, new Vector3(1.3f, 0.25f, -1.1f), new Vector3(0.8f, 0.5f, 0.6f), ModelPalette.Straw);
+        // a straw bale beside the barn door, clear of the pads in front
+        ModelKit.Box(b, new Vector3(1.4f, 0.25f, -0.45f), new Vector3(0.7f, 0.5f, 0.5f), ModelPalette.Straw);
     }
 
     private static void Hatcher(MeshBuilder b)
@@ -162,6 +163,23 @@ public static class BuildingModels
         ModelKit.Cylinder(b, new Vector3(0, 1.6f, 0.2f), 0.14f, 2.8f, ModelPalette.WoodDark, 5);
         ModelKit.TwoSided(b, new Vector3(0, 2.8f, 0.25f), new Vector3(0, 0.8f, 0.25f), new Vector3(1.3f, 0.9f, 0.25f), ModelPalette.Cloth);
         ModelKit.Box(b, new Vector3(-0.6f, 0.55f, 0.6f), new Vector3(0.5f, 0.4f, 0.5f), Color.FromHex("#B88449"));
+    }
+
+    private static Mesh? brokenRaft;
+
+    /// <summary>The raft before repair: loose logs half in the sand and a snapped mast.</summary>
+    public static Mesh BrokenRaft()
+    {
+        if (brokenRaft != null) return brokenRaft;
+        var b = new MeshBuilder();
+        ModelKit.Cylinder(b, new Vector3(-0.9f, 0.12f, 0.3f), 0.46f, 2.8f, ModelPalette.Wood, Quat.Euler(90f, 18f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(-0.3f, 0.12f, -0.2f), 0.46f, 2.2f, ModelPalette.WoodDark, Quat.Euler(90f, -8f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(0.5f, 0.12f, 0.4f), 0.46f, 2.6f, ModelPalette.Wood, Quat.Euler(90f, 30f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(1.2f, 0.12f, -0.6f), 0.46f, 1.6f, ModelPalette.WoodDark, Quat.Euler(90f, -40f, 0), 6);
+        ModelKit.Cylinder(b, new Vector3(0.2f, 0.35f, 1.3f), 0.14f, 1.6f, ModelPalette.WoodDark, Quat.Euler(0, 0, 70f), 5);
+        ModelKit.TwoSided(b, new Vector3(-0.6f, 0.05f, -1.2f), new Vector3(0.6f, 0.05f, -1.5f), new Vector3(0.1f, 0.3f, -0.6f), ModelPalette.Cloth);
+        brokenRaft = b.ToMesh("BrokenRaft");
+        return brokenRaft;
     }
 
     private static void Ship(MeshBuilder b)

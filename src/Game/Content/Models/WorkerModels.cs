@@ -143,4 +143,14 @@ public static class WorkerModels
         ModelKit.Box(b, new Vector3(-0.08f, 0, 0), new Vector3(0.22f, 0.08f, 0.04f), white);
         ModelKit.TwoSided(b, new Vector3(0.03f, 0.13f, 0), new Vector3(0.03f, -0.13f, 0), new Vector3(0.2f, 0, 0), white);
     });
+
+    /// <summary>The trader's price board: a dark plank panel in a light frame, standing upright.</summary>
+    public static Mesh PriceBoard() => Cached("PriceBoard", b =>
+    {
+        ModelKit.Box(b, Vector3.Zero, new Vector3(2.3f, 1.35f, 0.08f), Color.FromHex("#5A3A22"));
+        ModelKit.Box(b, new Vector3(0, 0.7f, 0.01f), new Vector3(2.42f, 0.09f, 0.12f), ModelPalette.Wood);
+        ModelKit.Box(b, new Vector3(0, -0.7f, 0.01f), new Vector3(2.42f, 0.09f, 0.12f), ModelPalette.Wood);
+        ModelKit.Box(b, new Vector3(-1.17f, 0, 0.01f), new Vector3(0.09f, 1.45f, 0.12f), ModelPalette.Wood);
+        ModelKit.Box(b, new Vector3(1.17f, 0, 0.01f), new Vector3(0.09f, 1.45f, 0.12f), ModelPalette.Wood);
+    });
 }

@@ -237,6 +237,22 @@ public static class UiKit
     }
 
     /// <summary>
+    /// Keeps an element whole on narrow windows: it shrinks about its pivot, as drawn and touched, until
+    /// it fits with what stands out of it (<paramref name="side"/> units past its left and right edges,
+    /// <paramref name="top"/> over its top, <paramref name="bottom"/> under it: a header, a close button).
+    /// Its place in the screen and its own scale (for pop tweens) stay as they are.
+    /// </summary>
+    public static FitInParent KeepWhole(RectTransform element, float side, float top, float bottom = 0f, float margin = 24f)
+    {
+        var fit = element.gameObject.AddComponent<FitInParent>();
+        fit.keepScale = true;
+        fit.margin = new Vector2(margin, margin);
+        fit.overhangMin = new Vector2(side, bottom);
+        fit.overhangMax = new Vector2(side, top);
+        return fit;
+    }
+
+    /// <summary>
     /// A screen object with its "Parent" child stretched over the canvas, ready for <see cref="ScreenUI.ShowScreen"/>.
     /// The component is added once the children exist, so the screen finds its parent when created.
     /// </summary>

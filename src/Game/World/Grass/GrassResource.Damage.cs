@@ -169,7 +169,12 @@ public sealed partial class GrassResource
         grassLOD.material = defaultGrassSpriteForLOD;
         if (_showParticle && DistanceToPlayer() < CutEffectDistance && IsVisible()) PlayCutEffect();
         else RemoveFlower(false);
-        if (hitByPlayer && wallet.IsAlive()) WalletLinks.AddFeverFromCut(wallet!.gameBalancing.feverGainStep);
+        if (hitByPlayer && wallet.IsAlive() && Player.Current != null)
+        {
+            // the fever gauge fills with the character's cuts and drains a while after the last one
+            Player.feverBarValue = Math.Clamp(Player.feverBarValue + wallet!.gameBalancing.feverGainStep, 0f, 1f);
+            FeverBar.lastTimeCut = Time.timeSinceLevelLoad;
+        }
         RestartHealBack();
     }
 

@@ -13,7 +13,7 @@ public partial class Level
     public const float PricePulseDuration = 0.3f;
     public const int PricePulseLoops = 4;
 
-    /// <summary>A reveal is flying the camera now (more than one may run).</summary>
+    /// <summary>Camera reveals started and not yet done, waiting or flying (more than one may run).</summary>
     public int runningCameraReveals;
 
     private static bool WaitsForScreensOrFight(Level level) =>
@@ -28,11 +28,24 @@ public partial class Level
 
     public IEnumerator BuildActivationCameraAnimationThread(List<Build> builds, float _delay, float _duration, float _chainSpeed, bool _showGift)
     {
+        runningCameraReveals++;
+        try
+        {
+            var body = RevealFlight(builds, _delay, _duration, _chainSpeed, _showGift);
+            while (body.MoveNext()) yield return body.Current;
+        }
+        finally
+        {
+            runningCameraReveals--;
+        }
+    }
+
+    private IEnumerator RevealFlight(List<Build> builds, float _delay, float _duration, float _chainSpeed, bool _showGift)
+    {
         while (WaitsForScreensOrFight(this)) yield return null;
         if (_delay > 0f) yield return new WaitForSeconds(_delay);
         while (WaitsForScreensOrFight(this)) yield return null;
 
-        runningCameraReveals++;
         var player = Player.Instance.IsAlive() ? Player.Instance : null;
         player?.SetModeVoid();
         var rig = GameCameraController.Instance.IsAlive() ? GameCameraController.Instance : null;
@@ -74,7 +87,6 @@ public partial class Level
             yield return back.WaitForCompletion();
             rig.target = player != null && player.IsAlive() ? player.transform : null;
         }
-        runningCameraReveals--;
         if (player.IsAlive()) player!.SetModeMove();
         AfterRevealCamera(_showGift);
     }

@@ -145,8 +145,12 @@ public static class PlayerLinks
     /// <summary>ScreenDragon.Instance.onDrag (the dragon carousel is being dragged).</summary>
     public static bool DragonCarouselDragging() => false;
 
-    /// <summary>ScreenUpgrade.Instance.UpdateInfoOnScreen() when the tool upgrade screen is displayed.</summary>
-    public static void RefreshUpgradeScreen() { }
+    /// <summary>The tool upgrade screen, when displayed, shows the tool's state again.</summary>
+    public static void RefreshUpgradeScreen()
+    {
+        var screen = ScreenUpgrade.Instance;
+        if (screen.IsAlive() && screen!.isDisplayed) screen.UpdateInfoOnScreen();
+    }
 
     /// <summary>SkinManager.SetSkinOnPlayer() (the "Royal" skin).</summary>
     public static void SetSkinOnPlayer() { }

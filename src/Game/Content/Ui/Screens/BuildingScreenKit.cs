@@ -29,6 +29,8 @@ internal static class BuildingScreenKit
 
         var close = UiKit.RoundButton(card, "CloseButton", "✖", 120f, UiTheme.Red, onClose);
         close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(0.5f, 0.5f));
+        // whole on narrow windows, with the ribbon over its top and the close button on its corner
+        UiKit.KeepWhole(card, 50f, 120f);
         return card;
     }
 

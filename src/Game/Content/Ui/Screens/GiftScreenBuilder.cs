@@ -69,6 +69,10 @@ public static class GiftScreenBuilder
 
         var caption = UiKit.Label(parent, "TapToOpen", "TAP TO OPEN", UiTheme.HeaderSize, UiTheme.White, new Vector2(900f, 150f));
         caption.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -610f));
+        // whole on narrow windows (the glow behind may run off the edges)
+        UiKit.KeepWhole(title.rectTransform, 0f, 0f);
+        UiKit.KeepWhole(pictureRt, 0f, 0f);
+        UiKit.KeepWhole(caption.rectTransform, 45f, 8f); // room for its breathing
 
         var screen = root.gameObject.AddComponent<ScreenGift>();
         screen.screenName = "GiftScreen";

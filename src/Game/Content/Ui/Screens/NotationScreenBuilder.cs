@@ -13,7 +13,7 @@ public static class NotationScreenBuilder
         var root = UiKit.ScreenRoot(canvas, "NotationScreen", out var parent);
         UiKit.Backdrop(parent, UiTheme.Backdrop);
 
-        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1000f), UiTheme.Cream, UiTheme.CardRadius);
+        var cardImg = UiKit.Panel(parent, "Card", new Vector2(780f, 1000f), UiTheme.Cream, UiTheme.CardRadius); // as wide as the narrowest window allows
         var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         ui.imagesToDarkBlue.Add(cardImg);
 

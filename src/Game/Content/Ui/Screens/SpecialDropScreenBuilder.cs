@@ -49,6 +49,8 @@ public static class SpecialDropScreenBuilder
         UiKit.Backdrop(parent, UiTheme.Backdrop);
         var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1320f), UiTheme.Cream, UiTheme.CardRadius);
         var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f));
+        // whole on narrow windows, with the header over its top and the close button on its corner
+        UiKit.KeepWhole(card, 60f, 150f);
         ui.imagesToDarkBlue.Add(cardImg);
 
         var header = UiKit.Panel(card, "Header", new Vector2(760f, 170f), color, 48f);

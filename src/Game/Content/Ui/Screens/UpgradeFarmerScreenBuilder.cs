@@ -17,7 +17,7 @@ public static class UpgradeFarmerScreenBuilder
         var screen = root.gameObject.AddComponent<ScreenUpgradeFarmer>();
         screen.screenName = ScreenUpgradeFarmer.ScreenName;
 
-        var card = BuildingScreenKit.Card(parent, ui, "FARM UPGRADE", UiTheme.Green, new Vector2(960f, 860f), 110f, screen.OnClick_ExitButton);
+        var card = BuildingScreenKit.Card(parent, ui, "FARM UPGRADE", UiTheme.Green, new Vector2(960f, 780f), 110f, screen.OnClick_ExitButton);
         screen.objectToBounceParent = card;
 
         var standard = new List<GameObject>();
@@ -27,6 +27,9 @@ public static class UpgradeFarmerScreenBuilder
             Row(card, ui, screen, 0, "CAPACITY", "Holds more grass", "grass", null, UiTheme.Sky, -180f, standard, newMenu),
             Row(card, ui, screen, 1, "WORKER POWER", "Cuts grass faster", null, "⚡", UiTheme.Orange, -510f, standard, newMenu),
         };
+        var note = UiKit.Label(card, "Note", "Your workers keep farming while you are away", 34f, UiTheme.Gray, new Vector2(820f, 50f), bold: false, shadow: false);
+        note.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(0.5f, 0.5f));
+        ui.textsToWhite.Add(note);
         screen.buttonsStandardMenu = standard.ToArray();
         screen.buttonsNewMenu = newMenu.ToArray();
         return screen;
@@ -42,7 +45,7 @@ public static class UpgradeFarmerScreenBuilder
 
         var badge = BuildingScreenKit.Badge(row, "Badge", 170f, badgeColor, glyph, sprite);
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(0f, 0.5f));
-        var name = UiKit.Label(row, "Title", title, 50f, BuildingScreenKit.CardInk, new Vector2(380f, 70f), shadow: false);
+        var name = UiKit.Label(row, "Title", title, 50f, BuildingScreenKit.CardInk, new Vector2(260f, 70f), shadow: false);
         name.alignment = TextAnchor.MiddleLeft;
         name.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, 70f), new Vector2(0f, 0.5f));
         ui.textsToWhite.Add(name);

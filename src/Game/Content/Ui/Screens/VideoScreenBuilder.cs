@@ -19,6 +19,7 @@ public static class VideoScreenBuilder
 
         var cardImg = UiKit.Panel(parent, "Card", new Vector2(900f, 1320f), UiTheme.Navy, UiTheme.CardRadius);
         var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        UiKit.KeepWhole(card, 0f, 0f);
 
         var badge = UiKit.Panel(card, "AdBadge", new Vector2(130f, 76f), UiTheme.Yellow, 20f, shadow: false);
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(0f, 1f));
