@@ -17,6 +17,11 @@ public static class SaveBench
         Directory.CreateDirectory(folder);
         var container = FullSave.Make();
         var path = Path.Combine(folder, SaveManager.filename);
+        container.Save(path);
+        // the first read of the process, as at start-up: the reader's code is not compiled yet
+        long c0 = Stopwatch.GetTimestamp();
+        SaveContainer.Load(path);
+        double firstReadMs = Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
         for (int i = 0; i < 20; i++) container.Save(path); // warm up the code and the buffer
 
         const int rounds = 200;
@@ -50,7 +55,7 @@ public static class SaveBench
         Console.WriteLine($"saved game ({bytes / 1024.0:F1} KiB, {container.buildInfos.Count} buildings, {container.dragonProgression.dragonInfos.Count} dragons): " +
                           $"write {mean:F2} ms mean, {times[rounds / 2]:F2} median, {times[rounds * 95 / 100]:F2} p95, {times[^1]:F2} worst (goal: at most {WriteGoalMs:F0} ms) " +
                           $"{(mean <= WriteGoalMs ? "MET" : "MISSED")}; of it {serializeMs:F2} ms making the XML; {writeAlloc} bytes allocated per write");
-        Console.WriteLine($"  write waiting for the disk (on quit): {durableMs:F2} ms; read at start: {readMs:F2} ms");
+        Console.WriteLine($"  write waiting for the disk (on quit): {durableMs:F2} ms; read: {readMs:F2} ms, the first of the process {firstReadMs:F1} ms");
 
         RequestCost(folder);
     }

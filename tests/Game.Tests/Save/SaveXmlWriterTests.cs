@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using System.Text;
 using System.Xml;
 using TWSDK;
@@ -24,54 +22,10 @@ public class SaveXmlWriterTests : SaveTestBase
         return w.ToString();
     }
 
-    // Every public field of every record set to a value unlike its default, so a field the writer
-    // forgot (or writes out of order, or in another form) shows as a difference.
-    private static int counter;
-
-    private static object? Value(Type t, int depth)
-    {
-        int n = ++counter;
-        if (t == typeof(bool)) return n % 2 == 0;
-        if (t == typeof(int)) return n * 37 - 500;
-        if (t == typeof(long)) return n * 123456789012L - 9_000_000_000L;
-        if (t == typeof(float)) return n * 0.1f - 1.5f;
-        if (t == typeof(string)) return $"name {n} <&> \"quoted\" 'x' caf\u00e9 \u9f8d \U0001F409";
-        if (t == typeof(DateTime))
-            return (n % 3) switch
-            {
-                0 => new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Local).AddTicks(n * 1000),
-                1 => new DateTime(2023, 1, 2, 3, 4, 5, DateTimeKind.Utc).AddTicks(1234567),
-                _ => new DateTime(2022, 12, 31, 23, 59, 59, DateTimeKind.Unspecified),
-            };
-        if (t.IsEnum) return Enum.GetValues(t).GetValue(n % Enum.GetValues(t).Length);
-        if (t.IsArray)
-        {
-            var a = Array.CreateInstance(t.GetElementType()!, 3);
-            for (int i = 0; i < 3; i++) a.SetValue(Value(t.GetElementType()!, depth + 1), i);
-            return a;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(t)!;
-            for (int i = 0; i < 2; i++) list.Add(Value(t.GetGenericArguments()[0], depth + 1));
-            return list;
-        }
-        var record = Activator.CreateInstance(t)!;
-        Fill(record, depth + 1);
-        return record;
-    }
-
-    private static void Fill(object record, int depth)
-    {
-        foreach (var f in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-            f.SetValue(record, Value(f.FieldType, depth));
-    }
-
     [Fact]
     public void Every_field_of_every_record_is_written_as_the_serializer_writes_it()
     {
-        var c = new SaveContainer();
-        Fill(c, 0);
+        var c = FilledSave.Make();
         Assert.Equal(BySerializer(c), ByWriter(c));
     }
 

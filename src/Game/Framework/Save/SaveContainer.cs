@@ -42,7 +42,11 @@ public partial class SaveContainer
 
     private static XmlSerializer? serializer;
 
-    /// <summary>The one serializer of the saved game (building one is costly, so it is kept). It reads the files; <see cref="SaveXmlWriter"/> writes them.</summary>
+    /// <summary>
+    /// The general serializer of the saved game. The game neither reads nor writes with it (building it
+    /// costs a tenth of a second at start): <see cref="SaveXmlReader"/> and <see cref="SaveXmlWriter"/>
+    /// follow its rules, and tests hold them to it.
+    /// </summary>
     public static XmlSerializer Serializer => serializer ??= new XmlSerializer(typeof(SaveContainer));
 
     // Every write goes through this one buffer: the game has one saved game and one thread.
@@ -51,23 +55,14 @@ public partial class SaveContainer
 
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // Saved games are plain data: no DTDs, no external entities.
-    private static readonly XmlReaderSettings readerSettings = new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        CloseInput = false,
-    };
-
     /// <summary>
     /// Reads the saved game at <paramref name="path"/>: the ".new" file when usable (it then replaces
     /// the file at <paramref name="path"/>), else that file when usable, else a fresh container.
     /// </summary>
     public static SaveContainer Load(string path)
     {
-        var s = Serializer;
         string newPath = path + NewFileSuffix;
-        if (TryRead(newPath, s, out var fromNew))
+        if (TryRead(newPath, out var fromNew))
         {
             try
             {
@@ -80,22 +75,22 @@ public partial class SaveContainer
             }
             return fromNew;
         }
-        if (TryRead(path, s, out var fromMain)) return fromMain;
+        if (TryRead(path, out var fromMain)) return fromMain;
         return new SaveContainer();
     }
 
     /// <summary>True when the file exists, is longer than 40 bytes and reads in full as a saved game.</summary>
-    public static bool FileExistAndIsUsable(string path, XmlSerializer serializer) => TryRead(path, serializer, out _);
+    public static bool FileExistAndIsUsable(string path, XmlSerializer? serializer = null) => TryRead(path, out _);
 
     /// <summary>Reads the file as a saved game; throws when it is missing or is not one.</summary>
-    public static SaveContainer DeserializeSaveFile(string path, XmlSerializer serializer)
+    public static SaveContainer DeserializeSaveFile(string path, XmlSerializer? serializer = null)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         return Deserialize(stream, serializer);
     }
 
     /// <summary>Reads a saved game from a stream; throws <see cref="InvalidDataException"/> when it is not one.</summary>
-    public static SaveContainer Deserialize(Stream stream, XmlSerializer serializer)
+    public static SaveContainer Deserialize(Stream stream, XmlSerializer? serializer = null)
     {
         if (stream.CanSeek && stream.Length - stream.Position > MaximumUsableLength) throw new InvalidDataException("Too large for a saved game");
         using var memory = new MemoryStream();
@@ -108,64 +103,34 @@ public partial class SaveContainer
     /// Reads a saved game from its bytes. They must be strict UTF-8 (a declaration naming another
     /// encoding is refused rather than read with its bad bytes turned into "?"), one well-formed
     /// document of sane depth whose root is the saved game. What is read is then repaired to what
-    /// the game can index.
+    /// the game can index. The game's own reader does the reading, by the rules the
+    /// <paramref name="serializer"/> would apply (see <see cref="SaveXmlReader"/>); the parameter
+    /// stays for callers that hold one.
     /// </summary>
-    public static SaveContainer Deserialize(ReadOnlySpan<byte> bytes, XmlSerializer serializer)
+    public static SaveContainer Deserialize(ReadOnlySpan<byte> bytes, XmlSerializer? serializer = null)
     {
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (bytes.StartsWith(bom)) bytes = bytes[bom.Length..];
-        string text;
-        try { text = strictUtf8.GetString(bytes); }
-        catch (DecoderFallbackException e) { throw new InvalidDataException("Not UTF-8", e); }
-
-        CheckDocument(text);
-        SaveContainer? read;
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), readerSettings);
-            if (!serializer.CanDeserialize(reader)) throw new InvalidDataException("Not a saved game");
-            read = serializer.Deserialize(reader) as SaveContainer;
-        }
-        catch (InvalidOperationException e) { throw new InvalidDataException("Not a saved game: " + e.Message, e); }
-        catch (XmlException e) { throw new InvalidDataException("Not a saved game: " + e.Message, e); }
-        if (read == null) throw new InvalidDataException("Not a saved game");
+        var read = SaveXmlReader.Read(DecodeStrict(bytes));
         read.Repair();
         return read;
     }
 
-    // One pass over the whole document before the serializer sees it: well formed to the end (a cut
-    // file or a second root fails), declared as UTF-8 if declared at all, and never nested deeper
-    // than a saved game is (a deep file must not exhaust the stack of the code that skips it).
-    private static void CheckDocument(string text)
+    /// <summary>The text of a saved file: UTF-8 with or without its byte order mark, nothing else.</summary>
+    public static string DecodeStrict(ReadOnlySpan<byte> bytes)
     {
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), readerSettings);
-            while (reader.Read())
-            {
-                if (reader.NodeType == XmlNodeType.XmlDeclaration)
-                {
-                    string? encoding = reader.GetAttribute("encoding");
-                    if (encoding != null && !encoding.Equals("utf-8", StringComparison.OrdinalIgnoreCase))
-                        throw new InvalidDataException("Declares the encoding " + encoding + ", not UTF-8");
-                }
-                else if (reader.Depth > MaximumDepth)
-                {
-                    throw new InvalidDataException("Nested too deep for a saved game");
-                }
-            }
-        }
-        catch (XmlException e) { throw new InvalidDataException("Not well formed: " + e.Message, e); }
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (bytes.StartsWith(bom)) bytes = bytes[bom.Length..];
+        try { return strictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException e) { throw new InvalidDataException("Not UTF-8", e); }
     }
 
-    private static bool TryRead(string path, XmlSerializer serializer, out SaveContainer container)
+    private static bool TryRead(string path, out SaveContainer container)
     {
         container = null!;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists || info.Length <= MinimumUsableLength || info.Length > MaximumUsableLength) return false;
-            container = DeserializeSaveFile(path, serializer);
+            container = DeserializeSaveFile(path);
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
