@@ -79,6 +79,7 @@ public static class WindowHost
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
             ui = new UiPainter(uiLoading) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
+            renderer.Labels = ui.DrawLabel;
             boot.GetAwaiter().GetResult();
             booted = true;
             // after the boot: the engine's reset puts the silent output back
