@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using TWSDK.Remote;
 
 namespace TWSDK;
@@ -84,6 +85,35 @@ public partial class Platform : Build
     public bool isUnlockedByFight;
     public Level? level;
 
+    /// <summary>Where the reward egg (or dragon) appears.</summary>
+    public Transform? eggParent;
+    /// <summary>One node per grass slot.</summary>
+    public List<Transform> grassParents = new();
+    /// <summary>Kind per grass slot (same order as <see cref="grassParents"/>).</summary>
+    public eGrassType[] grassTypes = Array.Empty<eGrassType>();
+    public ePlatformBiome platformBiome;
+    /// <summary>The ground's top, recoloured to the plain look when the biome variant is off.</summary>
+    public MeshRenderer? groundMeshRenderer;
+    /// <summary>Colour of the ground per biome (entry 0: plain).</summary>
+    public List<Material> groundBiomeColorMaterials = new();
+    /// <summary>Hidden while a fight runs on this plate.</summary>
+    public GameObject? toDisableOnFightParent;
+    /// <summary>Hidden by the level while a fight runs elsewhere.</summary>
+    public GameObject? toDisableOnOtherFightParent;
+    /// <summary>One waiting spot per guard; markers while the player is in the zone.</summary>
+    public Transform[] dragonWaitingTargets = Array.Empty<Transform>();
+    public bool isBossFight;
+    /// <summary>Catalogue name of the guards' dragon model.</summary>
+    public string dragonNameToFight = "";
+    /// <summary>Dragon whose egg rewards the cleared plate; empty: no reward.</summary>
+    public string dragonNameEggToClaim = "";
+    public bool shinyEgg;
+    /// <summary>The player is inside the fog ring.</summary>
+    public bool playerIsOnFightZone;
+    public BuildShip? buildShip;
+    /// <summary>Rest scale of each decoration child, so they can grow back into it.</summary>
+    public List<Vector3> environmentScalesSaved = new();
+
     /// <summary>Half side of the square the level tests containment against.</summary>
     public float HalfSide => platformType switch
     {
@@ -107,8 +137,19 @@ public partial class Platform : Build
     public override void Initialisation()
     {
         // the remote multiplier comes first, so the saved price follows it
-        price = (long)(RemoteManager.platform_price_multiplier * price);
+        price = (long)((float)RemoteManager.platform_price_multiplier * price);
         base.Initialisation();
+        if (!RemoteManager.enableBiome && platformBiome != ePlatformBiome.plain)
+        {
+            platformBiome = ePlatformBiome.plain;
+            if (groundMeshRenderer != null && groundBiomeColorMaterials.Count > 0) groundMeshRenderer.material = groundBiomeColorMaterials[0];
+        }
+        environmentScalesSaved.Clear();
+        if (environmentParent != null)
+        {
+            for (int i = 0; i < environmentParent.childCount; i++) environmentScalesSaved.Add(environmentParent.GetChild(i).localScale);
+            environmentParent.gameObject.SetActive(false);
+        }
         if (!isFightZone || RemoteManager.realtimeBattle) return;
         fightsSuccessed = new bool[fightLevels.Length];
         if (SaveManager.saveContainer != null && SaveManager.CheckFightingPlatformIsUnlocked(FirstName))
@@ -116,7 +157,33 @@ public partial class Platform : Build
             isUnlockedByFight = true;
             for (int i = 0; i < fightsSuccessed.Length; i++) fightsSuccessed[i] = true;
             if (fightParent != null) fightParent.SetActive(false);
+            if (environmentParent != null) environmentParent.gameObject.SetActive(true);
+            return;
         }
+        for (int i = 0; i < fightsSuccessed.Length; i++)
+            if (fightLevels[i] < 1 || SaveManager.CheckPlatformDragonToFightIsDefeated(FirstName, i, state == eState.Built, price, fightLevels.Length, true))
+                fightsSuccessed[i] = true;
+        CheckIsUnlockedByFight();
+        // the grass of a guarded plate grows once its guards are beaten
+        if (!isUnlockedByFight)
+            for (int i = 0; i < grassParents.Count && i < grassTypes.Length; i++) grassParents[i].gameObject.SetActive(false);
+    }
+
+    /// <summary>Recomputes whether every fight is won, and saves it.</summary>
+    public void CheckIsUnlockedByFight()
+    {
+        bool all = true;
+        for (int i = 0; i < fightsSuccessed.Length; i++) all &= fightsSuccessed[i];
+        isUnlockedByFight = all;
+        if (SaveManager.saveContainer != null) SaveManager.SaveFightingPlatform(FirstName, all, currentPrice);
+    }
+
+    /// <summary>True when every fight but <paramref name="_fightIndex"/> is won, so winning it frees the plate.</summary>
+    public bool GetIsUnlockedByFightPrediction(int _fightIndex)
+    {
+        for (int i = 0; i < fightsSuccessed.Length; i++)
+            if (i != _fightIndex && !fightsSuccessed[i]) return false;
+        return true;
     }
 
     protected override void AddSaveRecord(SaveContainer save) =>
@@ -143,6 +210,13 @@ public partial class Platform : Build
         var rest = buildParent.localPosition;
         buildParent.localPosition = rest - new Vector3(0, RiseDepth, 0);
         buildParent.TweenLocalMove(rest, RevealDuration).SetEase(Ease.OutQuart).SetTarget(buildParent);
+        if (isFightZone && !isUnlockedByFight && fightParent != null)
+        {
+            var fight = fightParent.transform;
+            Tweens.Kill(fight);
+            fight.localScale = Vector3.Zero;
+            fight.TweenScale(Vector3.One, RevealDuration).SetEase(Ease.OutExpo).SetTarget(fight).OnComplete(RebakeLevelNavMesh);
+        }
     }
 
     public const float RiseDepth = 2f;
@@ -171,6 +245,71 @@ public partial class Platform : Build
         return false;
     }
 
+    public override void DoShowConstructionStand(bool _animation)
+    {
+        base.DoShowConstructionStand(_animation);
+        var stand = constructionStand;
+        if (!stand.IsAlive()) return;
+        bool earlyOnboarding = (RemoteManager.newOnboarding && TutorialStartNewOnboarding.SavedStep < 10)
+            || (!RemoteManager.newOnboarding && TutorialStart.SavedStep < (TutorialStart.TutorialSteps)7);
+        bool nearUpgrader = buildToBuildAfterBuild.Contains("L0_Upgrader") || buildToBuildAfterBuild.Contains("L1_Upgrader");
+        if ((RemoteManager.seriesBuilding || earlyOnboarding || nearUpgrader) && stand!.distanceOcculder != null) stand.distanceOcculder.enabled = false;
+        if (!RemoteManager.newOnboarding && TutorialStart.SavedStep <= (TutorialStart.TutorialSteps)6 && stand is BuildConstructionStandMovement moving)
+        {
+            moving.updateMovement = false;
+            if (moving.priceParent != null) moving.priceParent.localPosition = Vector3.Zero;
+        }
+    }
+
+    public override void DoShowBuild(bool _firstBuilt)
+    {
+        base.DoShowBuild(_firstBuilt);
+        if (!isFightZone && environmentParent != null) environmentParent.gameObject.SetActive(true);
+        var save = SaveManager.saveContainer;
+        if (!isActiveOnStart && save != null) save.progression.platformBuiltCount++;
+        if (!_firstBuilt) return;
+
+        Analytics.AnalyticsManager.NewGroundPlatesProgression();
+        int played = (int)(save?.settings.timePlayed ?? 0f);
+        foreach (var c in positionCoordonates)
+            Analytics.AnalyticsManager.NewDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Build:GroundPlates:X{0}Y{1}", c.X, c.Y), played);
+        if (!isFightZone)
+        {
+            GrowDecoration(0.3f);
+            for (int i = 0; i < grassParents.Count; i++)
+            {
+                var slot = grassParents[i];
+                slot.gameObject.SetActive(true);
+                for (int g = 0; g < slot.childCount; g++)
+                {
+                    var group = slot.GetChild(g);
+                    Tweens.Kill(group);
+                    group.localScale = Vector3.Zero;
+                    group.TweenScale(Vector3.One, 0.3f).SetDelay(0.3f).SetTarget(group);
+                }
+            }
+        }
+        else if (platformType != ePlatformType.hexagon && positionCoordonates.Count > 0)
+        {
+            var c = positionCoordonates[0];
+            Analytics.AnalyticsManager.NewProgressionEvent(Analytics.ProgressionStatus.Start, "Build",
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, "FightGroundPlate_X{0}Y{1}", c.X, c.Y), played);
+        }
+    }
+
+    /// <summary>Each decoration child grows from nothing back to its rest scale, one after the other.</summary>
+    private void GrowDecoration(float firstDelay)
+    {
+        if (environmentParent == null) return;
+        for (int i = 0; i < environmentParent.childCount && i < environmentScalesSaved.Count; i++)
+        {
+            var child = environmentParent.GetChild(i);
+            Tweens.Kill(child);
+            child.localScale = Vector3.Zero;
+            child.TweenScale(environmentScalesSaved[i], 0.5f).SetDelay(firstDelay + 0.2f * i).SetTarget(child);
+        }
+    }
+
     /// <summary>Half width and depth of the plate's ground.</summary>
     public Vector2 FootprintHalfExtents => platformType == ePlatformType.hexagon
         ? new Vector2(Game.Content.Layouts.PlateGeometry.HexRadius, Game.Content.Layouts.PlateGeometry.HexApothem)
@@ -180,11 +319,37 @@ public partial class Platform : Build
     public void EndFight(bool _success, bool _animated)
     {
         if (!_success) return;
-        bool all = true;
-        for (int i = 0; i < fightsSuccessed.Length; i++) all &= fightsSuccessed[i];
-        isUnlockedByFight = all;
-        if (SaveManager.saveContainer != null) SaveManager.SaveFightingPlatform(FirstName, all, currentPrice);
-        if (all && fightParent != null) fightParent.SetActive(false);
+        CheckIsUnlockedByFight();
+        if (!isUnlockedByFight) return;
+        if (fightParent != null) fightParent.SetActive(false);
+        if (environmentParent != null) environmentParent.gameObject.SetActive(true);
+        for (int i = 0; i < grassParents.Count; i++) grassParents[i].gameObject.SetActive(true);
+    }
+
+    /// <summary>The character walked into the fog ring: the waiting spots grow as markers.</summary>
+    public void EntryFightPlatform()
+    {
+        playerIsOnFightZone = true;
+        foreach (var spot in dragonWaitingTargets)
+        {
+            if (spot == null) continue;
+            var first = spot.childCount > 0 ? spot.GetChild(0) : null;
+            if (first != null) first.localPosition = Vector3.Zero;
+            Tweens.Kill(spot);
+            spot.TweenScale(Vector3.One, 0.3f).SetDelay(0.2f).SetTarget(spot).OnUpdate(first == null ? null : () => first.localPosition = Vector3.Zero);
+        }
+    }
+
+    /// <summary>The character left the fog ring: the markers shrink away.</summary>
+    public void ExitFightPlatform()
+    {
+        playerIsOnFightZone = false;
+        foreach (var spot in dragonWaitingTargets)
+        {
+            if (spot == null) continue;
+            Tweens.Kill(spot);
+            spot.TweenScale(Vector3.Zero, 0.4f).SetTarget(spot);
+        }
     }
 
     /// <summary>Refreshes the level shown over the waiting guards; the guards come with the dragons.</summary>

@@ -46,7 +46,8 @@ public sealed class LevelRevealTests : IDisposable
         b.DoShowBuild(true);
         level.CheckBuildGroup(b);
 
-        var e = Assert.Single(kit.Game.Analytics.OfKind(AnalyticsEventKind.Design));
+        // the plate's own build events aside
+        var e = Assert.Single(kit.Game.Analytics.OfKind(AnalyticsEventKind.Design), r => r.name.StartsWith("StepsBuilding:", StringComparison.Ordinal));
         Assert.Equal("StepsBuilding:World0:StepBuilding0Completed", e.name);
         Assert.Equal(75.5f, e.value);
         Assert.Equal(1, level.currentBuildGroupIndex);
@@ -76,12 +77,13 @@ public sealed class LevelRevealTests : IDisposable
         Assert.Equal(Build.eState.Constructible, c.state); // in no group: the access rule alone
         c.DoShowBuild(true);
         level.CheckBuildGroup(c);
-        Assert.Equal(new[] { "StepsBuilding:World0:StepBuilding1Completed" }, kit.Game.Analytics.DesignNames());
+        Assert.Equal(new[] { "StepsBuilding:World0:StepBuilding1Completed" }, kit.Game.Analytics.DesignNames().Where(n => n.StartsWith("StepsBuilding:", StringComparison.Ordinal)));
+        Assert.Contains("Build:GroundPlates:X-1Y0", kit.Game.Analytics.DesignNames());
         Assert.Equal(2, level.currentBuildGroupIndex);
 
         // past the last group the group tests are off
         level.CheckBuildGroup(LevelKit.Find(level, "B"));
-        Assert.Single(kit.Game.Analytics.DesignNames());
+        Assert.Single(kit.Game.Analytics.DesignNames(), n => n.StartsWith("StepsBuilding:", StringComparison.Ordinal));
         Assert.True(level.CheckBuildIsConstructible(LevelKit.Find(level, "A"), false));
     }
 

@@ -151,7 +151,8 @@ public static class LayoutLevelBuilder
         var biome = RemoteManager.enableBiome ? plate.platformBiome : Platform.ePlatformBiome.plain;
         AddRenderer(new GameObject("Ground", visual), PlateModels.Base(plate.platformType), Color.white);
         var topColor = plate.isFightZone ? ModelPalette.FightGround(biome) : ModelPalette.Biome(biome);
-        AddRenderer(new GameObject("GroundTop", visual), PlateModels.Top(plate.platformType), topColor);
+        var groundTop = new GameObject("GroundTop", visual);
+        AddRenderer(groundTop, PlateModels.Top(plate.platformType), topColor);
 
         parts.environmentParent = new GameObject("Environment", visual).transform;
         BuildGrass(visual, plate, parts, keepClear);
@@ -181,6 +182,18 @@ public static class LayoutLevelBuilder
         platform.buildNeedToAccessPlatform = new List<string>(plate.buildNeedToAccessPlatform);
         platform.isFightZone = plate.isFightZone;
         platform.fightLevels = plate.fightLevels.ToArray();
+        platform.eggParent = parts.eggParent;
+        platform.grassParents = new List<Transform>(parts.grassParents);
+        platform.grassTypes = plate.grassTypes.ToArray();
+        platform.platformBiome = plate.platformBiome;
+        platform.groundMeshRenderer = groundTop.GetComponent<MeshRenderer>();
+        platform.groundBiomeColorMaterials = new List<Material> { Materials.Get(plate.isFightZone ? ModelPalette.FightGround(Platform.ePlatformBiome.plain) : ModelPalette.Biome(Platform.ePlatformBiome.plain)) };
+        platform.dragonWaitingTargets = parts.dragonWaitingTargets.ToArray();
+        platform.isBossFight = plate.isBossFight;
+        platform.dragonNameToFight = plate.dragonNameToFight;
+        platform.dragonNameEggToClaim = plate.dragonNameEggToClaim;
+        platform.shinyEgg = plate.shinyEgg;
+        if (plate.isFightZone) BuildFog(go, plate, platform);
     }
 
     private static void BuildGrass(Transform visual, PlatformLayout plate, LayoutPlatformInfo parts, List<(Vector3 at, float radius)> keepClear)
@@ -259,6 +272,43 @@ public static class LayoutLevelBuilder
         Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
         if (b is BuildRaftTutorial raft) DressRaft(raft, go.transform, visual.transform);
         if (build.buildName.Contains("Bridge")) AddBridgeDeck(visual.transform, build.rotationY);
+    }
+
+    /// <summary>A ring of fog puffs around a fight plate, with the trigger that opens it as the character walks in.</summary>
+    private static void BuildFog(GameObject plateObject, PlatformLayout plate, Platform platform)
+    {
+        var fog = new GameObject("Fog", plateObject.transform);
+        fog.SetActive(false);
+        float h = PlateGeometry.HalfSide(plate.platformType);
+        int perSide = plate.platformType == Platform.ePlatformType._2x0 ? 8 : 5;
+        var mesh = DecorationModels.FogPuff();
+        var material = new Material("Fog", new Color(0.92f, 0.94f, 1f, 0.8f));
+        for (int side = 0; side < 4; side++)
+        for (int i = 0; i < perSide; i++)
+        {
+            float u = -h + (i + 0.5f) * 2f * h / perSide;
+            var at = side switch { 0 => new Vector3(u, 0.2f, -h), 1 => new Vector3(h, 0.2f, u), 2 => new Vector3(-u, 0.2f, h), _ => new Vector3(-h, 0.2f, -u) };
+            var puff = new GameObject("Puff", fog.transform);
+            puff.transform.localPosition = at;
+            puff.transform.localScale = Vector3.One * (0.9f + 0.25f * ((i + side) % 3));
+            var r = puff.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = material;
+        }
+        var trigger = fog.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0, 1f, 0);
+        trigger.size = new Vector3(2f * h - 0.6f, 2f, 2f * h - 0.6f);
+        var blocker = new GameObject("FogCollider", fog.transform);
+        blocker.SetActive(false);
+        var controller = fog.AddComponent<FogPlatformController>();
+        controller.platform = platform;
+        controller.fogColliderObject = blocker;
+        controller.freeFogMaterial = material;
+        controller.lockedFogMaterial = new Material("FogLocked", new Color(0.55f, 0.5f, 0.7f, 0.9f));
+        // shown with the bought plate's fight group
+        if (platform.fightParent != null) fog.transform.SetParent(platform.fightParent.transform, true);
+        fog.SetActive(true);
     }
 
     /// <summary>The raft's deck spot where the character lands, and the wreck shown until it is repaired.</summary>

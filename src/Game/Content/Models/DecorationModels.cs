@@ -87,6 +87,21 @@ public static class DecorationModels
     }
 
     /// <summary>The wrecked ship of an arrival: a broken, tilted hull.</summary>
+    private static Mesh? fogPuff;
+
+    /// <summary>A soft cloud of three lumps, one puff of a fight plate's fog ring.</summary>
+    public static Mesh FogPuff()
+    {
+        if (fogPuff != null) return fogPuff;
+        var b = new MeshBuilder();
+        var white = Color.white;
+        ModelKit.Sphere(b, new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.75f, 1.0f), white);
+        ModelKit.Sphere(b, new Vector3(0.45f, 0.25f, 0.1f), new Vector3(0.7f, 0.5f, 0.7f), white);
+        ModelKit.Sphere(b, new Vector3(-0.4f, 0.22f, -0.1f), new Vector3(0.65f, 0.45f, 0.65f), white);
+        fogPuff = b.ToMesh("FogPuff");
+        return fogPuff;
+    }
+
     public static Mesh Wreck()
     {
         if (wreck != null) return wreck;
