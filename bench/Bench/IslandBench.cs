@@ -12,6 +12,7 @@ using TWSDK;
 public static class IslandBench
 {
     private const float Dt = 1f / 60f;
+    private const int WarmFrames = 3000;
 
     /// <summary>Legs of the walk: a stick direction and how long it is held.</summary>
     private static readonly (Vector2 direction, float seconds)[] Loop =
@@ -47,7 +48,10 @@ public static class IslandBench
             frame++;
         }
 
-        for (int i = 0; i < 600; i++) Step(); // warm the cut, drop and regrowth paths
+        // warm the cut, drop and regrowth paths; the effect pools grow to the most copies a walk needs
+        long warmBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < WarmFrames; i++) Step();
+        Console.WriteLine($"first world, the first {WarmFrames / 60} s of walking and cutting (pools filling): {(GC.GetAllocatedBytesForCurrentThread() - warmBefore) / 1024.0:F0} KiB allocated");
         long grassBefore = ResourceManager.Instance!.grassCount;
         Measure($"first world, character walking and cutting ({tufts} tufts)", 3600, Step);
         var p = Player.Instance!.transform.position;
@@ -84,10 +88,23 @@ public static class IslandBench
     private static void Measure(string label, int frames, Action step)
     {
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long worst = 0;
+        int worstFrame = -1, allocating = 0;
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) step();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating++;
+            if (bytes > worst) (worst, worstFrame) = (bytes, i);
+        }
         sw.Stop();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
+        Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames (goal: 0); {allocating} frames allocate, the most {worst} bytes (frame {worstFrame})");
+        LastWorstFrame = worstFrame;
     }
+
+    /// <summary>The frame of the last measure that allocated most (to look into it).</summary>
+    public static int LastWorstFrame;
 }

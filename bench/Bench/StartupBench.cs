@@ -14,8 +14,8 @@ public static class StartupBench
 
     public static void Run()
     {
-        var assets = Game.AssetLocator.Find() ?? throw new InvalidOperationException("no assets folder");
-        var root = Path.GetDirectoryName(assets)!;
+        var root = RepositoryRoot();
+        var assets = Path.Combine(root, "assets");
         var font = Path.Combine(assets, "fonts", "DejaVuSans.ttf");
         var shippedDir = Path.Combine(root, "bench", "Bench", "bin", "shipped");
         Publish(root, shippedDir);
@@ -38,6 +38,14 @@ public static class StartupBench
         double b = Median(bare), g = Median(game);
         Console.WriteLine($"cold start to the first island frame (shipped build): {g:F0} ms against a bare Raylib window with the same font: {b:F0} ms = {g / b:F2}x (goal: at most 2x); median of {Runs} runs");
         if (dev.Count > 0) Console.WriteLine($"  the same from the development build (dotnet build, no precompiled code): {Median(dev):F0} ms");
+    }
+
+    /// <summary>The folder holding the solution, above this program.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "DragonIsland.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("no DragonIsland.slnx above the benchmark program");
     }
 
     private static string[] GameArgs() => ["--data-dir", Directory.CreateTempSubdirectory("dragon-start-").FullName, "--seed", "1", "--frames", "10", HostFlag];

@@ -8,7 +8,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws 3D texts as billboards over the camera's picture: centred on the projected position, sized
-/// by distance, the farthest first.
+/// by distance, the farthest first. With a <see cref="Labels"/> painter set (the UI's), texts keep
+/// their inline tags (a price's currency icon) and their backing plate; without one they are plain.
 /// </summary>
 internal sealed unsafe class TextMeshPainter : IDisposable
 {
@@ -18,6 +19,11 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     private readonly bool ownFont;
     private readonly List<(float depth, TextMesh3D text, Vector2 at, float pixels)> visible = new();
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+
+    /// <summary>Draws one label: text, centre in target pixels from the top-left, line size in pixels, colours, target height.</summary>
+    public delegate void LabelPainter(string text, Vector2 centre, float pixels, Engine.Color colour, Engine.Color background, int targetHeight);
+
+    public LabelPainter? Labels { get; set; }
 
     public TextMeshPainter(string assetsDir)
     {
@@ -51,8 +57,14 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         }
         // farthest first, so near labels cover far ones
         visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        var labels = Labels;
         foreach (var (_, t, at, pixels) in visible)
         {
+            if (labels != null)
+            {
+                labels(t.text, at, pixels, t.color, t.background, height);
+                continue;
+            }
             var bytes = Utf8(t.text);
             var c = t.color;
             var color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));

@@ -45,7 +45,9 @@ public class ParticleEmitter : Behaviour, IParticleEffect
     /// <summary>Alpha at death as a multiple of the start alpha.</summary>
     public float endAlphaMultiplier = 1f;
 
-    private Particle[] buffer = new Particle[1000];
+    // made when the emitter is first enabled: effects are built with the default and then sized down
+    private Particle[] buffer = Array.Empty<Particle>();
+    private int capacity = 1000;
     private int count;
     private bool playing;
     private bool emitting;
@@ -54,12 +56,13 @@ public class ParticleEmitter : Behaviour, IParticleEffect
 
     public int maxParticles
     {
-        get => buffer.Length;
+        get => capacity;
         set
         {
             int n = Math.Max(1, value);
-            if (n == buffer.Length) return;
-            Array.Resize(ref buffer, n);
+            if (n == capacity) return;
+            capacity = n;
+            if (buffer.Length > 0) Array.Resize(ref buffer, n);
             if (count > n) count = n;
         }
     }
@@ -78,6 +81,8 @@ public class ParticleEmitter : Behaviour, IParticleEffect
 
     protected internal override void OnEnable()
     {
+        // sized by now: the particles' room is made before any play, so playing allocates nothing
+        if (buffer.Length != capacity) buffer = new Particle[capacity];
         Active.Add(this);
         if (playOnAwake) Play();
     }
@@ -115,7 +120,7 @@ public class ParticleEmitter : Behaviour, IParticleEffect
     /// <summary>Emit <paramref name="n"/> particles now, playing or not.</summary>
     public void Emit(int n)
     {
-        for (int i = 0; i < n && count < buffer.Length; i++) Spawn();
+        for (int i = 0; i < n && count < capacity; i++) Spawn();
     }
 
     protected internal override void Update() => Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
@@ -200,6 +205,7 @@ public class ParticleEmitter : Behaviour, IParticleEffect
 
     private void Spawn()
     {
+        if (buffer.Length != capacity) Array.Resize(ref buffer, capacity);
         Vector3 pos, dir;
         switch (shape)
         {

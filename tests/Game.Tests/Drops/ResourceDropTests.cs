@@ -238,6 +238,23 @@ public sealed class ResourceComboControllerTests : IDisposable
         Assert.True(combo.lastTimeScaleStarted > firstAnimation);
     }
 
+    // a long combo shows a rounded total: gains that leave it reading the same keep the very string
+    [Theory]
+    [InlineData(false, "+1.2k", "+1.21k")]
+    [InlineData(true, "+1.2k<sprite=0>", "+1.21k<sprite=0>")]
+    public void A_rounded_big_total_keeps_its_text_until_it_reads_differently(bool icon, string first, string after)
+    {
+        combo.showIcon = icon;
+        combo.PopUp(1200);
+        var shown = combo.resourceLabel.text;
+        Assert.Equal(first, shown);
+        combo.PopUp(4);
+        Assert.Same(shown, combo.resourceLabel.text);
+        combo.PopUp(6);
+        Assert.Equal(after, combo.resourceLabel.text);
+        Assert.Equal("+" + UnitPrefix.SetMetricPrefix(1210) + (icon ? "<sprite=0>" : ""), combo.resourceLabel.text);
+    }
+
     [Fact]
     public void Grass_landing_from_the_field_pops_the_characters_counter()
     {

@@ -25,6 +25,9 @@ public static class UIScene
 
         var canvasGo = GameObject.CreateUI("Canvas", null);
         var canvas = canvasGo.AddComponent<Canvas>();
+        // every screen is built showing: the canvas stays off until the manager has cleared them at its
+        // start, or the first frame after the load would show every pop-up at once
+        canvas.enabled = false;
         ui.canvas = canvas;
         ui.blueColor = UiTheme.Blue;
         ui.darkBlueColor = UiTheme.DarkBlue;

@@ -33,6 +33,9 @@ public sealed partial class ScreenHUDLow
         if (OnboardingGates.DragonButtonWiggles(pinIsDisplayed, HudLinks.canBuyDragonUpgrade())) StartWiggle();
     }
 
+    // the dragon menu waits while a cut-scene holds the follow camera
+    private static bool CameraHasTarget => GameCameraController.Instance.IsAlive() && GameCameraController.Instance!.target.IsAlive();
+
     /// <summary>As the settings button, once the shockwave button has been unlocked.</summary>
     public void ShowShockwaveScreenButton(bool _show, bool _bumpAnimation)
     {

@@ -135,7 +135,7 @@ public sealed partial class ScreenHUDLow : ScreenUI
             screensBesideHud ??= new List<string> { screenName, ScreenHUDHigh.ScreenName, "StartScreen" };
             var ui = UIManager.Instance;
             bool alone = ui == null || ui.CheckOtherScreenActivation(screensBesideHud);
-            dragonScreenButton.interactable = alone && HudLinks.cameraHasTarget();
+            dragonScreenButton.interactable = alone && CameraHasTarget;
         }
         if (fpsCounter.Exists() && fpsCounter.gameObject.activeSelf)
         {

@@ -57,6 +57,7 @@ public partial class UIManager : Behaviour
     {
         if (Instance != this) return;
         StartSequence();
+        if (canvas != null) canvas.enabled = true;
         GameManager.OnGameStart += UIStartGame;
         GameManager.OnGameEnd += UIEndGame;
         subscribed = true;

@@ -66,7 +66,8 @@ public sealed class ResourceComboController : Behaviour
     /// <summary>"+N" for the total; the small totals of steady play are made once and kept.</summary>
     private string TextFor(long total)
     {
-        if (total < 0 || total >= 1000) return Compose(total);
+        if (total >= 1000) return RoundedTextFor(total);
+        if (total < 0) return Compose(total);
         if (shownTexts.Length == 0 || shownTextsWithIcon != showIcon)
         {
             shownTexts = new string[1000];
@@ -75,10 +76,28 @@ public sealed class ResourceComboController : Behaviour
         return shownTexts[total] ??= Compose(total);
     }
 
+    /// <summary>Big totals show rounded ("+1.2k"): the shown text is kept while it reads the same.</summary>
+    private string RoundedTextFor(long total)
+    {
+        Span<char> buffer = stackalloc char[1 + UnitPrefix.MetricPrefixMaxLength + IconTag.Length];
+        buffer[0] = '+';
+        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written)) return Compose(total);
+        int length = 1 + written;
+        if (showIcon)
+        {
+            IconTag.AsSpan().CopyTo(buffer[length..]);
+            length += IconTag.Length;
+        }
+        var shown = resourceLabel.text;
+        return shown != null && buffer[..length].SequenceEqual(shown) ? shown : new string(buffer[..length]);
+    }
+
+    private const string IconTag = "<sprite=0>";
+
     private string Compose(long total)
     {
         string amount = UnitPrefix.SetMetricPrefix(total);
-        return showIcon ? "+" + amount + "<sprite=0>" : "+" + amount;
+        return showIcon ? "+" + amount + IconTag : "+" + amount;
     }
 
     /// <summary>The counter's own animations are under way.</summary>

@@ -125,12 +125,11 @@ public sealed partial class Player : Behaviour
         PlugIntoScreens();
     }
 
-    // the HUD's links to the character and the follow camera
+    // the HUD's links to the character
     private static void PlugIntoHud()
     {
         Hud.HudLinks.playerPosition = static () => Instance.IsAlive() ? Instance!.transform.position : Vector3.Zero;
         Hud.HudLinks.playShockwaveEffect = static () => { if (Instance.IsAlive()) Instance!.SetShockwaveEffect(); };
-        Hud.HudLinks.cameraHasTarget = static () => GameCameraController.Instance.IsAlive() && GameCameraController.Instance!.target.IsAlive();
     }
 
     protected override void Start()

@@ -4,7 +4,7 @@ namespace TWSDK.Hud;
 
 /// <summary>
 /// What the HUD asks of other systems. The tuning table, the sounds and the frame-rate line are linked
-/// to the game's own; the player, the grass, the dragons and the follow camera start with stand-ins
+/// to the game's own; the player and the dragons start with stand-ins
 /// that keep the HUD working on the saved game alone, and each system plugs its own in when it
 /// arrives. Back to these on every boot.
 /// </summary>
@@ -12,9 +12,6 @@ public static class HudLinks
 {
     /// <summary>Whether the current dragon's next upgrade is affordable with the wallet's coins.</summary>
     public static Func<bool> canBuyDragonUpgrade = null!;
-
-    /// <summary>Whether the follow camera has a target (the dragon button waits for one).</summary>
-    public static Func<bool> cameraHasTarget = null!;
 
     /// <summary>The player's position, and its shock-wave effect.</summary>
     public static Func<System.Numerics.Vector3> playerPosition = null!;
@@ -43,7 +40,6 @@ public static class HudLinks
     public static void Reset()
     {
         canBuyDragonUpgrade = static () => false;
-        cameraHasTarget = static () => true;
         playerPosition = static () => System.Numerics.Vector3.Zero;
         playShockwaveEffect = static () => { };
         collectTufts = GrassResource.CollectShockwaveTargets;
