@@ -23,7 +23,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         this.output = output;
         game = ScreenTestGame.BootIsland(9);
-        walker = new IslandWalker(game);
+        walker = new IslandWalker(game) { whenHeld = WaitForControl };
     }
 
     public void Dispose()
@@ -47,6 +47,13 @@ public sealed class PlaythroughTests : IDisposable
             {
                 game.RunSeconds(0.6f);
                 game.TapOn(rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Button>()!);
+                game.RunSeconds(0.5f);
+            }
+            // a level that earns shockwave charges brings its gift: opened with a tap
+            var gift = ScreenGift.Instance;
+            if (gift != null && gift.isActive && gift.giftButton != null && gift.giftButton.interactable && gift.giftButton.gameObject.activeInHierarchy)
+            {
+                game.TapOn(gift.giftButton);
                 game.RunSeconds(0.5f);
             }
             if (P.IsInMoveMode && L.runningCameraReveals == 0) return;
@@ -180,7 +187,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(walker.WalkTo(bridge.constructionStand!.transform.position + new Vector3(0.8f, 0, 0), 0.3f), "reach the bridge");
         game.StepUntil(() => bridge.onConstructionAction, 60);
         game.RunSeconds(0.8f);
-        Assert.True(walker.WalkTo(new Vector3(-3f, 0, -1.5f), 0.5f));
+        Assert.True(walker.WalkTo(new Vector3(-3f, 0, -1.5f), 0.5f), $"walk off the bridge: at {P.transform.position} move {P.IsInMoveMode} plan {IslandWalker.Plan(P.transform.position, new Vector3(-3f, 0, -1.5f))?.Count} screens {string.Join(",", GameObject.FindObjectsOfType<ScreenUI>().Where(s => s.isActive).Select(s => s.GetType().Name))}");
         Assert.False(bridge.onConstructionAction);
         long rest = bridge.currentPrice;
         Assert.InRange(rest, 1, bridge.price - 1);
