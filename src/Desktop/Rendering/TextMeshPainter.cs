@@ -19,6 +19,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     private readonly bool ownFont;
     private readonly List<(float depth, TextMesh3D text, Vector2 at, float pixels)> visible = new();
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private readonly List<Engine.UI.TextRun> runs = new();
 
     /// <summary>Draws one label: text, centre in target pixels from the top-left, line size in pixels, colours, target height.</summary>
     public delegate void LabelPainter(string text, Vector2 centre, float pixels, Engine.Color colour, Engine.Color background, int targetHeight);
@@ -80,11 +81,27 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     {
         if (utf8.TryGetValue(s, out var b)) return b;
         if (utf8.Count > 512) utf8.Clear();
-        var n = Encoding.UTF8.GetByteCount(s);
+        var plain = Plain(s);
+        var n = Encoding.UTF8.GetByteCount(plain);
         b = new byte[n + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
+        Encoding.UTF8.GetBytes(plain, 0, plain.Length, b, 0);
         utf8[s] = b;
         return b;
+    }
+
+    /// <summary>The text without its inline tags (a billboard draws one colour and no icons).</summary>
+    private string Plain(string s)
+    {
+        if (s.IndexOf('<') < 0) return s;
+        runs.Clear();
+        Engine.UI.RichText.Parse(s, false, runs);
+        var sb = new StringBuilder(s.Length);
+        foreach (var run in runs)
+        {
+            if (run.kind == Engine.UI.TextRunKind.Text) sb.Append(run.text);
+            else if (run.kind == Engine.UI.TextRunKind.LineBreak) sb.Append('\n');
+        }
+        return sb.ToString();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
