@@ -61,8 +61,14 @@ public partial class BuildDragonRanch : Build
 
     public void RemoveDragonMovementTargetOnRanch(RealtimeDragon dragon) => dragon.targetOnRanch = null;
 
-    // the classic Dragon comes with the dragons: its GetDragonMovementTargetOnRanch(Dragon) and
-    // RemoveDragonMovementTargetOnRanch(Dragon) do the same with its own targetOnRanch
+    /// <summary>The same for a classic dragon.</summary>
+    public Transform? GetDragonMovementTargetOnRanch(Dragon dragon)
+    {
+        RemoveDragonMovementTargetOnRanch(dragon);
+        return RandomRoamingPoint();
+    }
+
+    public void RemoveDragonMovementTargetOnRanch(Dragon dragon) => dragon.targetOnRanch = null;
 
     /// <summary>One of the roaming points, uniformly at random; null when the ranch has none.</summary>
     public Transform? RandomRoamingPoint()

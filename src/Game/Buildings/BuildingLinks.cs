@@ -15,7 +15,8 @@ public static class BuildingLinks
     public static bool StartingEggIsHatching() => false;
 
     /// <summary>DragonManager.Instance.GetEgg(eggName).hatchDuration: the dragon's incubation time in seconds.</summary>
-    public static float EggHatchingDuration(string? eggName) => DefaultHatchingDuration;
+    public static float EggHatchingDuration(string? eggName) =>
+        Game.Content.Dragons.DragonCatalogue.Find(eggName)?.hatchingDuration ?? DefaultHatchingDuration;
 
     /// <summary>
     /// The ranch's action zone: ScreenDragonGridSelection.ShowScreenDragons(show) under series building,
@@ -35,8 +36,20 @@ public static class BuildingLinks
     public static void HatchEgg(Component? egg) { }
 
     /// <summary>DragonManager.Instance.ClearEggCamera(preview) / GetEggCamera(name, preview): the screen's egg previews.</summary>
-    public static void ShowEggPreview(string? eggName, int preview, bool show) { }
+    public static void ShowEggPreview(string? eggName, int preview, bool show)
+    {
+        var manager = DragonManager.Instance;
+        if (!manager.IsAlive()) return;
+        if (show && !string.IsNullOrEmpty(eggName)) manager!.GetEggCamera(eggName, preview);
+        else manager!.ClearEggCamera(preview);
+    }
 
     /// <summary>DragonManager.Instance.ActiveHatcherEggCamera() / DisableHatcherEggCamera().</summary>
-    public static void HatcherEggPreviews(bool on) { }
+    public static void HatcherEggPreviews(bool on)
+    {
+        var manager = DragonManager.Instance;
+        if (!manager.IsAlive()) return;
+        if (on) manager!.ActiveHatcherEggCamera();
+        else manager!.DisableHatcherEggCamera();
+    }
 }

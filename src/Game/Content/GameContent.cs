@@ -31,6 +31,7 @@ public static class GameContent
         Engine.UI.SpriteTable.AddAlias("GrassOutlineTMP", "grass");
         Engine.UI.SpriteTable.AddAlias("DiamondTMP", "diamond");
         GrassContent.Register();
+        Game.Content.Dragons.DragonCatalogue.Register();
         Game.Content.Buildings.FarmerTemplate.Register();
         Game.Content.Buildings.StandTemplates.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();

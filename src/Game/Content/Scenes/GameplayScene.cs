@@ -35,6 +35,8 @@ public static class GameplayScene
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 300f;
         cam.backgroundColor = Color.FromHex("#A8DDF5");
+        // the preview stages are drawn by their own cameras only
+        cam.cullingMask = ~DragonLayers.StageMask;
         var rig = rigObject.AddComponent<GameCameraController>();
         rig.gameSettings = GameContent.gameSettings;
         rig.defaultPositionOffset = new Vector3(0f, 15f, -14f);
@@ -57,6 +59,7 @@ public static class GameplayScene
         light.intensity = 1f;
         sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
         RenderSettings.ambientLight = Color.FromHex("#8C9CB8");
+        Game.Content.Dragons.DragonManagerTemplate.Create(GameContent.gameBalancing);
         PoolManager.Create();
         SoundManager.Create();
         DynamicResolutionManager.Create();

@@ -40,6 +40,7 @@ public static class GameStatics
         ScreenSpecialDrop.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
+        DragonManager.ResetStatics();
         ScreenUpgrade.ResetStatics();
         ScreenUpgradeFarmer.ResetStatics();
         ScreenHatcher.ResetStatics();

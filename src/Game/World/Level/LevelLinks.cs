@@ -9,13 +9,13 @@ namespace TWSDK;
 public static class LevelLinks
 {
     /// <summary>DragonManager.AddUnlockedDragon(name): the roster gains the dragon.</summary>
-    public static void AddUnlockedDragon(string dragonName) { }
+    public static void AddUnlockedDragon(string dragonName) => DragonManager.Instance?.AddUnlockedDragon(dragonName);
 
     /// <summary>Dragon.PlayerDragon?.dragonName: the companion following the player, or null.</summary>
-    public static string? PlayerDragonName() => null;
+    public static string? PlayerDragonName() => Dragon.PlayerDragon?.dragonName;
 
     /// <summary>DragonManager.SetCurrentPlayerDragon(name).</summary>
-    public static void SetCurrentPlayerDragon(string dragonName) { }
+    public static void SetCurrentPlayerDragon(string dragonName) => DragonManager.Instance?.SetCurrentPlayerDragon(dragonName);
 
     /// <summary>
     /// ResourceManager.Instance.coinCount = value (no save request). The saved coins follow too, since

@@ -89,7 +89,7 @@ public static class PlayerLinks
     }
 
     /// <summary>Dragon.PlayerDragon != null</summary>
-    public static bool HasPlayerDragon() => false;
+    public static bool HasPlayerDragon() => Dragon.PlayerDragon != null;
 
     /// <summary>
     /// The guard's fight zone was entered: the Dragon and Platform above the zone (the ship's
@@ -123,16 +123,16 @@ public static class PlayerLinks
     // ---- eggs ----------------------------------------------------------------------------------
 
     /// <summary>((DragonEgg)egg).status == DragonEgg.eStatus.OnGround</summary>
-    public static bool EggIsOnGround(Component egg) => true;
+    public static bool EggIsOnGround(Component egg) => egg is not DragonEgg e || e.status == DragonEgg.EggStatus.OnGround;
 
     /// <summary>((DragonEgg)egg).canBeTaken</summary>
-    public static bool EggCanBeTaken(Component egg) => true;
+    public static bool EggCanBeTaken(Component egg) => egg is not DragonEgg e || e.canBeTaken;
 
     /// <summary>((DragonEgg)egg).isShiny</summary>
-    public static bool EggIsShiny(Component egg) => false;
+    public static bool EggIsShiny(Component egg) => egg is DragonEgg { isShinyMonster: true };
 
     /// <summary>((DragonEgg)egg).dragonName</summary>
-    public static string EggDragonName(Component egg) => egg.gameObject.name;
+    public static string EggDragonName(Component egg) => egg is DragonEgg e ? e.dragonName : egg.gameObject.name;
 
     /// <summary>The first name of the building the egg lies below (GetComponentInParent&lt;Build&gt;().firstName), or null.</summary>
     public static string? EggBuildingName(Component egg) => null;

@@ -1,0 +1,23 @@
+using Engine;
+
+namespace TWSDK;
+
+/// <summary>
+/// The dragons' calls into systems that join later, one small forwarding method each; the comment
+/// names the real call.
+/// </summary>
+public static class DragonLinks
+{
+    /// <summary>TutorialStartNewOnboarding.Instance.firstFightPlatform.eggParent, when that controller and plate exist.</summary>
+    public static Transform? OnboardingFirstFightEggPoint() => null;
+
+    /// <summary>Player.Instance.TryPickUpEgg(egg, instantly): the restored egg goes on the character's back.</summary>
+    public static void GiveEggToPlayer(DragonEgg egg, bool instantly)
+    {
+        var player = Player.Instance;
+        if (player.IsAlive()) player!.TryPickUpEgg(egg, instantly);
+    }
+
+    /// <summary>RealtimeDragon.SetFriendlyStatistique and its companion/ranch placement (real-time mode).</summary>
+    public static void PlaceRealtimeDragon(RealtimeDragon dragon) { }
+}
