@@ -44,6 +44,7 @@ public static class GameStatics
         ScreenUpgrade.ResetStatics();
         ScreenUpgradeFarmer.ResetStatics();
         ScreenHatcher.ResetStatics();
+        ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
     }
 }
