@@ -266,8 +266,8 @@ public static class LayoutLevelBuilder
         }
         controller.enemyDragonTarget = Anchor("EnemyDragonTarget", new Vector3(1.3f, 0f, 0.7f), -90f);
         controller.playerDragonTarget = Anchor("PlayerDragonTarget", new Vector3(-1.3f, 0f, 0.7f), 90f);
-        controller.playerTarget = Anchor("PlayerTarget", new Vector3(-1.9f, 0f, -1.1f), 45f);
-        controller.cameraTarget = Anchor("CameraTarget", new Vector3(0f, 6.2f, -9f), 0f, 31f);
+        controller.playerTarget = Anchor("PlayerTarget", new Vector3(-1.5f, 0f, -1.7f), 35f);
+        controller.cameraTarget = Anchor("CameraTarget", new Vector3(0f, 7.4f, -10.8f), 0f, 32f);
         platform.fightController = controller;
         var guards = platform.fightParent?.transform.Find("Guards")?.gameObject;
         platform.toDisableOnFightParent = guards;

@@ -29,13 +29,13 @@ public static class FightScreenBuilder
         var onFight = UiKit.Fill(parent, "OnFight");
         var player = LifePanel(onFight, "PlayerLife", false, out var playerBar, out var playerRed, out var playerText, out var playerCounter);
         var enemy = LifePanel(onFight, "EnemyLife", true, out var enemyBar, out var enemyRed, out var enemyText, out var enemyCounter);
-        var versus = UiKit.Icon(onFight, "Versus", "circle", 150f);
+        var versus = UiKit.Icon(onFight, "Versus", "circle", 136f);
         versus.color = UiTheme.Red;
         versus.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -395f), new Vector2(0.5f, 0.5f));
         var rim = versus.gameObject.AddComponent<Outline>();
         rim.effectColor = UiTheme.White;
         rim.effectDistance = new Vector2(7f, 7f);
-        UiKit.FillLabel(versus.transform, "VS", "VS", 64f, UiTheme.White);
+        UiKit.FillLabel(versus.transform, "VS", "VS", 58f, UiTheme.White);
 
         var screen = root.gameObject.AddComponent<ScreenFight>();
         screen.screenName = ScreenFight.ScreenName;
@@ -112,7 +112,7 @@ public static class FightScreenBuilder
     private static RectTransform LifePanel(Transform parent, string name, bool enemy, out Image bar, out Image red, out Text number, out Text counter)
     {
         var anchor = enemy ? new Vector2(1f, 1f) : new Vector2(0f, 1f);
-        var card = UiKit.Panel(parent, name, new Vector2(470f, 150f), new Color(0.07f, 0.14f, 0.29f, 0.92f), 40f);
+        var card = UiKit.Panel(parent, name, new Vector2(430f, 150f), new Color(0.07f, 0.14f, 0.29f, 0.92f), 40f);
         card.raycastTarget = false;
         var rt = card.rectTransform.Place(anchor, new Vector2(enemy ? -36f : 36f, -320f), anchor);
         var edge = card.gameObject.AddComponent<Outline>();
@@ -125,19 +125,19 @@ public static class FightScreenBuilder
         var head = HudPictograms.DragonHead(face.transform, 78f, face.color);
         if (enemy) head.localScale = new Vector3(-1f, 1f, 1f);
 
-        var track = UiKit.Panel(rt, "Track", new Vector2(300f, 56f), BarBack, 28f, shadow: false);
+        var track = UiKit.Panel(rt, "Track", new Vector2(262f, 56f), BarBack, 28f, shadow: false);
         track.raycastTarget = false;
         track.rectTransform.Place(new Vector2(enemy ? 0f : 1f, 0.5f), new Vector2(enemy ? 24f : -24f, -22f), new Vector2(enemy ? 0f : 1f, 0.5f));
         red = Fill(track.transform, "Trail", TrailBar, enemy);
         bar = Fill(track.transform, "Life", enemy ? EnemyBar : PlayerBar, enemy);
-        var shine = UiKit.Panel(track.transform, "Shine", new Vector2(280f, 14f), new Color(1f, 1f, 1f, 0.22f), 7f, shadow: false);
+        var shine = UiKit.Panel(track.transform, "Shine", new Vector2(242f, 14f), new Color(1f, 1f, 1f, 0.22f), 7f, shadow: false);
         shine.raycastTarget = false;
         shine.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
 
-        Heart(rt, new Vector2(enemy ? 60f : -264f, 34f), enemy);
+        Heart(rt, new Vector2(enemy ? 52f : -226f, 34f), enemy);
         number = UiKit.Label(rt, "LifeText", "100", 58f, UiTheme.White, new Vector2(220f, 70f));
         number.alignment = enemy ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        number.rectTransform.Place(new Vector2(enemy ? 0f : 1f, 0.5f), new Vector2(enemy ? 76f : -76f, 30f), new Vector2(enemy ? 0f : 1f, 0.5f));
+        number.rectTransform.Place(new Vector2(enemy ? 0f : 1f, 0.5f), new Vector2(enemy ? 84f : -84f, 30f), new Vector2(enemy ? 0f : 1f, 0.5f));
 
         counter = UiKit.Label(rt, "DamageCount", "-5", 72f, ScreenFight.DamageColor, new Vector2(260f, 90f));
         counter.shadowColor = new Color(0f, 0f, 0f, 0.6f);
