@@ -38,7 +38,9 @@ public static class GameApp
 
         Application.version = Version;
         Application.persistentDataPath = options.DataDir ?? Application.DefaultDataPath();
-        Directory.CreateDirectory(Application.persistentDataPath);
+        // A folder that cannot be made is no reason not to play: the saved game says so and retries.
+        try { Directory.CreateDirectory(Application.persistentDataPath); }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
         Application.assetsPath = options.AssetsDir ?? AssetLocator.Find();
         Rng.InitState(options.Seed ?? Environment.TickCount);
 

@@ -89,6 +89,23 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void In_a_window_with_bars_fractions_are_of_the_window_and_a_press_on_a_bar_touches_only_once_it_reaches_the_game()
+    {
+        Screen.SetWindowSize(1000, 700);
+        Assert.True(Screen.width < 1000, "the window has bars");
+        var player = InputScript.Parse(["0 down 0.5 0.5", "1 up 0.5 0.5", "2 down 0.01 0.5", "3 move 0.5 0.5", "4 up 0.5 0.5"]).Play(new WindowScriptFinger().Set);
+        var seen = new List<(int frame, TouchPhase phase, Vector2 at)>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            player.Apply(frame, 1000, 700);
+            EngineCore.Step(1f / 60f);
+            foreach (var t in Input.Touches) seen.Add((frame, t.phase, t.position));
+        }
+        var centre = Screen.WindowToGame(new Vector2(500, 350));
+        Assert.Equal([(0, TouchPhase.Began, centre), (1, TouchPhase.Ended, centre), (3, TouchPhase.Began, centre), (4, TouchPhase.Ended, centre)], seen);
+    }
+
+    [Fact]
     public void The_program_refuses_a_malformed_file_before_the_game_starts_with_exit_code_2()
     {
         var dir = Directory.CreateTempSubdirectory("input-script-").FullName;

@@ -84,8 +84,8 @@ public sealed class InputScript
         return v;
     }
 
-    /// <summary>A fresh playback of this script.</summary>
-    public InputScriptPlayer Play() => new(this);
+    /// <summary>A fresh playback of this script into finger 0, or into <paramref name="setFinger"/> (down, window pixel from the bottom-left).</summary>
+    public InputScriptPlayer Play(Action<bool, Vector2>? setFinger = null) => new(this, setFinger);
 }
 
 /// <summary>
@@ -96,15 +96,22 @@ public sealed class InputScript
 public sealed class InputScriptPlayer
 {
     private readonly IReadOnlyList<InputScriptEvent> events;
+    private readonly Action<bool, Vector2> setFinger;
     private int next;
     private bool down;
 
-    public InputScriptPlayer(InputScript script) => events = script.Events;
+    public InputScriptPlayer(InputScript script, Action<bool, Vector2>? setFinger = null)
+    {
+        events = script.Events;
+        this.setFinger = setFinger ?? SetFingerZero;
+    }
+
+    private static void SetFingerZero(bool down, Vector2 pixel) => Engine.Input.SetFinger(0, down, pixel);
 
     /// <summary>Every event has been played.</summary>
     public bool Finished => next >= events.Count;
 
-    /// <summary>Applies the events due by <paramref name="frame"/> (0-based) in a window of that size.</summary>
+    /// <summary>Applies the events due by <paramref name="frame"/> (0-based) in a window of that size in pixels.</summary>
     public void Apply(int frame, int width, int height)
     {
         bool changed = false;
@@ -118,11 +125,23 @@ public sealed class InputScriptPlayer
                 changed = true;
             }
             down = wantsDown;
-            Engine.Input.SetFinger(0, down, ToPixel(e.X, e.Y, width, height));
+            setFinger(down, ToPixel(e.X, e.Y, width, height));
             next++;
         }
     }
 
     /// <summary>Fractions from the top-left to engine pixels from the bottom-left.</summary>
     public static Vector2 ToPixel(float x, float y, int width, int height) => new(x * width, (1f - y) * height);
+}
+
+/// <summary>A scripted finger in a window that may have bars: as with the mouse, a press starts on the game's area only.</summary>
+public sealed class WindowScriptFinger
+{
+    private bool pressing;
+
+    public void Set(bool down, Vector2 windowPixel)
+    {
+        pressing = WindowHost.FingerDown(down, pressing, windowPixel);
+        Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(windowPixel));
+    }
 }

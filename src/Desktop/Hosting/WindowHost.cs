@@ -79,11 +79,13 @@ public static class WindowHost
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
             ui = new UiPainter(uiLoading) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
+            renderer.Labels = ui.DrawLabel;
             boot.GetAwaiter().GetResult();
             booted = true;
             // after the boot: the engine's reset puts the silent output back
             audio = AudioOutput.Start();
-            var script = options.InputScript?.Play();
+            // a script's touches are fractions of the window, taken as the mouse's are
+            var script = options.InputScript?.Play(new WindowScriptFinger().Set);
             // a quit signal ends the loop like the window's close button
             for (int frame = 1; !Raylib.WindowShouldClose() && !QuitSignals.Requested; frame++)
             {
@@ -93,8 +95,7 @@ public static class WindowHost
                 int w = Engine.Screen.width, h = Engine.Screen.height;
                 if (script != null)
                 {
-                    // a script's touches are fractions of the game's area
-                    script.Apply(frame - 1, w, h);
+                    script.Apply(frame - 1, ww, wh);
                 }
                 else
                 {

@@ -38,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool usingFallback => fallback != null;
 
+    /// <summary>Who draws the 3D texts' rich content (the UI painter); plain text when unset.</summary>
+    public TextMeshPainter.LabelPainter? Labels { set => texts.Labels = value; }
+
     public SceneRenderer(string assetsDir, bool forceFallback = false)
     {
         shader = new LitShader();

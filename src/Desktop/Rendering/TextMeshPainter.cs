@@ -8,7 +8,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws 3D texts as billboards over the camera's picture: centred on the projected position, sized
-/// by distance, the farthest first.
+/// by distance, the farthest first. With a <see cref="Labels"/> painter set (the UI's), texts keep
+/// their inline tags (a price's currency icon) and their backing plate; without one they are plain.
 /// </summary>
 internal sealed unsafe class TextMeshPainter : IDisposable
 {
@@ -18,6 +19,12 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     private readonly bool ownFont;
     private readonly List<(float depth, TextMesh3D text, Vector2 at, float pixels)> visible = new();
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private readonly List<Engine.UI.TextRun> runs = new();
+
+    /// <summary>Draws one label: text, centre in target pixels from the top-left, line size in pixels, colours, target height.</summary>
+    public delegate void LabelPainter(string text, Vector2 centre, float pixels, Engine.Color colour, Engine.Color background, int targetHeight);
+
+    public LabelPainter? Labels { get; set; }
 
     public TextMeshPainter(string assetsDir)
     {
@@ -51,8 +58,14 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         }
         // farthest first, so near labels cover far ones
         visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        var labels = Labels;
         foreach (var (_, t, at, pixels) in visible)
         {
+            if (labels != null)
+            {
+                labels(t.text, at, pixels, t.color, t.background, height);
+                continue;
+            }
             var bytes = Utf8(t.text);
             var c = t.color;
             var color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
@@ -68,11 +81,27 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     {
         if (utf8.TryGetValue(s, out var b)) return b;
         if (utf8.Count > 512) utf8.Clear();
-        var n = Encoding.UTF8.GetByteCount(s);
+        var plain = Plain(s);
+        var n = Encoding.UTF8.GetByteCount(plain);
         b = new byte[n + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
+        Encoding.UTF8.GetBytes(plain, 0, plain.Length, b, 0);
         utf8[s] = b;
         return b;
+    }
+
+    /// <summary>The text without its inline tags (a billboard draws one colour and no icons).</summary>
+    private string Plain(string s)
+    {
+        if (s.IndexOf('<') < 0) return s;
+        runs.Clear();
+        Engine.UI.RichText.Parse(s, false, runs);
+        var sb = new StringBuilder(s.Length);
+        foreach (var run in runs)
+        {
+            if (run.kind == Engine.UI.TextRunKind.Text) sb.Append(run.text);
+            else if (run.kind == Engine.UI.TextRunKind.LineBreak) sb.Append('\n');
+        }
+        return sb.ToString();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

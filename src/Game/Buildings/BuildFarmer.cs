@@ -73,7 +73,9 @@ public partial class BuildFarmer : Build
         var save = SaveManager.saveContainer;
         if (save != null && save.FindFarmer(FirstName) == null)
             save.farmerInfos.Add(new FarmerInfo { farmerName = FirstName, count = 0, canRewardOffline = true });
-        if (!_firstBuilt)
+        // a farm bought in this session made nothing while the game was closed
+        if (_firstBuilt) offlineCounted.Add(FirstName);
+        else
         {
             long stored = save?.GetGeneratorResourceCount(FirstName) ?? 0;
             resourceCount = Math.Min(stored + AddOfflineGrass(), Capacity);

@@ -40,11 +40,14 @@ public partial class FarmerAI : Behaviour, IGrassWorker
     public float cooldownCheckIsMoving;
     public Vector3 lastPosition;
     public int countGrassCutted;
-    public Tween? attackTween;
+    /// <summary>Seconds into the running blade swing (it waits <see cref="SwingWait"/>, then sweeps); negative when none runs.</summary>
+    public float swingTime = -1f;
+
+    public const float SwingWait = 0.25f;
+    public const float SwingSweep = 0.3f;
 
     private static readonly Collider[] found = new Collider[1024];
     private static readonly RaycastHit[] groundHits = new RaycastHit[4];
-    private Action? onSwingStart, onSwingEnd;
     private Vector3 homePoint;
 
     float IGrassWorker.currentForce => currentForce;
@@ -55,12 +58,6 @@ public partial class FarmerAI : Behaviour, IGrassWorker
     protected override void Awake()
     {
         agent ??= GetComponent<NavMeshAgent>()!;
-        onSwingStart = () => { if (weaponTrigger != null) weaponTrigger.enabled = true; };
-        onSwingEnd = () =>
-        {
-            if (weaponTrigger != null) weaponTrigger.enabled = false;
-            attackTween = null;
-        };
         if (weaponTrigger != null) weaponTrigger.enabled = false;
     }
 
@@ -71,11 +68,7 @@ public partial class FarmerAI : Behaviour, IGrassWorker
         UpdateForce();
     }
 
-    protected override void OnDestroy()
-    {
-        if (weaponPivot != null) Tweens.Kill(weaponPivot);
-        ReleaseTarget();
-    }
+    protected override void OnDestroy() => ReleaseTarget();
 
     /// <summary>The farm's worker force, and the basket that grows with it.</summary>
     public void UpdateForce()
@@ -89,6 +82,7 @@ public partial class FarmerAI : Behaviour, IGrassWorker
     {
         if (!doAction || !buildFarmer.IsAlive()) return;
         float dt = Time.deltaTime;
+        if (swingTime >= 0f) Swing(dt);
         bool basketFull = resourceStock >= maxResourceStock;
 
         // heading home (full, or after many tufts) is not interrupted by the search: it would turn the
@@ -234,11 +228,30 @@ public partial class FarmerAI : Behaviour, IGrassWorker
         isMoving = false;
         animator?.SetBool("isFighting", true);
         strokeCooldown = strokeDelay;
-        if (attackTween != null || weaponPivot == null) return;
+        if (swingTime >= 0f || weaponPivot == null) return;
+        // the blade swings from one side to the other after a short wind-up; it cuts only while it sweeps
+        swingTime = 0f;
         weaponPivot.localRotation = Quat.Euler(0f, 60f, 0f);
-        attackTween = weaponPivot.TweenLocalRotate(Quat.Euler(0f, -60f, 0f), 0.3f)
-            .SetEase(Ease.Linear).SetDelay(0.25f)
-            .OnStart(onSwingStart).OnComplete(onSwingEnd).OnKill(onSwingEnd);
+    }
+
+    /// <summary>
+    /// The running swing, stepped each frame (no tween is made per stroke): the blade's trigger is on
+    /// while it sweeps from +60 to -60 degrees about the worker.
+    /// </summary>
+    private void Swing(float dt)
+    {
+        swingTime += dt;
+        if (swingTime < SwingWait || weaponPivot == null) return;
+        float k = (swingTime - SwingWait) / SwingSweep;
+        if (k >= 1f)
+        {
+            weaponPivot.localRotation = Quat.Euler(0f, -60f, 0f);
+            if (weaponTrigger != null) weaponTrigger.enabled = false;
+            swingTime = -1f;
+            return;
+        }
+        if (weaponTrigger != null && !weaponTrigger.enabled) weaponTrigger.enabled = true;
+        weaponPivot.localRotation = Quat.Euler(0f, 60f - 120f * k, 0f);
     }
 
     public void StopStroke() => animator?.SetBool("isFighting", false);

@@ -77,8 +77,6 @@ public partial class Platform : Build
     public bool isFightZone;
     /// <summary>Fight level per guard slot.</summary>
     public int[] fightLevels = Array.Empty<int>();
-    /// <summary>The plate's guard is a boss (bigger, with a red rim).</summary>
-    public bool isBossFight;
     /// <summary>Per fight, won.</summary>
     public bool[] fightsSuccessed = Array.Empty<bool>();
     /// <summary>Every fight won.</summary>

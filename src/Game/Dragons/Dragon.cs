@@ -178,7 +178,7 @@ public partial class Dragon : Behaviour
     /// <summary>Shows the stage of an owned dragon's general level.</summary>
     public void SetPlayerCurrentEvolutionStep()
     {
-        ShowStage(StageIndexForLevel(Balancing.GetGeneralDragonLevel(dragonName), evolutionSteps.Count));
+        ShowEvolutionStep(StageIndexForLevel(Balancing.GetGeneralDragonLevel(dragonName), evolutionSteps.Count));
         if (currentEvolutionStep != null && playerDragonLevelText != null)
             playerDragonLevelText.transform.localPosition = new Vector3(0f, currentEvolutionStep.heightPanel, 0f);
     }
@@ -187,7 +187,7 @@ public partial class Dragon : Behaviour
     public void SetEnemyCurrentEvolutionStep()
     {
         int index = StageIndexForLevel(fightLevel, evolutionSteps.Count);
-        ShowStage(index);
+        ShowEvolutionStep(index);
         var model = currentEvolutionStep?.modelParent;
         if (model == null) return;
         bool monsters = Remote.RemoteManager.enableMonsters;
@@ -200,7 +200,8 @@ public partial class Dragon : Behaviour
             model.localPosition -= new Vector3(0f, fightLevel / 30f, 0f);
     }
 
-    private void ShowStage(int index)
+    /// <summary>Shows only that stage's model (clamped to the stages there are) and makes it current.</summary>
+    public void ShowEvolutionStep(int index)
     {
         for (int i = 0; i < evolutionSteps.Count; i++)
             evolutionSteps[i].modelParent?.gameObject.SetActive(false);
@@ -209,7 +210,7 @@ public partial class Dragon : Behaviour
             currentEvolutionStep = null;
             return;
         }
-        currentEvolutionStep = evolutionSteps[index];
+        currentEvolutionStep = evolutionSteps[Math.Clamp(index, 0, evolutionSteps.Count - 1)];
         currentEvolutionStep.modelParent?.gameObject.SetActive(true);
         isFlying = currentEvolutionStep.isFlying;
     }

@@ -101,6 +101,10 @@ public class AnalyticsFileServiceTests : IDisposable
         var lines = File.ReadAllLines(LogPath);
         Assert.Equal(20, lines.Length);
         Assert.Equal("event19", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("name").GetString());
+
+        // an event after the quit is not left in a buffer nobody flushes
+        AnalyticsManager.NewDesignEvent("late", 1);
+        Assert.Contains("late", File.ReadAllText(LogPath));
     }
 
     [Fact]

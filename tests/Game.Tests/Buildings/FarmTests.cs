@@ -64,7 +64,7 @@ public sealed class FarmTests : IDisposable
     }
 
     [Fact]
-    public void A_farm_just_built_starts_empty_and_its_record_is_made()
+    public void A_farm_just_built_starts_empty_its_record_is_made_and_it_takes_no_offline_gain_later_in_the_session()
     {
         AwayFor(3600);
         var level = kit.Load(BuildingKit.Layout(
@@ -74,6 +74,10 @@ public sealed class FarmTests : IDisposable
         Assert.Equal(0, farm.resourceCount);
         Assert.NotNull(SaveManager.saveContainer.FindFarmer("Farm"));
         Assert.Equal("0/100", farm.capacityText!.text);
+
+        // rebuilt later in the session: it was not there while the game was closed, so it gained nothing
+        farm = LoadFarm();
+        Assert.Equal(0, farm.resourceCount);
     }
 
     [Fact]

@@ -177,6 +177,23 @@ public sealed class HatcherTests : IDisposable
         Assert.Contains("Button:Hatcher:CloseHatcherScreen", kit.Game.Analytics.DesignNames());
     }
 
+    [Fact]
+    public void With_eggs_removed_remotely_the_hatcher_reveal_plays_no_first_build_effects_and_restores_no_slots()
+    {
+        LevelKit.Flag(TWSDK.Remote.DVR.KeyRemoveEggs, true);
+        var level = kit.Load(BuildingKit.Layout(
+            """{ "type": "BuildHatcher", "buildName": [ "L1_Hatcher" ], "position": [ 0, 0, 0 ], "price": 50, """ + Slots + " }"));
+        var hatcher = level.hatcherList[0];
+        Assert.Equal(Build.eState.None, hatcher.state);
+        long experience = BuildingKit.Progress.playerExperience;
+        kit.Game.Analytics.Clear();
+        hatcher.DoShowBuild(true);
+        Assert.Equal(Build.eState.Built, hatcher.state);
+        Assert.DoesNotContain("Build:FirstBuild:" + BuildHatcher.SharedName, kit.Game.Analytics.DesignNames());
+        Assert.Equal(experience, BuildingKit.Progress.playerExperience);
+        Assert.All(hatcher.hatcherSlots, s => Assert.False(s.isUnlocked));
+    }
+
     // slots in use and locked slots both count against the limit
     [Theory]
     [InlineData(4, 1, 0, true)]

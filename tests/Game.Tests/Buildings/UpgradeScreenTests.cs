@@ -206,4 +206,25 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.False(ScreenUpgradeFarmer.Instance!.isActive);
         Assert.Equal(2, kit.Game.Analytics.DesignNames().FindAll(n => n == "RV:PopUp:UpgradeFarmer:OnFocus").Count);
     }
+
+    [Fact]
+    public void The_upgrade_signs_pop_up_with_their_word_while_the_coins_pay_an_upgrade_and_go_away_after()
+    {
+        var (upgrader, farm) = LoadBoth();
+        Assert.False(upgrader.upgradeSignText!.enabled);
+        Assert.False(farm.upgradeSignText!.enabled);
+        Wallet.SetResourceValue(ResourceManager.eResourceType.coin, 100);
+        Wallet.DoCheckCanBuyUpgrade();
+        kit.Game.RunSeconds(0.6f);
+        Assert.True(upgrader.boardIsDisplayed && farm.boardIsDisplayed);
+        Assert.True(upgrader.upgradeSignText.enabled && farm.upgradeSignText.enabled);
+        Assert.Equal(1f, upgrader.upgradeSign!.localScale.X, 3);
+
+        Wallet.SetResourceValue(ResourceManager.eResourceType.coin, 0);
+        Wallet.DoCheckCanBuyUpgrade();
+        kit.Game.RunSeconds(0.6f);
+        Assert.False(upgrader.boardIsDisplayed || farm.boardIsDisplayed);
+        Assert.False(upgrader.upgradeSignText.enabled || farm.upgradeSignText.enabled);
+        Assert.Equal(0f, upgrader.upgradeSign.localScale.X, 3);
+    }
 }

@@ -200,6 +200,21 @@ public sealed class DebugConsoleTests : IDisposable
     }
 
     [Fact]
+    public void After_a_restart_in_world_2_the_list_shows_world_2_as_loaded()
+    {
+        Type("load 2");
+        game.RunSeconds(3f);
+        game.Restart();
+        game.StepUntil(() => Level.Instance != null && DebugConsole.Instance != null);
+        game.Step(3);
+        Assert.Equal(1, Level.Instance!.levelIndex);
+        Assert.Equal(1, Console.currentLevelIndex);
+        Open();
+        Assert.Equal("World 2", Console.levelsDropdownText!.text);
+        Assert.Equal(DebugConsole.LoadedLevelColor, Console.loadLevelButtonImage!.color);
+    }
+
+    [Fact]
     public void Hexagon_loads_world_1_by_its_special_name_and_a_later_world_forgets_the_name()
     {
         Type("load hexagon");

@@ -110,4 +110,27 @@ public class DamagedSaveBootTests
         }
         finally { Clean(game); }
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_still_plays_and_says_why_it_cannot_save()
+    {
+        var root = Directory.CreateTempSubdirectory("dragon-nofolder-").FullName;
+        string file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var game = GameHarness.Boot(dataDir: Path.Combine(file, "data"));
+        try
+        {
+            game.Step(120);
+            SaveManager.Save(true);
+            game.RunSeconds(3f);
+            Assert.NotNull(Level.Instance);
+            Assert.True(SaveManager.saveCallRegistered);
+            Assert.Single(game.Log, l => l.Contains("could not be saved"));
+        }
+        finally
+        {
+            game.Dispose();
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -175,25 +175,20 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_delayed_gift_waits_game_time_then_grants_its_charges()
+    public void The_delayed_gift_waits_game_time_then_opens_with_its_charges()
     {
         var ui = Boot();
-        var gift = RecordingScreen.Make<GiftStub>(ui.canvas!.transform, "Gift");
-        ui.giftScreen = gift;
+        var gift = ui.giftScreen!;
+        Assert.Same(ScreenGift.Instance, gift);
         ui.SetGiftScreen(1f, 3);
         h!.RunSeconds(0.9f);
-        Assert.Equal(0, gift.granted);
+        Assert.False(gift.isActive);
         Time.timeScale = 0f;
         h.RunSeconds(0.5f);
-        Assert.Equal(0, gift.granted);
+        Assert.False(gift.isActive);
         Time.timeScale = 1f;
         h.RunSeconds(0.2f);
-        Assert.Equal(3, gift.granted);
-    }
-
-    public sealed class GiftStub : ScreenUI, IGiftScreen
-    {
-        public int granted;
-        public void DoGiveConsumablePower(int _powerCount) => granted += _powerCount;
+        Assert.True(gift.isActive);
+        Assert.Equal(3, gift.powerCount);
     }
 }

@@ -41,6 +41,7 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
     private string? openPath, openFolder;
     private long length; // of the open log, with what is still buffered
     private bool dirty;
+    private bool disposed; // events after the quit (none are expected) go straight to the file
     private long nextOpenTry; // after a failed open, when to try again (milliseconds of the process clock)
 
     /// <summary>Writes into <paramref name="folder"/>, or the persistent data folder of the moment when null.</summary>
@@ -104,6 +105,7 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
 
     public void Dispose()
     {
+        lock (gate) disposed = true;
         flushTimer.Dispose();
         Application.quitting -= onQuitting;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
@@ -157,6 +159,7 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
                 stream.Write(line.WrittenSpan);
                 length += line.WrittenCount;
                 dirty = true;
+                if (disposed) CloseFile();
             }
             catch (Exception)
             {

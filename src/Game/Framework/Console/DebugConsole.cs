@@ -62,6 +62,8 @@ public sealed partial class DebugConsole : Behaviour
 
     protected override void Start()
     {
+        // the level may have been made before this panel
+        GameManager_OnLevelCreated();
         // a click on a switch goes through its command, so the output tells what it did
         foreach (var (t, s) in Toggles())
             t.onValueChanged.AddListener(b => Execute(s.name + (b ? " on" : " off")));

@@ -151,7 +151,7 @@ public partial class SaveContainer
     {
         var w = Writer;
         w.Write(this);
-        string temp = path + TempFileSuffix;
+        var (temp, target) = WritePaths(path);
         try
         {
             using (var handle = OpenScratch(temp))
@@ -159,7 +159,7 @@ public partial class SaveContainer
                 RandomAccess.Write(handle, w.Written, 0);
                 if (durable) RandomAccess.FlushToDisk(handle);
             }
-            File.Move(temp, path + NewFileSuffix, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
         catch
         {
@@ -167,6 +167,20 @@ public partial class SaveContainer
             try { File.Delete(temp); } catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    // The same saved game is written again and again: its two names are made once.
+    private static string? lastPath, lastTemp, lastTarget;
+
+    private static (string temp, string target) WritePaths(string path)
+    {
+        if (!string.Equals(path, lastPath, StringComparison.Ordinal))
+        {
+            lastTemp = path + TempFileSuffix;
+            lastTarget = path + NewFileSuffix;
+            lastPath = path;
+        }
+        return (lastTemp!, lastTarget!);
     }
 
     // A new file, not a truncated one: truncating makes some file systems push the data out on close,

@@ -55,7 +55,22 @@ public partial class SaveManager : Behaviour
     private static readonly Action onQuitting = FlushOnQuit;
 
     /// <summary>Full path of "Save.s" in the persistent data folder.</summary>
-    public static string SavePath => Path.Combine(Application.persistentDataPath, filename);
+    public static string SavePath
+    {
+        get
+        {
+            // made again only when the folder changes (a new boot), not at every write
+            string folder = Application.persistentDataPath;
+            if (!ReferenceEquals(folder, savePathFolder))
+            {
+                savePath = Path.Combine(folder, filename);
+                savePathFolder = folder;
+            }
+            return savePath!;
+        }
+    }
+
+    private static string? savePath, savePathFolder;
 
     public static bool IsLoaded => saveContainer != null;
 

@@ -11,7 +11,7 @@ namespace TWSDK;
 /// The gift pop-up: a box turning on its stage; a tap opens it and flies its shockwave charges into
 /// the HUD's shockwave button, one every 0.3 s. The rating prompt may follow once the pop-up closes.
 /// </summary>
-public sealed class ScreenGift : ScreenUI, IGiftScreen
+public sealed class ScreenGift : ScreenUI
 {
     public static ScreenGift? Instance;
 

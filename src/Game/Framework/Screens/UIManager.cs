@@ -22,7 +22,7 @@ public partial class UIManager : Behaviour
     public ScreenHUDHigh? hudHighScreen;
     public ScreenEnd? endScreen;
     public StartScreen? startScreen;
-    public ScreenUI? giftScreen;
+    public ScreenGift? giftScreen;
 
     /// <summary>Scale over normalised time for popped objects: a quick overshoot that settles on 1.</summary>
     public AnimationCurve animationPop = new(
@@ -44,12 +44,7 @@ public partial class UIManager : Behaviour
         startScreen = GameObject.FindObjectOfType<StartScreen>(true);
         hudLowScreen = GameObject.FindObjectOfType<ScreenHUDLow>(true);
         hudHighScreen = GameObject.FindObjectOfType<ScreenHUDHigh>(true);
-        foreach (var s in GameObject.FindObjectsOfType<ScreenUI>(true))
-        {
-            if (s is not IGiftScreen) continue;
-            giftScreen = s;
-            break;
-        }
+        giftScreen = GameObject.FindObjectOfType<ScreenGift>(true);
     }
 
 
@@ -168,7 +163,7 @@ public partial class UIManager : Behaviour
     private IEnumerator GiftAfter(float delay, int count)
     {
         yield return new WaitForSeconds(delay);
-        if (giftScreen.IsAlive() && giftScreen is IGiftScreen gift) gift.DoGiveConsumablePower(count);
+        if (giftScreen.IsAlive()) giftScreen!.DoGiveConsumablePower(count);
     }
 
     internal static void ResetStatics()
