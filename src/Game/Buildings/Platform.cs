@@ -100,6 +100,7 @@ public partial class Platform : Build
     public GameObject? toDisableOnOtherFightParent;
     /// <summary>One waiting spot per guard; markers while the player is in the zone.</summary>
     public Transform[] dragonWaitingTargets = Array.Empty<Transform>();
+    public bool isBossFight;
     /// <summary>Catalogue name of the guards' dragon model.</summary>
     public string dragonNameToFight = "";
     /// <summary>Dragon whose egg rewards the cleared plate; empty: no reward.</summary>
