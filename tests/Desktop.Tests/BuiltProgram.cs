@@ -57,16 +57,39 @@ public sealed class BuiltProgram : IDisposable
     {
         string workDir = Path.Combine(Folder, "elsewhere");
         Directory.CreateDirectory(workDir);
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
         {
             WorkingDirectory = workDir,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (InheritsIgnoredQuitSignals())
+        {
+            // Started from a background job, the tests ignore interrupt and hang-up, and so would the
+            // program; it is to hear them as a program started by the player does.
+            info.FileName = "env";
+            info.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            info.ArgumentList.Add(dotnet);
+        }
         info.ArgumentList.Add(Path.Combine(Folder, "bin", "Desktop.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info)!;
+    }
+
+    // The signals this process ignores (and a child would inherit): hang-up, interrupt or terminate.
+    private static bool InheritsIgnoredQuitSignals()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            ulong ignored = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            const ulong hup = 1UL << 0, interrupt = 1UL << 1, terminate = 1UL << 14;
+            return (ignored & (hup | interrupt | terminate)) != 0;
+        }
+        return false;
     }
 
     /// <summary>Runs to the end (at most <paramref name="timeoutSeconds"/>); the exit code and both outputs.</summary>

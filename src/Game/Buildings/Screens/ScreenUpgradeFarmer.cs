@@ -79,7 +79,8 @@ public sealed class ScreenUpgradeFarmer : ScreenUI
 
     public override void ShowScreen(bool b)
     {
-        ScreenHUDLow.Instance?.ShowIslandButtons(!b);
+        // a hide of a screen already hidden (leaving a zone whose screen never opened) leaves the HUD alone
+        if (b || isDisplayed) ScreenHUDLow.Instance?.ShowIslandButtons(!b);
         var panel = objectToBounceParent;
         if (!b || BuildingLinks.StartingEggIsHatching())
         {

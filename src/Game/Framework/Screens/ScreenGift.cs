@@ -27,6 +27,8 @@ public sealed class ScreenGift : ScreenUI
     public Color backgroundColor;
     /// <summary>Tells what the gift holds.</summary>
     public Text? powerCountText;
+    /// <summary>The title and the contents line: they pop in with the gift and shrink away as it opens.</summary>
+    public List<Transform> giftDecorations = new();
 
     /// <summary>Makes one flying charge ("ObjectShockwave"); the builder gives it its look.</summary>
     public Func<Transform, RectTransform>? makeShockwaveObject;
@@ -89,6 +91,12 @@ public sealed class ScreenGift : ScreenUI
         }
         var box = GiftCamera.Instance?.giftTransform;
         if (box != null) box.localScale = Vector3.Zero;
+        foreach (var d in giftDecorations)
+        {
+            d.KillTweens();
+            d.localScale = Vector3.One;
+            d.TweenScale(1f, 0.4f).From(Vector3.Zero).SetEase(Ease.OutBack).SetUpdate(true);
+        }
 
         yield return new WaitForSecondsRealtime(0.2f);
 
@@ -119,6 +127,11 @@ public sealed class ScreenGift : ScreenUI
             tapToOpenTextTransform.TweenScale(0f, 0.3f).SetUpdate(true);
         }
         HapticManager.CallHaptic(HapticTypes.MediumImpact);
+        foreach (var d in giftDecorations)
+        {
+            d.KillTweens();
+            d.TweenScale(0f, 0.3f).SetEase(Ease.InBack).SetUpdate(true);
+        }
         GiftCamera.Instance?.GetGift();
         GetShockwave(powerCount);
         if (starObject != null) starObject.transform.TweenScale(0f, 0.5f).SetUpdate(true).OnComplete(AfterGlowShrunk);

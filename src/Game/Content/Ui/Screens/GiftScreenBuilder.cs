@@ -83,6 +83,8 @@ public static class GiftScreenBuilder
         screen.backgroundImage = dim;
         screen.backgroundColor = dim.color;
         screen.powerCountText = count;
+        screen.giftDecorations.Add(title.transform);
+        screen.giftDecorations.Add(content.transform);
         screen.makeShockwaveObject = MakeCharge;
         button.onClick.AddListener(screen.OnClick_Gift);
         return screen;
