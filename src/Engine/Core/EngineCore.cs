@@ -71,7 +71,9 @@ public static class EngineCore
             b.started = true;
             Guard(b, static x => x.Start());
         }
-        pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
+        // one switched off before its start leaves too (enabling it again lists it again): pooled copies
+        // waiting inactive are not looked at every frame
+        pendingStart.RemoveAll(static b => b.started || b.IsDestroyed || !b.enabledCalled);
     }
 
     private static void RunPass(BehaviourList list, bool late)

@@ -49,6 +49,34 @@ public class FrameOrderTests : EngineTestBase
         Assert.True(p.isActiveAndEnabled);
     }
 
+    // switched off before its first frame (a pooled copy waiting), it starts once it is switched on again
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_switched_off_before_its_start_starts_once_when_switched_on_again(bool byComponent)
+    {
+        var p = Make("a");
+        void Switch(bool on)
+        {
+            if (byComponent) p.enabled = on;
+            else p.gameObject.SetActive(on);
+        }
+        Switch(false);
+        Step(3);
+        Assert.DoesNotContain("a.Start", log);
+        // off and on again within one frame, then for good
+        Switch(true);
+        Switch(false);
+        Switch(true);
+        Step(2);
+        Assert.Single(log, e => e == "a.Start");
+        Assert.Equal(2, log.Count(e => e == "a.Update"));
+        Switch(false);
+        Switch(true);
+        Step();
+        Assert.Single(log, e => e == "a.Start");
+    }
+
     [Fact]
     public void Template_wakes_after_the_whole_tree_is_built_parents_first()
     {
