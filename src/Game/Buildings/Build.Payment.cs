@@ -208,5 +208,5 @@ public partial class Build
         }
     }
 
-    internal static void ResetPaymentStatics() => FreeFlights.Clear();
+    public static void ResetPaymentStatics() => FreeFlights.Clear();
 }

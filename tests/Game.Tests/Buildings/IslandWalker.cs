@@ -17,6 +17,9 @@ internal sealed class IslandWalker
 
     public IslandWalker(GameHarness game) => this.game = game;
 
+    /// <summary>Runs when the character loses control on the way (a pop-up, a camera reveal): the stick is released first, and pressed again after.</summary>
+    public Action? whenHeld;
+
     private static TWSDK.Player P => TWSDK.Player.Instance!;
 
     /// <summary>Whether the character may stand at the point with room around it: counting ground limits hold it and its four neighbours a margin away.</summary>
@@ -83,6 +86,14 @@ internal sealed class IslandWalker
         int next = 0;
         for (int frame = 0; frame < maxFrames; frame++)
         {
+            if (!P.IsInMoveMode && whenHeld != null)
+            {
+                Input.SetFinger(0, false, centre);
+                game.Step();
+                whenHeld();
+                Input.SetFinger(0, true, centre);
+                game.Step();
+            }
             var at = P.transform.position;
             // skip path points already passed, aiming at the farthest point still close ahead
             while (next < path.Count - 1 && Flat(path[next] - at).Length() < 0.45f) next++;

@@ -194,6 +194,7 @@ public static class LayoutLevelBuilder
         platform.dragonNameEggToClaim = plate.dragonNameEggToClaim;
         platform.shinyEgg = plate.shinyEgg;
         if (plate.isFightZone) BuildFog(go, plate, platform);
+        AddOffScreenIndicator(go.transform, platform, plate);
     }
 
     private static void BuildGrass(Transform visual, PlatformLayout plate, LayoutPlatformInfo parts, List<(Vector3 at, float radius)> keepClear)
@@ -271,7 +272,20 @@ public static class LayoutLevelBuilder
         FillBuild(b, build, visual.transform);
         Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
         if (b is BuildRaftTutorial raft) DressRaft(raft, go.transform, visual.transform);
+        AddOffScreenIndicator(go.transform, b, build);
         if (build.buildName.Contains("Bridge")) AddBridgeDeck(visual.transform, build.rotationY);
+    }
+
+    /// <summary>The buildings the game guides the player to (revealed by the camera or waiting for a level) get the marker the screen-edge pointer follows.</summary>
+    private static void AddOffScreenIndicator(Transform root, Build build, BuildLayout layout)
+    {
+        if (!layout.cameraMovementWhenBuyable && layout.playerLevelNeedToBuyable < 1) return;
+        var holder = new GameObject("OffScreenIndicator", root);
+        var marker = new GameObject("Marker", holder.transform);
+        marker.transform.localPosition = new Vector3(0, 1.5f, 0);
+        var indicator = holder.AddComponent<BuildOffScreenIndicator>();
+        indicator.build = build;
+        indicator.indicator = marker;
     }
 
     /// <summary>A ring of fog puffs around a fight plate, with the trigger that opens it as the character walks in.</summary>

@@ -37,6 +37,7 @@ public static class UIScene
         var t = canvasGo.transform;
         ui.screens.Add(ScreenHUDLow.Build(t));
         ui.screens.Add(ScreenHUDHigh.Build(t));
+        OffScreenPointerBuilder.Build(t);
         ui.screens.Add(UpgradeScreenBuilder.Build(t, ui));
         ui.screens.Add(UpgradeFarmerScreenBuilder.Build(t, ui));
         ui.screens.Add(HatcherScreenBuilder.Build(t, ui));

@@ -36,6 +36,8 @@ public static class GameStatics
         GameCameraController.ResetStatics();
         ResourceManager.ResetStatics();
         Level.ResetStatics();
+        Build.ResetPaymentStatics();
+        BuildOffScreenIndicator.ResetStatics();
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
         BuildFarmer.ResetStatics();

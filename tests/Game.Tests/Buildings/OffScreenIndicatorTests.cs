@@ -1,0 +1,71 @@
+using Engine;
+using TWSDK;
+
+namespace Game.Tests.Buildings;
+
+/// <summary>The markers near guided buildings and the screen-edge pointer that follows them out of view.</summary>
+public sealed class OffScreenIndicatorTests : IDisposable
+{
+    private readonly LevelKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private const string StartPlate = """{ "buildName": [ "Start" ], "positionCoordonates": [ [ 0, 0 ] ], "isActiveOnStart": true, "price": 0 }""";
+    private const string Camera = "\"cameraMovementWhenBuyable\": true";
+
+    private static BuildOffScreenIndicator IndicatorOf(Build b) => b.GetComponentInChildren<BuildOffScreenIndicator>(true)!;
+
+    [Fact]
+    public void A_marker_shows_a_frame_after_start_while_its_building_waits_and_goes_for_good_once_it_stands()
+    {
+        var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("Hut", 1.8f, 1.8f, Camera)));
+        var hut = LevelKit.Find(level, "Hut");
+        var indicator = IndicatorOf(hut);
+        kit.Game.Step(2);
+        Assert.True(indicator.indicator!.activeSelf);
+
+        hut.DoShowBuild(true);
+        kit.Game.Step(2);
+        Assert.False(indicator.IsAlive());
+        Assert.DoesNotContain(indicator, BuildOffScreenIndicator.Live);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void A_level_gated_marker_shows_three_and_a_half_seconds_after_the_level_up_to_exactly_its_level(long newLevel, bool shows)
+    {
+        LevelKit.Progress.playerLevel = 1;
+        var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("Hut", 1.8f, 1.8f, "\"playerLevelNeedToBuyable\": 3")));
+        var indicator = IndicatorOf(LevelKit.Find(level, "Hut"));
+        kit.Game.Step(2);
+        Assert.False(indicator.indicator!.activeSelf);
+
+        indicator.Player_NewPlayerLevel(newLevel);
+        kit.Game.RunSeconds(3.4f);
+        Assert.False(indicator.indicator.activeSelf);
+        kit.Game.RunSeconds(0.2f);
+        Assert.Equal(shows, indicator.indicator.activeSelf);
+    }
+
+    [Fact]
+    public void The_pointer_sits_on_the_screen_edge_toward_a_waiting_building_out_of_view_and_hides_when_it_is_in_view()
+    {
+        var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("Far", 40f, 0f, Camera)));
+        var far = LevelKit.Find(level, "Far");
+        Assert.Equal(Build.eState.Constructible, far.state);
+        kit.Game.Step(3);
+        var pointer = GameObject.FindObjectsOfType<OffScreenPointer>().Single();
+        Assert.Same(far, pointer.pointedAt);
+        Assert.True(pointer.badge!.gameObject.activeSelf);
+        // to the right of the screen's middle, turned to point right
+        Assert.True(pointer.badge.anchoredPosition.X > 300f, pointer.badge.anchoredPosition.ToString());
+        Assert.InRange(pointer.arrow!.localEulerAngles.Z, 260f, 280f);
+
+        // the character walks up to it: nothing left to point at
+        TWSDK.Player.Instance!.transform.position = new System.Numerics.Vector3(38f, 0, 0);
+        kit.Game.Step(3);
+        Assert.Null(pointer.pointedAt);
+        Assert.False(pointer.badge.gameObject.activeSelf);
+    }
+}
