@@ -236,7 +236,7 @@ public static class LayoutLevelBuilder
         for (int i = 0; i < count; i++)
         {
             var spot = new GameObject("DragonWaitingTarget" + i, guards.transform).transform;
-            spot.localPosition = plate.dragonWaitingTargets.Count > 0 ? plate.dragonWaitingTargets[i] : DefaultGuardSpot(plate, i, count);
+            spot.localPosition = i < plate.dragonWaitingTargets.Count ? plate.dragonWaitingTargets[i] : DefaultGuardSpot(plate, i, count);
             // facing the camera side, as a guard turns on its spot
             spot.localRotation = Quat.Euler(0, 180f + 15f * (i - (count - 1) * 0.5f), 0);
             parts.dragonWaitingTargets.Add(spot);
