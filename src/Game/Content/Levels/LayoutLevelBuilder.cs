@@ -39,6 +39,7 @@ public static class LayoutLevelBuilder
         var keepClear = KeepClearSpots(layout);
         foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
+        LinkBossPlates(info, layout);
         foreach (var deco in layout.environment) BuildDecoration(info, deco);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
@@ -273,6 +274,18 @@ public static class LayoutLevelBuilder
         var guards = platform.fightParent?.transform.Find("Guards")?.gameObject;
         platform.toDisableOnFightParent = guards;
         platform.toDisableOnOtherFightParent = guards;
+    }
+
+    /// <summary>Each boss plate knows the ship its guard keeps, so a beaten boss frees the ship.</summary>
+    private static void LinkBossPlates(LevelLayoutInfo info, LevelLayout layout)
+    {
+        foreach (var build in layout.builds)
+        {
+            if (build.ship == null || build.ship.fightingPlatform.Length == 0) continue;
+            var ship = info.buildParent.Find(build.firstName)?.GetComponent<BuildShip>();
+            var plate = info.platformParent.Find(build.ship.fightingPlatform)?.GetComponent<Platform>();
+            if (ship != null && plate != null) plate.buildShip = ship;
+        }
     }
 
     /// <summary>Guards spread on a small arc across the plate's middle.</summary>
