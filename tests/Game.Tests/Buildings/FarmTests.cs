@@ -127,6 +127,30 @@ public sealed class FarmTests : IDisposable
         Assert.Equal(grass + (long)(wallet.grassNeededToIncrease * 30), wallet.grassCount);
     }
 
+    [Fact]
+    public void The_character_steered_by_the_stick_onto_the_green_pad_empties_the_store_into_the_wallet()
+    {
+        var farm = LoadFarm();
+        kit.Game.TapAt(0.5f, 0.5f); // play starts
+        farm.AddResource(12);
+        var wallet = ResourceManager.Instance!;
+        long grass = wallet.grassCount;
+        var pad = farm.GetComponentInChildren<BuildFarmerCollectTrigger>()!.transform.position;
+        var player = TWSDK.Player.Instance!;
+        var way = Vector3.Normalize((pad - player.transform.position).Flat());
+
+        // the stick: right on the screen is +x, up the screen is +z
+        var from = new System.Numerics.Vector2(0.5f * Screen.width, 0.35f * Screen.height);
+        Input.SetFinger(0, true, from);
+        kit.Game.Step();
+        Input.SetFinger(0, true, from + new System.Numerics.Vector2(way.X, way.Z) * 0.12f * Screen.width);
+        kit.Game.StepUntil(() => farm.resourceCount == 0, 180);
+        Input.SetFinger(0, false, from);
+        kit.Game.Step();
+        Assert.Equal(grass + (long)(wallet.grassNeededToIncrease * 12), wallet.grassCount);
+        Assert.True(Vector3.Distance(player.transform.position.Flat(), pad.Flat()) < 1.5f);
+    }
+
     private static int CountFlyingDrops()
     {
         int n = 0;
