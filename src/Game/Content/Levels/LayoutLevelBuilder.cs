@@ -57,7 +57,8 @@ public static class LayoutLevelBuilder
         }
         if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
         {
-            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer };
+            // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
+            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer, tag = Level.EnvironmentTag };
             first.transform.position = onboarding.firstDragonPosition;
             // knocked out: lying on its side until healed
             first.transform.rotation = Quat.Euler(0, 200f, 80f);
