@@ -48,6 +48,7 @@ public static class GameStatics
         ScreenHatcher.ResetStatics();
         ScreenDragonGridSelection.ResetStatics();
         ScreenDragon.ResetStatics();
+        ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
     }
 }
