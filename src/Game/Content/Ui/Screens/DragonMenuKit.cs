@@ -65,14 +65,28 @@ internal static class DragonMenuKit
             var lockImg = UiKit.Panel(b.transform, "Lock", new Vector2(badge, badge), LockColor, badge * 0.5f, shadow: false);
             lockImg.raycastTarget = false;
             lockImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
-            UiKit.Label(lockImg.transform, "Padlock", "🔒", badge * 0.34f, UiTheme.Yellow, new Vector2(badge, badge * 0.5f), shadow: false)
-                .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, badge * 0.14f));
+            Padlock(lockImg.transform, badge * 0.34f, new Vector2(0f, badge * 0.14f));
             UiKit.Label(lockImg.transform, "Unlocks", i == 1 ? "Lvl 15" : "Lvl 30", badge * 0.26f, UiTheme.White, new Vector2(badge, badge * 0.34f))
                 .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -badge * 0.22f));
             if (i == 1) screen.skillTwoLockParent = lockImg.gameObject;
             else screen.skillThreeLockParent = lockImg.gameObject;
         }
         return row;
+    }
+
+    /// <summary>A padlock drawn from panels (the UI font has no lock mark): shackle, its hole, body.</summary>
+    private static void Padlock(Transform parent, float size, Vector2 at)
+    {
+        var root = UiKit.Rect(parent, "Padlock", new Vector2(size, size)).Place(new Vector2(0.5f, 0.5f), at);
+        var shackle = UiKit.Panel(root, "Shackle", new Vector2(size * 0.62f, size * 0.7f), UiTheme.Yellow, size * 0.31f, shadow: false);
+        shackle.raycastTarget = false;
+        shackle.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, size * 0.2f));
+        var hole = UiKit.Panel(shackle.transform, "Hole", new Vector2(size * 0.34f, size * 0.44f), LockColor, size * 0.17f, shadow: false);
+        hole.raycastTarget = false;
+        hole.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -size * 0.02f));
+        var body = UiKit.Panel(root, "Body", new Vector2(size * 0.86f, size * 0.6f), UiTheme.Yellow, size * 0.1f, shadow: false);
+        body.raycastTarget = false;
+        body.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -size * 0.18f));
     }
 
     /// <summary>The rest gauge: a red-to-green life bar with the countdown on it.</summary>
