@@ -40,6 +40,7 @@ public static class GameStatics
         BuildOffScreenIndicator.ResetStatics();
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
+        ScreenSpecialDropNewMonster.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();

@@ -135,10 +135,10 @@ public static class PlayerLinks
     public static string EggDragonName(Component egg) => egg is DragonEgg e ? e.dragonName : egg.gameObject.name;
 
     /// <summary>The first name of the building the egg lies below (GetComponentInParent&lt;Build&gt;().firstName), or null.</summary>
-    public static string? EggBuildingName(Component egg) => null;
+    public static string? EggBuildingName(Component egg) => egg.GetComponentInParent<Build>() is { buildName.Count: > 0 } b ? b.buildName[0] : null;
 
     /// <summary>((DragonEgg)egg).PickUpEgg(spine, instantly, withVideoReward)</summary>
-    public static void PickUpEgg(Component egg, Transform? spine, bool instantly, bool withVideoReward) { }
+    public static void PickUpEgg(Component egg, Transform? spine, bool instantly, bool withVideoReward) => (egg as DragonEgg)?.PickUpEgg(spine, instantly, withVideoReward);
 
     // ---- screens and skins ---------------------------------------------------------------------
 
