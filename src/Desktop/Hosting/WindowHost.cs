@@ -49,7 +49,7 @@ public static class WindowHost
         var uiLoading = UiPainter.StartLoading(assetsDir);
         var boot = Task.Run(() =>
         {
-            uiLoading.InstallMeasurer();
+            uiLoading.InstallMeasurer(wait: false);
             Engine.Screen.SetWindowSize(startW, startH);
             game.Boot();
         });

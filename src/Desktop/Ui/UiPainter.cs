@@ -50,7 +50,7 @@ public sealed unsafe class UiPainter : IDisposable
     public UiPainter(Loading loading)
     {
         loading.InstallMeasurer();
-        (regular, bold, measurer) = (loading.regular.GetAwaiter().GetResult(), loading.bold.GetAwaiter().GetResult(), loading.measurer!);
+        (regular, bold, measurer) = (loading.regular.GetAwaiter().GetResult(), loading.bold.GetAwaiter().GetResult(), loading.Measurer);
         regular.Upload();
         bold.Upload();
 
@@ -70,7 +70,7 @@ public sealed unsafe class UiPainter : IDisposable
     {
         internal readonly Task<UiFont> regular, bold;
         internal readonly Task<Raylib_cs.Image> disc, softDisc, coin, grass, diamond;
-        internal FontMeasurer? measurer;
+        private FontMeasurer? measurer;
         private readonly object gate = new();
 
         internal Loading(string assetsDir)
@@ -85,15 +85,27 @@ public sealed unsafe class UiPainter : IDisposable
             softDisc = Task.Run(() => ToImage(IconArt.SoftDisc()));
         }
 
-        /// <summary>Wait for the fonts and measure texts with them from now on (any thread).</summary>
-        public void InstallMeasurer()
+        /// <summary>
+        /// Measure texts with the fonts from now on (any thread). Without <paramref name="wait"/> it returns at
+        /// once: a text measured before the fonts are made waits for them then.
+        /// </summary>
+        public void InstallMeasurer(bool wait = true)
         {
-            lock (gate)
+            if (!wait && !(regular.IsCompleted && bold.IsCompleted)) TextMeasure.current = new WaitingMeasurer(this);
+            else TextMeasure.current = Measurer;
+        }
+
+        internal FontMeasurer Measurer
+        {
+            get
             {
-                if (measurer != null) return;
-                measurer = new FontMeasurer(regular.GetAwaiter().GetResult(), bold.GetAwaiter().GetResult());
-                TextMeasure.current = measurer;
+                lock (gate) return measurer ??= new FontMeasurer(regular.GetAwaiter().GetResult(), bold.GetAwaiter().GetResult());
             }
+        }
+
+        private sealed class WaitingMeasurer(Loading loading) : ITextMeasurer
+        {
+            public float MeasureWidth(ReadOnlySpan<char> run, float fontSize, bool isBold) => loading.Measurer.MeasureWidth(run, fontSize, isBold);
         }
     }
 

@@ -156,11 +156,14 @@ public partial class Platform : Build
             for (int i = 0; i < fightsSuccessed.Length; i++) fightsSuccessed[i] = true;
             if (fightParent != null) fightParent.SetActive(false);
             if (environmentParent != null) environmentParent.gameObject.SetActive(true);
+            // an egg not taken before the game closed lies there again
+            if (dragonNameEggToClaim.Length > 0 && SaveManager.CheckEggWaitingTobeTaken(FirstName)) GiveReward();
             return;
         }
         for (int i = 0; i < fightsSuccessed.Length; i++)
             if (fightLevels[i] < 1 || SaveManager.CheckPlatformDragonToFightIsDefeated(FirstName, i, state == eState.Built, price, fightLevels.Length, true))
                 fightsSuccessed[i] = true;
+        CreateGuards();
         CheckIsUnlockedByFight();
         // the grass of a guarded plate grows once its guards are beaten
         if (!isUnlockedByFight)
@@ -265,6 +268,8 @@ public partial class Platform : Build
         if (!isFightZone && environmentParent != null) environmentParent.gameObject.SetActive(true);
         var save = SaveManager.saveContainer;
         if (!isActiveOnStart && save != null) save.progression.platformBuiltCount++;
+        PlaceFightingGround();
+        SetWorldEnemyDragonInfo(false);
         if (!_firstBuilt) return;
 
         Analytics.AnalyticsManager.NewGroundPlatesProgression();
@@ -313,17 +318,6 @@ public partial class Platform : Build
         ? new Vector2(Game.Content.Layouts.PlateGeometry.HexRadius, Game.Content.Layouts.PlateGeometry.HexApothem)
         : new Vector2(HalfSide, HalfSide);
 
-    /// <summary>A classic fight on this plate ended: a won fight whose slots are all won frees the plate and saves it.</summary>
-    public void EndFight(bool _success, bool _animated)
-    {
-        if (!_success) return;
-        CheckIsUnlockedByFight();
-        if (!isUnlockedByFight) return;
-        if (fightParent != null) fightParent.SetActive(false);
-        if (environmentParent != null) environmentParent.gameObject.SetActive(true);
-        for (int i = 0; i < grassParents.Count; i++) grassParents[i].gameObject.SetActive(true);
-    }
-
     /// <summary>The character walked into the fog ring: the waiting spots grow as markers.</summary>
     public void EntryFightPlatform()
     {
@@ -349,7 +343,4 @@ public partial class Platform : Build
             spot.TweenScale(Vector3.Zero, 0.4f).SetTarget(spot);
         }
     }
-
-    /// <summary>Refreshes the level shown over the waiting guards; the guards come with the dragons.</summary>
-    public void SetWorldEnemyDragonInfo(bool _restartAnimation) { }
 }

@@ -34,6 +34,7 @@ public static class GameContent
         Game.Content.Dragons.DragonCatalogue.Register();
         Game.Content.Buildings.FarmerTemplate.Register();
         Game.Content.Buildings.StandTemplates.Register();
+        Game.Content.Fights.FightTemplates.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

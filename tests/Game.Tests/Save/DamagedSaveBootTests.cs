@@ -133,4 +133,43 @@ public class DamagedSaveBootTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    public static TheoryData<string> HugeValues => new() { "most", "least" };
+
+    [Theory]
+    [MemberData(nameof(HugeValues))]
+    public void The_game_plays_on_counts_and_levels_at_the_ends_of_their_range(string which)
+    {
+        bool most = which == "most";
+        var game = BootOn(dir =>
+        {
+            var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
+            var p = saved.progression;
+            long big = most ? long.MaxValue : long.MinValue;
+            int bigInt = most ? int.MaxValue : int.MinValue;
+            p.coins = p.grass = p.diamonds = big;
+            p.maxCoins = p.maxGrass = p.maxDiamonds = p.totalCoins = p.totalGrasses = p.totalDiamonds = big;
+            p.level = bigInt;
+            p.playerLevel = big;
+            p.playerExperience = big;
+            p.generalWeaponProgression = bigInt;
+            p.currentWeaponEquiped = bigInt;
+            p.shockwaveCount = bigInt;
+            p.highscoreArena = bigInt;
+            p.currentTutorialStepNewOnboarding = bigInt;
+            saved.settings.timePlayed = most ? float.MaxValue : float.MinValue;
+            saved.settings.groundPlates = bigInt;
+            saved.debugInfo.countUpgradeBetweenFight = bigInt;
+            saved.dragonProgression.dragonInfos.Add(new DragonInfo { dragonName = "GreenDragon", isUnlocked = true, lifeLevel = bigInt, forceLevel = bigInt, speedLevel = bigInt, lifePercentage = most ? float.MaxValue : float.MinValue });
+            saved.farmerInfos.Add(new FarmerInfo { farmerName = "L1_Farm", stockLevel = bigInt, forceLevel = bigInt, count = big });
+            File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml());
+        });
+        try
+        {
+            game.Step(600); // throws if any frame threw
+            Assert.NotNull(Level.Instance);
+            Assert.True(SaveManager.saveContainer.progression.level >= 1);
+        }
+        finally { Clean(game); }
+    }
 }

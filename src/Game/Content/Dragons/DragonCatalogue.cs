@@ -57,18 +57,20 @@ public static class DragonCatalogue
             if (kind.dragonName.Length == 0 || Contains(kind.dragonName)) continue;
             kinds.Add(kind);
             var shiny = kind.shinyName.Length > 0 && !Contains(kind.shinyName) ? ShinyForm(kind) : null;
-            entries.Add(RegisterKind(kind, shiny));
+            var entry = RegisterKind(kind, shiny, null);
+            entries.Add(entry);
             if (shiny == null) continue;
             kinds.Add(shiny);
-            var shinyEntry = RegisterKind(shiny, null);
+            // the shiny form hatches from the shiny egg of its kind
+            var shinyEntry = RegisterKind(shiny, null, entry.shinyEgg);
             shinyEntry.isShiny = true;
             entries.Add(shinyEntry);
         }
     }
 
-    private static DragonCatalogueEntry RegisterKind(DragonKindInfo kind, DragonKindInfo? shiny)
+    private static DragonCatalogueEntry RegisterKind(DragonKindInfo kind, DragonKindInfo? shiny, Template? ownEgg)
     {
-        var egg = Resources.Register(EggFolder + kind.dragonName, go => DragonTemplates.BuildEgg(go, kind, false));
+        var egg = ownEgg ?? Resources.Register(EggFolder + kind.dragonName, go => DragonTemplates.BuildEgg(go, kind, false));
         Template? shinyEgg = shiny == null ? null : Resources.Register(EggFolder + shiny.dragonName, go => DragonTemplates.BuildEgg(go, shiny, true));
         var entry = new DragonCatalogueEntry
         {

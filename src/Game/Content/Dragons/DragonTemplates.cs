@@ -127,6 +127,8 @@ public static class DragonTemplates
         for (int s = -1; s <= 1; s += 2)
         {
             var wing = Node(s < 0 ? "WingL" : "WingR", body, new Vector3(s * frame.shoulder.X, frame.shoulder.Y, frame.shoulder.Z));
+            // raised and swept back a little, so the membrane reads from the front
+            wing.localRotation = Quat.Euler(0f, s * 12f, s * (info.isFlying ? 28f : 38f));
             var r = wing.gameObject.AddComponent<MeshRenderer>();
             r.mesh = DragonStageModels.Wing(kind, index, info, s);
             r.material = white;

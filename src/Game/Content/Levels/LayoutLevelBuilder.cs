@@ -56,7 +56,8 @@ public static class LayoutLevelBuilder
         }
         if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
         {
-            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer };
+            // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
+            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer, tag = Level.EnvironmentTag };
             first.transform.position = onboarding.firstDragonPosition;
             // knocked out: lying on its side until healed
             first.transform.rotation = Quat.Euler(0, 200f, 80f);
@@ -193,7 +194,11 @@ public static class LayoutLevelBuilder
         platform.dragonNameToFight = plate.dragonNameToFight;
         platform.dragonNameEggToClaim = plate.dragonNameEggToClaim;
         platform.shinyEgg = plate.shinyEgg;
-        if (plate.isFightZone) BuildFog(go, plate, platform);
+        if (plate.isFightZone)
+        {
+            BuildFog(go, plate, platform);
+            BuildFightAnchors(go, platform);
+        }
         AddOffScreenIndicator(go.transform, platform, plate);
     }
 
@@ -226,27 +231,49 @@ public static class LayoutLevelBuilder
     {
         var fight = new GameObject("FightParent", plateObject.transform);
         parts.fightParent = fight;
-        var color = ModelPalette.Dragon(plate.dragonNameToFight);
-        var mesh = DragonModels.Dragon();
+        // the guards themselves are catalogue dragons the plate places on these spots as it starts
+        var guards = new GameObject("Guards", fight.transform);
         int count = plate.fightLevels.Count;
         for (int i = 0; i < count; i++)
         {
-            var spot = new GameObject("DragonWaitingTarget" + i, fight.transform).transform;
+            var spot = new GameObject("DragonWaitingTarget" + i, guards.transform).transform;
             spot.localPosition = plate.dragonWaitingTargets.Count > 0 ? plate.dragonWaitingTargets[i] : DefaultGuardSpot(plate, i, count);
+            // facing the camera side, as a guard turns on its spot
+            spot.localRotation = Quat.Euler(0, 180f + 15f * (i - (count - 1) * 0.5f), 0);
             parts.dragonWaitingTargets.Add(spot);
             if (plate.fightLevels[i] < 1) continue;
-            var guard = new GameObject(plate.dragonNameToFight.Length > 0 ? plate.dragonNameToFight : "Guard", spot) { layer = DragonLayer };
-            // facing the camera side, as a guard turns on its spot
-            guard.transform.localRotation = Quat.Euler(0, 180f + 15f * (i - (count - 1) * 0.5f), 0);
-            if (plate.isBossFight) guard.transform.localScale = Vector3.One * 1.75f;
-            var g = guard.AddComponent<LayoutGuardInfo>();
+            var g = spot.gameObject.AddComponent<LayoutGuardInfo>();
             g.platform = plate;
             g.fightingIndex = i;
             g.fightLevel = plate.fightLevels[i];
             g.dragonName = plate.dragonNameToFight;
             g.isBoss = plate.isBossFight;
-            AddRenderer(guard, mesh, color);
         }
+    }
+
+    /// <summary>
+    /// Where a fight on the plate takes place: the two dragons face each other across its middle, the
+    /// character watches from behind its dragon, and the camera looks on from the south.
+    /// </summary>
+    private static void BuildFightAnchors(GameObject plateObject, Platform platform)
+    {
+        var anchors = new GameObject("FightController", plateObject.transform);
+        var controller = anchors.AddComponent<FightPlatformController>();
+        Transform Anchor(string name, Vector3 at, float yaw, float pitch = 0f)
+        {
+            var t = new GameObject(name, anchors.transform).transform;
+            t.localPosition = at;
+            t.localRotation = Quat.Euler(pitch, yaw, 0f);
+            return t;
+        }
+        controller.enemyDragonTarget = Anchor("EnemyDragonTarget", new Vector3(1.3f, 0f, 0.7f), -90f);
+        controller.playerDragonTarget = Anchor("PlayerDragonTarget", new Vector3(-1.3f, 0f, 0.7f), 90f);
+        controller.playerTarget = Anchor("PlayerTarget", new Vector3(-1.5f, 0f, -1.7f), 35f);
+        controller.cameraTarget = Anchor("CameraTarget", new Vector3(0f, 7.4f, -10.8f), 0f, 32f);
+        platform.fightController = controller;
+        var guards = platform.fightParent?.transform.Find("Guards")?.gameObject;
+        platform.toDisableOnFightParent = guards;
+        platform.toDisableOnOtherFightParent = guards;
     }
 
     /// <summary>Guards spread on a small arc across the plate's middle.</summary>

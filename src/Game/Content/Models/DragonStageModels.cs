@@ -28,12 +28,12 @@ public static class DragonStageModels
     private static void Dims(int stage, DragonStageInfo info, out float bodyY, out float bodyLen, out Vector3 body, out float headSize, out Vector3 head)
     {
         int p = Math.Clamp(stage, 0, 2);
-        bodyLen = p switch { 0 => 0.85f, 1 => 1.15f, _ => 1.4f };
-        body = new Vector3(p switch { 0 => 0.82f, 1 => 0.86f, _ => 0.92f }, p switch { 0 => 0.76f, 1 => 0.8f, _ => 0.86f }, bodyLen);
-        bodyY = p switch { 0 => 0.5f, 1 => 0.66f, _ => 0.78f };
-        headSize = p switch { 0 => 0.74f, 1 => 0.6f, _ => 0.6f };
+        bodyLen = p switch { 0 => 0.85f, 1 => 1.25f, _ => 1.55f };
+        body = new Vector3(p switch { 0 => 0.8f, 1 => 0.8f, _ => 0.9f }, p switch { 0 => 0.72f, 1 => 0.72f, _ => 0.8f }, bodyLen);
+        bodyY = p switch { 0 => 0.48f, 1 => 0.62f, _ => 0.74f };
+        headSize = p switch { 0 => 0.72f, 1 => 0.56f, _ => 0.56f };
         float neck = info.neck;
-        head = new Vector3(0f, bodyY + body.Y * 0.45f + neck * 0.75f + headSize * 0.2f, bodyLen * 0.38f + neck * 0.45f);
+        head = new Vector3(0f, bodyY + body.Y * 0.42f + neck * 0.85f + headSize * 0.22f, bodyLen * 0.4f + neck * 0.55f);
     }
 
     public static Mesh Body(DragonKindInfo kind, int stage, DragonStageInfo info)
@@ -73,8 +73,8 @@ public static class DragonStageModels
             if (robot) ModelKit.Cylinder(b, mid, 0.3f, len, c.dark, rot, 6);
             else
             {
-                ModelKit.Cylinder(b, mid, 0.36f, len, c.body, rot, 7);
-                ModelKit.Cylinder(b, mid + new Vector3(0, -0.02f, 0.06f), 0.26f, len * 0.9f, c.belly, rot, 5);
+                ModelKit.Cylinder(b, mid, 0.36f + 0.04f * stage, len, c.body, rot, 7);
+                ModelKit.Sphere(b, neckBase + (neckTop - neckBase) * 0.3f + new Vector3(0, -0.04f, 0.1f), new Vector3(0.3f, 0.34f, 0.3f), c.belly);
             }
         }
 
@@ -92,28 +92,34 @@ public static class DragonStageModels
         }
         else
         {
-            ModelKit.Sphere(b, head, new Vector3(headSize, headSize * 0.92f, headSize * 1.02f), c.body, 1);
-            ModelKit.Sphere(b, head + new Vector3(0, -r * 0.3f, r * 0.72f), new Vector3(headSize * 0.78f, headSize * 0.5f, headSize * 0.62f), c.belly, 0);
+            // cranium, a snout reaching forward (short on a baby), a paler jaw and nostrils at the tip
+            float snout = stage == 0 ? 0.55f : 0.95f;
+            ModelKit.Sphere(b, head, new Vector3(headSize * 0.9f, headSize * 0.82f, headSize * 0.9f), c.body, 1);
+            ModelKit.Sphere(b, head + new Vector3(0, -r * 0.16f, r * (0.45f + snout * 0.5f)), new Vector3(headSize * 0.62f, headSize * 0.46f, headSize * snout), c.body, 0);
+            ModelKit.Sphere(b, head + new Vector3(0, -r * 0.42f, r * (0.4f + snout * 0.45f)), new Vector3(headSize * 0.54f, headSize * 0.26f, headSize * snout * 0.9f), c.belly, 0);
             for (int s = -1; s <= 1; s += 2)
             {
                 // big baby eyes, smaller and fiercer with age
-                float e = stage == 0 ? 0.42f : 0.32f;
-                var eyeAt = head + new Vector3(s * r * 0.45f, r * 0.22f, r * 0.78f);
-                ModelKit.Sphere(b, eyeAt, new Vector3(r * e, r * e * 1.15f, r * e * 0.6f), c.eyeWhite);
-                ModelKit.Sphere(b, eyeAt + new Vector3(s * r * 0.02f, -r * 0.02f, r * e * 0.22f), new Vector3(r * e * 0.6f, r * e * 0.8f, r * e * 0.3f), c.eye);
-                ModelKit.Sphere(b, head + new Vector3(s * r * 0.16f, -r * 0.12f, r * 1.3f), new Vector3(0.035f), c.dark);
-                // ears or frills
-                ModelKit.Cone(b, head + new Vector3(s * r * 0.8f, r * 0.35f, -r * 0.2f), r * 0.35f, r * 0.6f, c.wing, Quat.Euler(-30f, 0, s * -55f), 4);
+                float e = stage == 0 ? 0.5f : 0.36f;
+                var eyeAt = head + new Vector3(s * r * 0.5f, r * 0.22f, r * 0.5f);
+                ModelKit.Sphere(b, eyeAt, new Vector3(r * e, r * e * 1.2f, r * e * 0.8f), c.eyeWhite);
+                ModelKit.Sphere(b, eyeAt + new Vector3(s * r * e * 0.18f, -r * 0.02f, r * e * 0.3f), new Vector3(r * e * 0.6f, r * e * 0.85f, r * e * 0.4f), c.eye);
+                if (stage > 0)
+                    ModelKit.Box(b, eyeAt + new Vector3(0, r * e * 0.62f, 0), new Vector3(r * e * 1.1f, r * 0.1f, r * e * 0.9f), c.wing, Quat.Euler(0, 0, s * -14f));
+                ModelKit.Sphere(b, head + new Vector3(s * r * 0.2f, -r * 0.02f, r * (0.45f + snout * 0.98f)), new Vector3(0.05f, 0.04f, 0.04f), c.dark);
+                // cheek spikes, swept back
+                ModelKit.Cone(b, head + new Vector3(s * r * 0.78f, -r * 0.25f, -r * 0.15f), r * 0.28f, r * (0.5f + 0.25f * stage), c.wing, Quat.Euler(-100f, 0, s * -35f), 4);
             }
-            // horns
+            // horns: swept back over the neck, a second pair on an adult
             if (info.hornLength > 0.02f)
             {
                 for (int s = -1; s <= 1; s += 2)
                 {
                     int segments = crystal ? 4 : 5;
-                    ModelKit.Cone(b, head + new Vector3(s * r * 0.42f, r * 0.8f, -r * 0.35f), r * 0.32f, info.hornLength, c.horn, Quat.Euler(-35f, 0, s * -18f), segments);
+                    float len = info.hornLength * 1.3f;
+                    ModelKit.Cone(b, head + new Vector3(s * r * 0.38f, r * 0.72f, -r * 0.25f - len * 0.3f), r * 0.3f, len, c.horn, Quat.Euler(-58f, 0, s * -14f), segments);
                     if (stage >= 2)
-                        ModelKit.Cone(b, head + new Vector3(s * r * 0.7f, r * 0.55f, -r * 0.55f), r * 0.2f, info.hornLength * 0.6f, c.horn, Quat.Euler(-60f, 0, s * -40f), segments);
+                        ModelKit.Cone(b, head + new Vector3(s * r * 0.72f, r * 0.4f, -r * 0.5f), r * 0.2f, len * 0.55f, c.horn, Quat.Euler(-75f, 0, s * -40f), segments);
                 }
             }
         }
@@ -129,18 +135,23 @@ public static class DragonStageModels
                 if (robot) ModelKit.Box(b, at, new Vector3(thick, legH, thick), c.dark);
                 else ModelKit.Cylinder(b, at, thick, legH, c.body, 6);
                 ModelKit.Sphere(b, new Vector3(at.X, 0.06f, at.Z + 0.05f), new Vector3(thick * 1.3f, 0.14f, thick * 1.5f), robot ? c.body : c.belly);
+                // strong haunches on the hind legs
+                if (f < 0 && !robot) ModelKit.Sphere(b, new Vector3(s * body.X * 0.36f, legH * 0.85f, at.Z + 0.02f), new Vector3(0.3f + 0.06f * stage, 0.42f + 0.05f * stage, 0.42f + 0.08f * stage), c.body);
             }
         }
 
         // tail: tapering segments curling up behind
-        float tailLen = stage switch { 0 => 0.45f, 1 => 0.8f, _ => 1.1f };
-        var tailRoot = new Vector3(0, bodyY - body.Y * 0.05f, -bodyLen * 0.42f);
+        float tailLen = stage switch { 0 => 0.6f, 1 => 1.1f, _ => 1.6f };
+        var tailRoot = new Vector3(0, bodyY - body.Y * 0.05f, -bodyLen * 0.4f);
         var p0 = tailRoot;
-        var p1 = tailRoot + new Vector3(0, -0.18f, -tailLen * 0.55f);
-        var p2 = p1 + new Vector3(0, 0.12f + 0.1f * stage, -tailLen * 0.5f);
-        Segment(b, p0, p1, 0.36f + 0.06f * stage, robot ? c.dark : c.body, robot ? 4 : 6);
-        Segment(b, p1 + (p1 - p0) * -0.05f, p2, 0.22f + 0.04f * stage, robot ? c.body : c.body, robot ? 4 : 5);
-        var tipDir = Vector3.Normalize(p2 - p1);
+        var p1 = tailRoot + new Vector3(0, -0.2f, -tailLen * 0.4f);
+        var pm = p1 + new Vector3(0, 0.02f, -tailLen * 0.35f);
+        var p2 = pm + new Vector3(0, 0.16f + 0.06f * stage, -tailLen * 0.3f);
+        float tailThick = 0.36f + 0.08f * stage;
+        Segment(b, p0, p1, tailThick, robot ? c.dark : c.body, robot ? 4 : 6);
+        Segment(b, p1 + (p1 - p0) * -0.05f, pm, tailThick * 0.68f, c.body, robot ? 4 : 5);
+        Segment(b, pm + (pm - p1) * -0.05f, p2, tailThick * 0.42f, robot ? c.dark : c.body, robot ? 4 : 5);
+        var tipDir = Vector3.Normalize(p2 - pm);
         switch (kind.tailTip)
         {
             case "spade":

@@ -47,6 +47,7 @@ public static class GameStatics
         ScreenUpgrade.ResetStatics();
         ScreenUpgradeFarmer.ResetStatics();
         ScreenHatcher.ResetStatics();
+        ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
     }
 }

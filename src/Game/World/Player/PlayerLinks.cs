@@ -91,14 +91,19 @@ public static class PlayerLinks
     /// <summary>Dragon.PlayerDragon != null</summary>
     public static bool HasPlayerDragon() => Dragon.PlayerDragon != null;
 
-    /// <summary>
-    /// The guard's fight zone was entered: the Dragon and Platform above the zone (the ship's
-    /// fightingPlatform when the dragon belongs to a ship), then Level.StartFight(plate, dragon.fightingIndex).
-    /// </summary>
-    public static void StartFightFromZone(Collider fightZone) { }
+    /// <summary>The guard's fight zone was entered: the fight against that guard starts on its plate (a boss's too: it stands on its plate).</summary>
+    public static void StartFightFromZone(Collider fightZone)
+    {
+        var guard = fightZone.GetComponentInParent<Dragon>();
+        var level = TheLevel;
+        if (guard == null || level == null) return;
+        var plate = guard.GetComponentInParent<Platform>();
+        if (plate == null) return;
+        level.StartFight(plate, guard.fightingIndex);
+    }
 
     /// <summary>((FightPlatformController)fight).playerTarget</summary>
-    public static Transform? FightPlayerTarget(Component fight) => fight.transform;
+    public static Transform? FightPlayerTarget(Component fight) => fight is FightPlatformController c && c.playerTarget != null ? c.playerTarget : fight.transform;
 
     // ---- onboarding hooks ----------------------------------------------------------------------
 

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Engine;
+using Engine.Rendering;
+using Game.Content.Dragons;
+using TWSDK;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The catalogue's dragons in the real window: every kind at each of its stages side by side, and the
+/// menu's preview stage drawing a dragon into its texture.
+/// </summary>
+public sealed class DragonWindowTests
+{
+    /// <summary>The shipped game; at a frame its action runs.</summary>
+    private sealed class ActedGame(IHostedGame inner, Dictionary<int, Action> actions) : IHostedGame
+    {
+        private int frame;
+
+        public void Boot() => inner.Boot();
+
+        public void Step(float realDelta)
+        {
+            frame++;
+            if (actions.TryGetValue(frame, out var act)) act();
+            inner.Step(realDelta);
+        }
+
+        public void Shutdown() => inner.Shutdown();
+    }
+
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, (int w, int h)? size = null)
+    {
+        var data = Directory.CreateTempSubdirectory("desktop-dragon-data").FullName;
+        try
+        {
+            var options = new HostOptions { DataDir = data, Seed = 5 };
+            var game = new ActedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir), actions);
+            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
+            var path = Path.Combine(Path.GetTempPath(), $"desktop-dragons-{Guid.NewGuid():N}.png");
+            try
+            {
+                int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path, Size = size }, game, WindowTestHost.AssetsDir, false);
+                Assert.Equal(0, rc);
+                if (!string.IsNullOrEmpty(dir)) File.Copy(path, Path.Combine(dir, shotName), overwrite: true);
+                return Picture.Load(path);
+            }
+            finally
+            {
+                File.Delete(path);
+                EngineCore.Reset();
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    /// <summary>The kinds of the catalogue, the plain ones or the shiny forms.</summary>
+    private static List<DragonCatalogueEntry> Kinds(bool shiny)
+    {
+        var list = new List<DragonCatalogueEntry>();
+        foreach (var e in DragonCatalogue.Entries) if (e.isShiny == shiny) list.Add(e);
+        return list;
+    }
+
+    /// <summary>Poses kinds [first, first + count) in rows by stage, far below the island, with a camera of their own over the whole window.</summary>
+    private static void PoseLineup(List<DragonCatalogueEntry> kinds, int first, int count)
+    {
+        // the lineup alone: no HUD over it
+        foreach (var canvas in GameObject.FindObjectsOfType<Engine.UI.Canvas>()) canvas.gameObject.SetActive(false);
+        var root = new GameObject("Lineup");
+        root.transform.position = new Vector3(0f, -600f, 0f);
+        var floor = new GameObject("Floor", root.transform);
+        floor.transform.localScale = new Vector3(60f, 0.2f, 60f);
+        floor.transform.localPosition = new Vector3(0f, -0.1f, 0f);
+        var fr = floor.AddComponent<MeshRenderer>();
+        fr.mesh = Primitives.Box();
+        fr.material = new Material(Color.FromHex("#C9B98C"));
+        for (int k = 0; k < count && first + k < kinds.Count; k++)
+        {
+            for (int stage = 0; stage < 3; stage++)
+            {
+                var dragon = kinds[first + k].template!.Instantiate(root.transform).GetComponent<Dragon>()!;
+                dragon.SetForCameraRendererTexture();
+                dragon.ShowEvolutionStep(stage);
+                // a kind per row, its stages from left to right
+                dragon.transform.localPosition = new Vector3((stage - 1) * (count <= 1 ? 2.6f : 3.9f) - 0.3f, 0f, (k - (count - 1) * 0.5f) * 4.4f);
+                dragon.transform.localRotation = Quat.Euler(0f, 230f, 0f);
+            }
+        }
+        var camObject = new GameObject("LineupCamera", root.transform);
+        float back = count <= 1 ? 25f : 33f;
+        var eye = new Vector3(0f, back * (count <= 1 ? 0.55f : 0.8f), -back * (count <= 1 ? 0.83f : 0.6f));
+        camObject.transform.localPosition = eye;
+        camObject.transform.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0f, 0.9f, 0f) - eye));
+        var cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = count <= 2 ? 30f : 34f;
+        cam.depth = 50f;
+        cam.farClipPlane = 80f;
+        cam.backgroundColor = Color.FromHex("#A8DDF5");
+    }
+
+    private static bool Far(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 90;
+
+    [DisplayFact]
+    public void Every_kind_shows_its_three_stages_side_by_side()
+    {
+        var shots = new List<(bool, int, int, string)> { (false, 0, 1, "dragons-close.png"), (false, 0, 4, "dragons-a.png"), (false, 4, 4, "dragons-b.png"), (true, 0, 4, "dragons-shiny.png") };
+        foreach (var (shiny, from, count, name) in shots)
+        {
+            var pic = Play(40, new Dictionary<int, Action> { [30] = () => PoseLineup(Kinds(shiny), from, count) }, name);
+            Assert.True(Kinds(false).Count >= 8, $"{Kinds(false).Count} kinds");
+            // the dragons cover a good part of the grass
+            var floor = pic[2, pic.height - 3];
+            var sky = pic[2, 2];
+            var (_, _, n) = pic.Centroid(c => Far(c, floor) && Far(c, sky));
+            Assert.True(n > pic.width * pic.height / 40, $"only {n} dragon pixels");
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Engine;
+using Game.Content.Layouts;
+using TWSDK;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The classic fight in the real window: a guard waiting in its fog ring, a fight under way with both
+/// life panels and the skills, and the win panel with the egg. Each run keeps its picture in the temp
+/// folder ("fights-*.png").
+/// </summary>
+public sealed class FightWindowTests
+{
+    private const string Showcase = """
+    {
+      "levelIndex": 1,
+      "platforms": [
+        { "buildName": [ "S" ], "positionCoordonates": [ [ 0, 0 ] ], "isActiveOnStart": true, "price": 0, "grassTypes": [ "grass01" ] },
+        { "buildName": [ "W" ], "positionCoordonates": [ [ -1, 0 ] ], "isActiveOnStart": true, "price": 0, "grassTypes": [ "grass02" ] },
+        { "buildName": [ "E" ], "positionCoordonates": [ [ 1, 0 ] ], "isActiveOnStart": true, "price": 0, "grassTypes": [ "grass03" ] },
+        { "buildName": [ "F" ], "positionCoordonates": [ [ 0, 1 ] ], "isActiveOnStart": true, "price": 0,
+          "isFightZone": true, "dragonNameToFight": "GreenDragon", "fightLevels": [ GUARD ], "dragonNameEggToClaim": "GreenDragon", "grassTypes": [ "grass04" ] },
+        { "buildName": [ "NW" ], "positionCoordonates": [ [ -1, 1 ] ], "isActiveOnStart": true, "price": 0, "grassTypes": [ "grass01" ] },
+        { "buildName": [ "NE" ], "positionCoordonates": [ [ 1, 1 ] ], "isActiveOnStart": true, "price": 0, "grassTypes": [ "grass02" ] },
+        { "buildName": [ "N" ], "positionCoordonates": [ [ 0, 2 ] ], "price": 20, "buildNeedToAccess": [ "F" ], "grassTypes": [ "grass05" ] }
+      ],
+      "builds": [ ]
+    }
+    """;
+
+    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script, int companionLevel = 0, int guardLevel = 3) : IHostedGame
+    {
+        public const int SwapFrame = 20;
+        private int frame;
+
+        public void Boot() => inner.Boot();
+
+        public void Step(float realDelta)
+        {
+            frame++;
+            if (frame == SwapFrame) LoadShowcase(companionLevel, guardLevel);
+            if (frame > SwapFrame) script(frame);
+            inner.Step(realDelta);
+        }
+
+        public void Shutdown() => inner.Shutdown();
+
+        private static void LoadShowcase(int companionLevel, int guardLevel)
+        {
+            var manager = LevelManager.Instance!;
+            manager.DestroyPastLevel();
+            var layout = LevelLayoutLoader.Parse(Showcase.Replace("GUARD", guardLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)), "Levels/FightShowcase");
+            LevelLayoutLoader.Register(layout).Instantiate(manager.gameContainer);
+            ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.coin, 120);
+            var dragons = DragonManager.Instance!;
+            dragons.AddUnlockedDragon("OrangeDragon");
+            // a grown companion shows its three skills
+            var info = SaveManager.saveContainer.dragonProgression.dragonInfos.Find(d => d.dragonName == "OrangeDragon");
+            if (info != null && companionLevel > 0) info.lifeLevel = info.forceLevel = info.speedLevel = companionLevel;
+            dragons.SetCurrentPlayerDragon("OrangeDragon");
+            Dragon.PlayerDragon?.SetPlayerStatistique();
+        }
+    }
+
+    private static void Tap(int frame, int at, Vector2 fraction)
+    {
+        var p = new Vector2(fraction.X * Screen.width, fraction.Y * Screen.height);
+        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
+        if (frame == at + 2) Input.SetFinger(0, false, p);
+    }
+
+    private static void TapOn(int frame, int at, Component? c)
+    {
+        if (c == null || (frame != at && frame != at + 1 && frame != at + 2)) return;
+        var p = ((RectTransform)c.transform).screenRect.center;
+        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
+        else Input.SetFinger(0, false, p);
+    }
+
+    private static void Place(Vector3 at)
+    {
+        var player = Player.Instance;
+        if (!player.IsAlive()) return;
+        player!.transform.position = at;
+        Physics.SyncTransforms();
+    }
+
+    private static Picture Run(ShowcaseGame game, int frames, string name)
+    {
+        var keep = Path.Combine(Path.GetTempPath(), "fights-" + name + ".png");
+        var pic = WindowTestHost.Run(game, frames, keepAs: keep);
+        var (colours, topShare) = pic.Variety();
+        Assert.True(colours >= 8, $"only {colours} colours");
+        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
+        return pic;
+    }
+
+    private static IHostedGame RealGame() => new GameAppHostedGame(new HostOptions { DataDir = Directory.CreateTempSubdirectory("desktop-fights-data-").FullName, Seed = 5 }, WindowTestHost.AssetsDir);
+
+    private static ScreenFight? Fight => ScreenFight.Instance;
+
+    [DisplayFact]
+    public void A_guard_waits_in_its_fog_ring_in_its_level_colour()
+    {
+        var game = new ShowcaseGame(RealGame(), f =>
+        {
+            Tap(f, 30, new Vector2(0.5f, 0.45f));
+            if (f == 40) Place(new Vector3(0f, 0f, 0.4f));
+        });
+        Run(game, 160, "guard");
+    }
+
+    [DisplayFact]
+    public void A_fight_under_way_shows_both_lives_and_the_skills()
+    {
+        bool fought = false;
+        var game = new ShowcaseGame(RealGame(), f =>
+        {
+            Tap(f, 30, new Vector2(0.5f, 0.45f));
+            if (f == 40) Place(new Vector3(0f, 0f, 3.2f));
+            TapOn(f, 150, Fight?.tapToStartButton);
+            if (f == 153 && Dragon.EnemyDragon != null && Dragon.PlayerDragon != null)
+            {
+                Dragon.EnemyDragon.currentDamageForce = 2;
+                Dragon.PlayerDragon.currentDamageForce = 2;
+            }
+            TapOn(f, 260, Fight?.skillButtons[0].button);
+            if (f > 160) fought |= Fight?.onFight ?? false;
+        }, companionLevel: 10, guardLevel: 24);
+        Run(game, 285, "fight");
+        Assert.True(fought);
+    }
+
+    [DisplayFact]
+    public void The_win_panel_shows_the_reward_and_the_egg()
+    {
+        bool won = false;
+        var game = new ShowcaseGame(RealGame(), f =>
+        {
+            Tap(f, 30, new Vector2(0.5f, 0.45f));
+            if (f == 40) Place(new Vector3(0f, 0f, 3.2f));
+            TapOn(f, 150, Fight?.tapToStartButton);
+            if (f == 153 && Dragon.EnemyDragon != null)
+            {
+                Dragon.EnemyDragon.currentDamageForce = 0;
+                Dragon.EnemyDragon.currentLife = 1;
+            }
+            if (Fight != null) won |= Fight.isDisplayed && Fight.canGiveResource;
+        });
+        Run(game, 420, "win");
+        Assert.True(won);
+    }
+}
