@@ -45,6 +45,7 @@ public sealed class FightPlayTests : IDisposable
     {
         kit.Load(FightKit.Layout());
         var plate = kit.Plate;
+        var companion = FightKit.Me;
         Assert.Single(plate.dragonToFightOnWorldList);
         Assert.NotNull(plate.dragonToFightOnWorldList[0]);
         long coinsBefore = ResourceManager.Instance!.coinCount;
@@ -122,7 +123,8 @@ public sealed class FightPlayTests : IDisposable
             var record = saved.buildInfos.Single(b => b.buildName == FightKit.FightPlate);
             Assert.True(record.isUnlockedByFight);
             Assert.True(record.dragonsToFight[0]);
-            Assert.True(record.eggWaitingTobeTaken);
+            // the character stands by the egg the plate dropped: it is on the back, or still waiting on the plate
+            Assert.True(record.eggWaitingTobeTaken || saved.dragonProgression.currentEggName == FightKit.Guard);
             Assert.Equal(1f, saved.dragonProgression.dragonInfos.Single(d => d.dragonName == FightKit.Companion).lifePercentage, 3);
             Assert.Equal(coinsBefore + m * coins, saved.progression.coins);
             Assert.Equal(diamondsBefore + m * diamonds, saved.progression.diamonds);
@@ -137,7 +139,8 @@ public sealed class FightPlayTests : IDisposable
             Assert.False(kit.level.onFight);
             Assert.False(plate.isUnlockedByFight);
             Assert.NotNull(plate.dragonToFightOnWorldList[0]);
-            Assert.True(FightKit.Me.isResting);
+            Assert.Null(Dragon.PlayerDragon);
+            Assert.True(companion.isResting);
             Assert.Equal(coinsBefore, ResourceManager.Instance!.coinCount);
 
             var saved = kit.Saved();

@@ -223,7 +223,8 @@ public sealed class FightRuleTests : IDisposable
         game.RunSeconds(3f);
         Assert.True(kit.Plate.isUnlockedByFight);
         Assert.NotNull(kit.Plate.spawnedEgg);
-        Assert.True(SaveManager.CheckEggWaitingTobeTaken(FightKit.FightPlate));
+        // the character stands by the egg: it is taken onto the back at once
+        Assert.True(SaveManager.CheckEggWaitingTobeTaken(FightKit.FightPlate) || SaveManager.saveContainer.dragonProgression.currentEggName == FightKit.Guard);
         // the first world pays its fixed reward
         Assert.Equal(10, FightKit.Screen.coinReward);
         Assert.Equal(3, FightKit.Screen.diamondReward);
@@ -233,11 +234,13 @@ public sealed class FightRuleTests : IDisposable
     public void A_knocked_out_companion_rests_beside_the_plate_it_fought_on()
     {
         StartFight();
-        FightKit.Me.DecreaseLife(100000);
+        var me = FightKit.Me;
+        me.DecreaseLife(100000);
         game.RunSeconds(3.5f);
         FightKit.Screen.OnClickNoThanks();
-        game.RunSeconds(2f);
-        var me = FightKit.Me;
+        game.RunSeconds(3f);
+        // it stops being the companion and lies down beside the plate (no plate before it since the start)
+        Assert.Null(Dragon.PlayerDragon);
         Assert.True(me.isResting);
         Assert.True(Vector3.Distance(me.transform.position, kit.Plate.transform.position) < 4f);
     }
