@@ -99,7 +99,12 @@ public partial class Dragon
             agent.SetDestination(restPosition);
             if (FlatDistance(pos, restPosition) < RestArrivalDistance) StartRest(true);
         }
-        else if (targetOnRanch != null)
+        else if (targetOnRanch == null)
+        {
+            // hurt with no ranch point to go to (no ranch in this world): it lies down where it stands
+            if (currentLife < maxLife && !onFight) StartRest(false);
+        }
+        else
         {
             agent.SetDestination(targetOnRanch.position);
             if (currentLife == maxLife)

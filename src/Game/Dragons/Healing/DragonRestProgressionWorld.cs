@@ -37,7 +37,7 @@ public sealed class DragonRestProgressionWorld : Behaviour
             if (restProgressionImage != null) restProgressionImage.fillAmount = 1f;
             return;
         }
-        var d = dragon;
+        var d = dragon ??= GetComponentInParent<Dragon>();
         if (d == null) return;
         int step = SaveManager.saveContainer is { } save ? (int)save.progression.currentTutorialStep : int.MaxValue;
         if (step < HalfLifeHoldUntilStep && d.currentLife > d.maxLife * 0.5f) d.currentLife = (int)(d.maxLife * 0.5f);
