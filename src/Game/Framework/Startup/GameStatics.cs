@@ -48,5 +48,6 @@ public static class GameStatics
         ScreenHatcher.ResetStatics();
         ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
+        SkinManager.ResetStatics();
     }
 }
