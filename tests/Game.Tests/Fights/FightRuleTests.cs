@@ -280,3 +280,49 @@ public sealed class FightRuleTests : IDisposable
         Assert.Contains(kit.game.Analytics.events, e => e.kind == AnalyticsEventKind.Progression && e.status == ProgressionStatus.Start && e.part1 == "Fight" && e.part2 == "GreenDragon_X0Y1");
     }
 }
+
+/// <summary>The ship's boss: a bigger guard that stays put, whose defeat frees the ship.</summary>
+public sealed class BossFightTests : IDisposable
+{
+    private readonly FightKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private const string Layout = """
+        { "levelIndex": 1, "platforms": [
+          { "buildName": [ "S" ], "positionCoordonates": [ [ 0, 0 ] ], "price": 0, "isActiveOnStart": true },
+          { "buildName": [ "F" ], "positionCoordonates": [ [ 0, 1 ] ], "price": 0, "isActiveOnStart": true,
+            "isFightZone": true, "isBossFight": true, "dragonNameToFight": "BlackDragon", "fightLevels": [ 4 ], "dragonNameEggToClaim": "BlackDragon" }
+        ], "builds": [
+          { "type": "BuildShip", "buildName": [ "Ship" ], "position": [ 5, 0, 0 ], "price": 50,
+            "ship": { "enemyBossName": "BlackDragon", "enemyBossLevel": 4, "fightingPlatform": "F" } }
+        ] }
+        """;
+
+    [Fact]
+    public void A_beaten_boss_marks_its_ship_and_the_plate_drops_its_egg_without_a_fighting_ground()
+    {
+        kit.Load(Layout);
+        var plate = kit.Plate;
+        Assert.NotNull(plate.buildShip);
+        var guard = plate.dragonToFightOnWorldList[0]!;
+        Assert.Same(plate.buildShip, guard.buildShip);
+        Assert.Null(guard.MoveWorldTargetCoroutine);
+        Assert.Null(plate.fightGroundPoolObject);
+        Assert.Equal(1.4f, guard.fightTrigger!.radius);
+
+        kit.EnterFightZone();
+        kit.TapToStart();
+        Dragon.EnemyDragon!.DecreaseLife(100000);
+        kit.game.RunSeconds(3.2f);
+        // a boss pays its reward times the boss multiplier
+        var table = DragonManager.Instance!.gameBalancing;
+        Assert.Equal((long)(table.GetCoinRewardOnFight(plate.fightLevels, 0) * table.bossRewardMultiplier), FightKit.Screen.coinReward);
+        FightKit.Screen.OnClickClaimReward(false);
+        kit.game.RunSeconds(3f);
+        Assert.True(plate.buildShip!.bossIsDefeated);
+        Assert.True(SaveManager.CheckBossToFightIsDefeated("Ship", false, 50));
+        Assert.True(plate.isUnlockedByFight);
+        Assert.NotNull(plate.spawnedEgg);
+    }
+}

@@ -46,6 +46,8 @@ public static class GameStatics
         ScreenUpgrade.ResetStatics();
         ScreenUpgradeFarmer.ResetStatics();
         ScreenHatcher.ResetStatics();
+        ScreenDragonGridSelection.ResetStatics();
+        ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
         SkinManager.ResetStatics();
