@@ -53,11 +53,11 @@ public static class PlayerModel
     private static Mesh BuildCrown()
     {
         // a gold band with five points round its rim
-        var b = new MeshBuilder().Add(Primitives.Cylinder(10), new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), Trim);
+        var b = new MeshBuilder().Add(Primitives.Cylinder(8), new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), Trim);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
-            b.Add(Primitives.Cone(4), new Vector3(MathF.Sin(a) * 0.12f, 0.15f, MathF.Cos(a) * 0.12f), new Vector3(0.07f, 0.11f, 0.07f), Trim);
+            b.Add(Primitives.Cone(3), new Vector3(MathF.Sin(a) * 0.12f, 0.15f, MathF.Cos(a) * 0.12f), new Vector3(0.07f, 0.11f, 0.07f), Trim);
         }
         return b.ToMesh("PlayerCrown");
     }

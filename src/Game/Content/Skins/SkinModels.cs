@@ -16,19 +16,17 @@ public static class SkinModels
 
     private static Mesh? collar, cuff, clasp, jewels;
 
-    /// <summary>The fur collar round the neck, with its black tail spots; origin at the neck.</summary>
+    /// <summary>The fur collar round the neck, with black tail spots in front; origin at the neck.</summary>
     public static Mesh Collar() => collar ??= new MeshBuilder()
         .Add(Primitives.Cylinder(8), new Vector3(0, -0.02f, -0.02f), new Vector3(0.5f, 0.1f, 0.42f), Ermine)
         .Add(Primitives.Box(), new Vector3(-0.14f, -0.02f, 0.19f), new Vector3(0.04f, 0.07f, 0.03f), ErmineSpot)
         .Add(Primitives.Box(), new Vector3(0.14f, -0.02f, 0.19f), new Vector3(0.04f, 0.07f, 0.03f), ErmineSpot)
-        .Add(Primitives.Box(), new Vector3(-0.22f, -0.02f, -0.06f), new Vector3(0.03f, 0.07f, 0.04f), ErmineSpot)
-        .Add(Primitives.Box(), new Vector3(0.22f, -0.02f, -0.06f), new Vector3(0.03f, 0.07f, 0.04f), ErmineSpot)
         .ToMesh("RoyalCollar");
 
     /// <summary>The gold clasp that pins the cape at the shoulders, a ruby in its middle.</summary>
     public static Mesh Clasp() => clasp ??= new MeshBuilder()
         .Add(Primitives.Box(), new Vector3(0, 0, 0.01f), new Vector3(0.46f, 0.05f, 0.05f), CapeLining)
-        .Add(Primitives.Sphere(0), new Vector3(0, 0, -0.03f), new Vector3(0.07f, 0.07f, 0.05f), Ruby)
+        .Add(Primitives.Box(), new Vector3(0, 0, -0.03f), Quat.Euler(0, 0, 45f), new Vector3(0.06f, 0.06f, 0.04f), Ruby)
         .ToMesh("RoyalClasp");
 
     /// <summary>The gold cuff on a boot; origin at the ankle.</summary>
@@ -36,11 +34,10 @@ public static class SkinModels
         .Add(Primitives.Box(), new Vector3(0, 0.03f, -0.01f), new Vector3(0.2f, 0.06f, 0.2f), CapeLining)
         .ToMesh("RoyalBootCuff");
 
-    /// <summary>The crown's jewels: a sapphire in front, rubies on the sides.</summary>
+    /// <summary>The crown's jewels, cut as diamonds: a sapphire in front, rubies on the sides.</summary>
     public static Mesh CrownJewels() => jewels ??= new MeshBuilder()
-        .Add(Primitives.Sphere(0), new Vector3(0, 0.05f, 0.15f), new Vector3(0.06f, 0.06f, 0.03f), Jewel)
-        .Add(Primitives.Sphere(0), new Vector3(0.15f, 0.05f, 0), new Vector3(0.03f, 0.05f, 0.05f), Ruby)
-        .Add(Primitives.Sphere(0), new Vector3(-0.15f, 0.05f, 0), new Vector3(0.03f, 0.05f, 0.05f), Ruby)
-        .Add(Primitives.Sphere(0), new Vector3(0, 0.05f, -0.15f), new Vector3(0.05f, 0.05f, 0.03f), Ruby)
+        .Add(Primitives.Box(), new Vector3(0, 0.05f, 0.15f), Quat.Euler(0, 0, 45f), new Vector3(0.05f, 0.05f, 0.03f), Jewel)
+        .Add(Primitives.Box(), new Vector3(0.15f, 0.05f, 0), Quat.Euler(45f, 0, 0), new Vector3(0.03f, 0.04f, 0.04f), Ruby)
+        .Add(Primitives.Box(), new Vector3(-0.15f, 0.05f, 0), Quat.Euler(45f, 0, 0), new Vector3(0.03f, 0.04f, 0.04f), Ruby)
         .ToMesh("RoyalCrownJewels");
 }

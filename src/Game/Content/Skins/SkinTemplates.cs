@@ -58,8 +58,8 @@ public static class SkinTemplates
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.material = Materials.Get(Color.white);
         var cloth = sheet.AddComponent<Cloth>();
-        cloth.columns = 4;
-        cloth.rows = 5;
+        cloth.columns = 3;
+        cloth.rows = 4;
         cloth.width = 0.42f;
         cloth.flare = 1.45f;
         cloth.length = 0.62f;
