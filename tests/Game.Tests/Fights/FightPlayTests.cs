@@ -137,7 +137,10 @@ public sealed class FightPlayTests : IDisposable
             Assert.False(kit.level.onFight);
             Assert.False(plate.isUnlockedByFight);
             Assert.NotNull(plate.dragonToFightOnWorldList[0]);
-            Assert.True(FightKit.Me.isResting);
+            var rested = DragonManager.Instance!.GetDragonUnlocked(FightKit.Companion, false)!;
+            Assert.True(rested.isResting);
+            Assert.Null(Dragon.PlayerDragon); // no fight starts with a knocked-out dragon
+            Assert.Equal(0, rested.currentLife);
             Assert.Equal(coinsBefore, ResourceManager.Instance!.coinCount);
 
             var saved = kit.Saved();
@@ -145,6 +148,7 @@ public sealed class FightPlayTests : IDisposable
             Assert.False(record.isUnlockedByFight);
             Assert.False(record.dragonsToFight[0]);
             Assert.False(record.eggWaitingTobeTaken);
+            Assert.Equal("", saved.dragonProgression.currentDragonName);
             Assert.Equal(0f, saved.dragonProgression.dragonInfos.Single(d => d.dragonName == FightKit.Companion).lifePercentage, 3);
             Assert.Equal(coinsBefore, saved.progression.coins);
         }
