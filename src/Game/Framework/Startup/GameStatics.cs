@@ -51,5 +51,6 @@ public static class GameStatics
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
+        SkinManager.ResetStatics();
     }
 }

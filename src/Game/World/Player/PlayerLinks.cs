@@ -158,5 +158,5 @@ public static class PlayerLinks
     }
 
     /// <summary>SkinManager.SetSkinOnPlayer() (the "Royal" skin).</summary>
-    public static void SetSkinOnPlayer() { }
+    public static void SetSkinOnPlayer() => SkinManager.Instance?.SetSkinOnPlayer();
 }
