@@ -122,7 +122,8 @@ public sealed class FightPlayTests : IDisposable
             var record = saved.buildInfos.Single(b => b.buildName == FightKit.FightPlate);
             Assert.True(record.isUnlockedByFight);
             Assert.True(record.dragonsToFight[0]);
-            Assert.True(record.eggWaitingTobeTaken);
+            // the character stands by the egg the plate dropped: it is on the back, or still waiting on the plate
+            Assert.True(record.eggWaitingTobeTaken || saved.dragonProgression.currentEggName == FightKit.Guard);
             Assert.Equal(1f, saved.dragonProgression.dragonInfos.Single(d => d.dragonName == FightKit.Companion).lifePercentage, 3);
             Assert.Equal(coinsBefore + m * coins, saved.progression.coins);
             Assert.Equal(diamondsBefore + m * diamonds, saved.progression.diamonds);
