@@ -182,7 +182,9 @@ internal static class DragonMenuKit
         belly.raycastTarget = false;
         belly.color = new Color(belly.color.r, belly.color.g, belly.color.b, 0.55f);
         belly.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, size * 0.16f), new Vector2(0.5f, 0.5f));
-        HudPictograms.DragonHead(disc.transform, size * 0.8f, kind == null ? UiTheme.Orange : Color.FromHex(kind.body));
+        var head = HudPictograms.DragonHead(disc.transform, size * 0.8f, kind == null ? UiTheme.Orange : Color.FromHex(kind.body));
+        // a picture only: taps go through to the tile
+        foreach (var g in head.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
         return disc;
     }
 }
