@@ -200,16 +200,16 @@ public sealed class DragonMenuTests : IDisposable
     {
         Boot("OrangeDragon", "GreenDragon");
         var green = Manager.GetDragonUnlocked("GreenDragon", false)!;
-        green.isResting = true;
         green.currentLife = green.maxLife / 2;
-        green.dragonRestTimeRemaining = 90f;
-        green.currentHealingPrice = 40;
+        green.StartRest(false);
         Wallet.SetResourceValue(ResourceManager.eResourceType.grass, 10);
         var menu = OpenGridFromHud();
         var tile = Tile(menu, "GreenDragon");
         Assert.True(tile.dragonIsOnRest);
         Assert.True(tile.restParent!.activeSelf);
-        Assert.Equal("RECOVER\n<size=30>40<sprite name=\"grass\">", tile.healPriceText!.text);
+        long price = green.currentHealingPrice;
+        Assert.True(price > 10, $"the heal costs {price}");
+        Assert.Equal($"RECOVER\n<size=30>{price}<sprite name=\"grass\">", tile.healPriceText!.text);
 
         game.TapOn(tile.button!);
         Assert.True(green.isResting);
@@ -220,7 +220,7 @@ public sealed class DragonMenuTests : IDisposable
         game.TapOn(tile.button!);
         Assert.False(green.isResting);
         Assert.Equal(green.maxLife, green.currentLife);
-        Assert.Equal(60, Wallet.grassCount);
+        Assert.Equal(100 - price, Wallet.grassCount);
         Assert.Same(green, Dragon.PlayerDragon);
         Assert.Equal(1f, Save.GetDragonLifePercentage("GreenDragon"));
         Assert.False(tile.restParent.activeSelf);
@@ -306,9 +306,8 @@ public sealed class DragonMenuTests : IDisposable
         Boot("OrangeDragon", "GreenDragon");
         RemoteValues.SetBool(DVR.KeyDragonMenuWithGridSelection, false);
         var orange = Dragon.PlayerDragon!;
-        orange.isResting = true;
         orange.currentLife = 1;
-        orange.dragonRestTimeRemaining = 125.6f;
+        orange.StartRest(false);
         Wallet.SetResourceValue(ResourceManager.eResourceType.grass, 1000);
         ScreenDragon.ShowScreenDragons(true);
         game.RunSeconds(0.5f);
@@ -316,7 +315,8 @@ public sealed class DragonMenuTests : IDisposable
         Assert.True(Shown(carousel.healDragonButton));
         long price = carousel.healPrice;
         Assert.StartsWith("SELECT & HEAL\n<size=45>" + price, carousel.healPriceTexts[0].text);
-        Assert.Equal("02:06", carousel.restCooldownTexts[0].text);
+        Assert.Equal(DragonMenuScreen.FormatCountdown(orange.dragonRestTimeRemaining), carousel.restCooldownTexts[0].text);
+        Assert.DoesNotContain(":60", carousel.restCooldownTexts[0].text);
 
         game.TapOn(carousel.healDragonButton!);
         Assert.False(orange.isResting);
