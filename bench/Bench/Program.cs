@@ -19,6 +19,11 @@ switch (args.Length > 0 ? args[0] : "")
         StartupBench.Run();
         WindowFrameBench.Run();
         return 0;
+    case "fight":
+        var fightData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        FightBench.Run(fightData);
+        Directory.Delete(fightData, recursive: true);
+        return 0;
 }
 
 var data = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
@@ -30,6 +35,7 @@ try
     GrassBench.Run(data);
     IslandBench.Run(data);
     WorldTwoBench.Run(data);
+    FightBench.Run(data);
     RenderBench.Run();
 }
 finally

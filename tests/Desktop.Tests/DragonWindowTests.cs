@@ -3,6 +3,7 @@ using Desktop.Hosting;
 using Engine;
 using Engine.Rendering;
 using Game.Content.Dragons;
+using Game.Ui;
 using TWSDK;
 
 namespace Desktop.Tests;
@@ -87,7 +88,7 @@ public sealed class DragonWindowTests
                 dragon.SetForCameraRendererTexture();
                 dragon.ShowEvolutionStep(stage);
                 // a kind per row, its stages from left to right
-                dragon.transform.localPosition = new Vector3((stage - 1) * (count <= 1 ? 2.6f : 3.9f) - 0.3f, 0f, (k - (count - 1) * 0.5f) * 4.4f);
+                dragon.transform.localPosition = new Vector3((stage - 1) * (count <= 1 ? 2.6f : 3.7f) - (count <= 1 ? 0.3f : 0.6f), 0f, (k - (count - 1) * 0.5f) * 4.4f);
                 dragon.transform.localRotation = Quat.Euler(0f, 230f, 0f);
             }
         }
@@ -119,5 +120,33 @@ public sealed class DragonWindowTests
             var (_, _, n) = pic.Centroid(c => Far(c, floor) && Far(c, sky));
             Assert.True(n > pic.width * pic.height / 40, $"only {n} dragon pixels");
         }
+    }
+
+    /// <summary>The dragon stage's texture on a picture over the island, as the menus show it.</summary>
+    private static void ShowPreview()
+    {
+        var save = SaveManager.saveContainer;
+        save.DoUnlockDragon("PurpleDragon");
+        save.FindDragon("PurpleDragon")!.lifeLevel = 31;
+        var manager = DragonManager.Instance!;
+        manager.GetDragonCamera("PurpleDragon", false);
+        var rt = Game.Ui.UiKit.Rect(UIManager.Instance!.canvas!.transform, "DragonPreview", new Vector2(900f, 900f));
+        rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var backing = rt.gameObject.AddComponent<Engine.UI.Image>();
+        backing.color = Color.FromHex("#243B6B");
+        backing.cornerRadius = 60f;
+        var picture = Game.Ui.UiKit.Rect(rt, "Picture", new Vector2(860f, 860f)).gameObject.AddComponent<Engine.UI.RawImage>();
+        picture.texture = manager.DragonCameraTexture;
+    }
+
+    [DisplayFact]
+    public void The_dragon_stage_draws_its_dragon_into_the_menus_picture()
+    {
+        var pic = Play(60, new Dictionary<int, Action> { [30] = ShowPreview }, "dragon-preview.png");
+        // the purple dragon's body in the middle of the panel
+        var (x, y, n) = pic.Centroid(c => c.R > c.G + 25 && c.B > c.G + 50);
+        Assert.True(n > 3000, $"only {n} dragon pixels");
+        Assert.InRange(x, pic.width * 0.25f, pic.width * 0.75f);
+        Assert.InRange(y, pic.height * 0.3f, pic.height * 0.7f);
     }
 }

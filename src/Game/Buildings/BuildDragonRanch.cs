@@ -81,12 +81,19 @@ public partial class BuildDragonRanch : Build
     /// <summary>Only a player who owns a dragon gets the dragon menu.</summary>
     public override void EntryBuildAction()
     {
-        if (HasDragonRecord()) BuildingLinks.ShowDragonMenu(true);
+        if (HasDragonRecord()) ShowDragonMenu(true);
     }
 
     public override void ExitBuildAction()
     {
-        if (HasDragonRecord()) BuildingLinks.ShowDragonMenu(false);
+        if (HasDragonRecord()) ShowDragonMenu(false);
+    }
+
+    /// <summary>The grid menu under series building, else the carousel.</summary>
+    private static void ShowDragonMenu(bool show)
+    {
+        if (Remote.RemoteManager.seriesBuilding) ScreenDragonGridSelection.ShowScreenDragons(show);
+        else ScreenDragon.ShowScreenDragons(show);
     }
 
     private static bool HasDragonRecord() => (SaveManager.saveContainer?.dragonProgression.dragonInfos.Count ?? 0) > 0;

@@ -18,22 +18,11 @@ public static class BuildingLinks
     public static float EggHatchingDuration(string? eggName) =>
         Game.Content.Dragons.DragonCatalogue.Find(eggName)?.hatchingDuration ?? DefaultHatchingDuration;
 
-    /// <summary>
-    /// The ranch's action zone: ScreenDragonGridSelection.ShowScreenDragons(show) under series building,
-    /// else ScreenDragon.ShowScreenDragons(show). Until the dragon menus exist, the screen of that name
-    /// is shown or hidden when the UI has it.
-    /// </summary>
-    public static void ShowDragonMenu(bool show)
-    {
-        string name = Remote.RemoteManager.seriesBuilding ? "DragonGridSelectionScreen" : "DragonScreen";
-        UIManager.StaticShowScreen(show, name);
-    }
-
     /// <summary>DragonManager.Instance.AddUnlockedDragon(name), then GetDragonUnlocked(name, true).SetOnRanch().</summary>
     public static void PutUnlockedDragonOnRanch(string dragonName) => LevelLinks.AddUnlockedDragon(dragonName);
 
     /// <summary>((DragonEgg)egg).DoHatch(): the egg in the slot hatches its dragon.</summary>
-    public static void HatchEgg(Component? egg) { }
+    public static void HatchEgg(Component? egg) => (egg as DragonEgg)?.DoHatch();
 
     /// <summary>DragonManager.Instance.ClearEggCamera(preview) / GetEggCamera(name, preview): the screen's egg previews.</summary>
     public static void ShowEggPreview(string? eggName, int preview, bool show)

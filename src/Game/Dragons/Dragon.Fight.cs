@@ -13,6 +13,7 @@ public partial class Dragon
     public const string DefaultAttackTrigger = "DefaultAttack";
     public const float SkillHitDelay = 0.2f;
     public const float SkillDuration = 1f;
+    private static readonly string[] SkillTriggers = { "Skill0", "Skill1", "Skill2" };
 
     /// <summary>The dragon this one fights: the opponent for the companion, the companion for anyone else.</summary>
     public Dragon? Opponent => this == PlayerDragon ? EnemyDragon : PlayerDragon;
@@ -117,7 +118,7 @@ public partial class Dragon
         skillHapticTween?.Kill();
         skillHapticTween = null;
         isOnSkillAttack = true;
-        PlayTrigger("Skill" + skillIndex);
+        PlayTrigger(skillIndex >= 0 && skillIndex < SkillTriggers.Length ? SkillTriggers[skillIndex] : "Skill" + skillIndex);
         ReturnParticle(ref defaultAttackPoolParticle);
         var step = currentEvolutionStep;
         switch (skillIndex)

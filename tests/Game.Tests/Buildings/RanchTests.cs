@@ -52,21 +52,22 @@ public sealed class RanchTests : IDisposable
     public void The_zone_opens_the_dragon_menu_only_for_a_player_who_owns_a_dragon()
     {
         var ranch = LoadRanch();
-        var ui = UIManager.Instance!;
-        // the dragon menus come with the dragons; a stand-in of the menu's name shows the hook at work
-        string name = TWSDK.Remote.RemoteManager.seriesBuilding ? "DragonGridSelectionScreen" : "DragonScreen";
-        var menu = RecordingScreen.Make<RecordingScreen>(ui.canvas!.transform, name);
-        ui.screens.Add(menu);
-        RecordingScreen.log.Clear();
+        // series building picks the grid menu, else the carousel
+        DragonMenuScreen menu = TWSDK.Remote.RemoteManager.seriesBuilding ? ScreenDragonGridSelection.Instance! : ScreenDragon.Instance!;
+        var opened = new List<bool>();
 
         SaveManager.saveContainer.dragonProgression.dragonInfos.Clear();
         BuildingKit.PlaceCharacter(kit.Game, ranch.buildActionParent!.position);
+        opened.Add(menu.isDisplayed);
         BuildingKit.PlaceCharacter(kit.Game, BuildingKit.Away);
-        Assert.Empty(RecordingScreen.log);
+        opened.Add(menu.isDisplayed);
+        Assert.Equal(new[] { false, false }, opened);
 
         SaveManager.saveContainer.DoUnlockDragon("RobotDragon");
         BuildingKit.PlaceCharacter(kit.Game, ranch.buildActionParent.position);
+        opened.Add(menu.isDisplayed);
         BuildingKit.PlaceCharacter(kit.Game, BuildingKit.Away);
-        Assert.Equal(new[] { name + "+", name + "-" }, RecordingScreen.log);
+        opened.Add(menu.isDisplayed);
+        Assert.Equal(new[] { false, false, true, false }, opened);
     }
 }

@@ -74,7 +74,8 @@ public class LevelTemplateTests
         }
 
         int tagged = CountTagged(root.transform, "Environment") + CountTagged(root.transform, "EnvironmentFight");
-        Assert.Equal(layout.environment.Count, tagged);
+        // the decoration, and the onboarding's knocked-out dragon, which lies on its plate as decoration does
+        Assert.Equal(layout.environment.Count + (layout.newOnboarding is { firstDragon.Length: > 0 } ? 1 : 0), tagged);
 
         game.Step(2);
         var surface = info.navMeshSurface.BuildNavMesh();

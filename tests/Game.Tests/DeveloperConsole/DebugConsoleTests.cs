@@ -370,20 +370,47 @@ public sealed class DebugConsoleTests : IDisposable
     }
 
     [Fact]
-    public void Store_only_switches_and_the_dragon_level_switch_are_saved_and_the_dragons_hear_of_the_latter()
+    public void Store_only_switches_are_saved()
     {
-        bool? heard = null;
-        DebugConsole.OnHideDragonLevel += b => heard = b;
         Type("noFever on");
         Type("noSpecialDrops on");
         Type("noExperienceGain on");
         Type("hideResourceCombo on");
-        Type("hideDragonLevel on");
         var d = Save.debugInfo;
-        Assert.True(d.noFever && d.noSpecialDrops && d.noExperienceGain && d.hideResourceCombo && d.hideDragonLevel);
-        Assert.True(heard);
-        Type("hideDragonLevel maybe");
-        Assert.Equal("hideDragonLevel takes on or off.", LastOutput);
+        Assert.True(d.noFever && d.noSpecialDrops && d.noExperienceGain && d.hideResourceCombo);
+        Type("noFever maybe");
+        Assert.Equal("noFever takes on or off.", LastOutput);
+    }
+
+    [Fact]
+    public void The_dragon_level_switch_hides_a_guards_level_and_colours_and_other_dragons_level_but_not_on_the_preview_stage()
+    {
+        var manager = DragonManager.Instance!;
+        Dragon Make() => manager.GetDragonTemplate(manager.dragonList[0].dragonName)!.Instantiate().GetComponent<Dragon>()!;
+        var guard = Make();
+        guard.isEnemyOnWorld = true;
+        var companion = Make();
+        var staged = Make();
+        staged.gameObject.layer = DragonLayers.DragonCamera;
+        foreach (var d in new[] { guard, companion, staged })
+            foreach (var t in new[] { d.fightLevelText, d.playerDragonLevelText })
+                t?.gameObject.SetActive(true);
+        game.Step();
+        Assert.NotNull(guard.fightLevelText);
+        Assert.NotNull(companion.playerDragonLevelText);
+        Assert.NotEmpty(guard.difficultyColorToChangeSpriteRenderers);
+
+        Type("hideDragonLevel on");
+        Assert.True(Save.debugInfo.hideDragonLevel);
+        Assert.False(guard.fightLevelText!.gameObject.activeSelf);
+        Assert.All(guard.difficultyColorToChangeSpriteRenderers, r => Assert.False(r.enabled));
+        Assert.False(companion.playerDragonLevelText!.gameObject.activeSelf);
+        Assert.True(staged.playerDragonLevelText!.gameObject.activeSelf, "the preview stage keeps its text");
+
+        Type("hideDragonLevel off");
+        Assert.True(guard.fightLevelText.gameObject.activeSelf);
+        Assert.All(guard.difficultyColorToChangeSpriteRenderers, r => Assert.True(r.enabled));
+        Assert.True(companion.playerDragonLevelText.gameObject.activeSelf);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ internal sealed class FightKit : IDisposable
     public void EnterFightZone()
     {
         var p = TWSDK.Player.Instance!;
-        p.transform.position = Plate.transform.position + new Vector3(0f, 0f, -1.5f);
+        p.transform.position = Plate.transform.position + new Vector3(0f, 0f, -0.6f);
         Physics.SyncTransforms();
         game.StepUntil(() => level.onFight, 30);
     }

@@ -144,8 +144,8 @@ public class HudButtonSlideTests : HudTestBase
     [Fact]
     public void An_affordable_upgrade_wiggles_the_dragon_button_when_it_comes_back_from_step_10()
     {
-        HudLinks.canBuyDragonUpgrade = () => true;
         var hud = Unlocked(10);
+        AffordableCompanionUpgrade();
         PastFirstSecond();
         var t = hud.dragonScreenButton!.transform;
         hud.ShowDragonScreenButton(false, false);
@@ -160,6 +160,13 @@ public class HudButtonSlideTests : HudTestBase
         Assert.InRange(most, 5f, 10.01f);
         hud.ShowDragonScreenButton(false, false);
         Assert.Equal(Quaternion.Identity, t.localRotation);
+    }
+
+    /// <summary>A companion and coins enough for its next stat level (the wallet set quietly: no pin yet).</summary>
+    private static void AffordableCompanionUpgrade()
+    {
+        DragonManager.Instance!.SetCurrentPlayerDragon("OrangeDragon");
+        ResourceManager.Instance!.coinCount = 1_000_000;
     }
 
     private float MostWiggle(ScreenHUDLow hud)
@@ -183,12 +190,12 @@ public class HudButtonSlideTests : HudTestBase
     public void The_dragon_button_wiggles_back_in_by_the_onboarding_in_play(bool newOnboarding, TutorialStart.TutorialSteps oldStep, int newStep, bool pin, bool wiggles)
     {
         TWSDK.Remote.RemoteValues.SetBool(TWSDK.Remote.DVR.KeyNewOnboarding, newOnboarding);
-        HudLinks.canBuyDragonUpgrade = () => true;
         var hud = FreshLow(p =>
         {
             p.currentTutorialStep = oldStep;
             p.currentTutorialStepNewOnboarding = newStep;
         });
+        AffordableCompanionUpgrade();
         PastFirstSecond();
         hud.pinIsDisplayed = pin;
         hud.ShowDragonScreenButton(false, false);

@@ -20,7 +20,8 @@ public static class StandTemplates
     public const string BuiltBurst = "BuildConstructionParticle";
 
     public const int GroundLayer = 8;
-    public const float LabelHeight = 1.35f;
+    // over the character's head, so the one paying stays in view under its price
+    public const float LabelHeight = 2.4f;
 
     public static void Register()
     {

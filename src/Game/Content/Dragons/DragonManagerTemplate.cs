@@ -35,12 +35,12 @@ public static class DragonManagerTemplate
         // the dragon stage: the dragon turns on a pedestal, seen from the front and a little above
         var dragonStage = new GameObject("DragonStage", stages.transform) { layer = DragonLayers.DragonCamera };
         var parent = new GameObject("DragonCameraParent", dragonStage.transform) { layer = DragonLayers.DragonCamera };
-        parent.transform.localEulerAngles = new Vector3(0f, 200f, 0f);
+        parent.transform.localEulerAngles = new Vector3(0f, 330f, 0f);
         manager.dragonCameraParent = parent.transform;
         manager.dragonCameraIdleTurn = parent.AddComponent<DragonStageTurn>();
         manager.dragonCameraIdleTurn.paused = true;
         manager.dragonCameraObject = StageCamera(dragonStage.transform, "DragonCamera", DragonLayers.DragonCamera,
-            new Vector3(0f, 1.7f, 5.4f), 12f, 36f, DragonTextureSize);
+            new Vector3(0f, 2.0f, 6.6f), 14f, 36f, DragonTextureSize);
 
         // the egg stages, far enough apart that each camera sees only its own egg
         for (int i = 0; i <= HatcherSlots; i++)

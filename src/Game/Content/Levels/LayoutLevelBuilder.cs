@@ -39,6 +39,7 @@ public static class LayoutLevelBuilder
         var keepClear = KeepClearSpots(layout);
         foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
+        LinkBossPlates(info, layout);
         foreach (var deco in layout.environment) BuildDecoration(info, deco);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
@@ -56,7 +57,8 @@ public static class LayoutLevelBuilder
         }
         if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
         {
-            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer };
+            // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
+            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer, tag = Level.EnvironmentTag };
             first.transform.position = onboarding.firstDragonPosition;
             // knocked out: lying on its side until healed
             first.transform.rotation = Quat.Euler(0, 200f, 80f);
@@ -236,7 +238,7 @@ public static class LayoutLevelBuilder
         for (int i = 0; i < count; i++)
         {
             var spot = new GameObject("DragonWaitingTarget" + i, guards.transform).transform;
-            spot.localPosition = plate.dragonWaitingTargets.Count > 0 ? plate.dragonWaitingTargets[i] : DefaultGuardSpot(plate, i, count);
+            spot.localPosition = i < plate.dragonWaitingTargets.Count ? plate.dragonWaitingTargets[i] : DefaultGuardSpot(plate, i, count);
             // facing the camera side, as a guard turns on its spot
             spot.localRotation = Quat.Euler(0, 180f + 15f * (i - (count - 1) * 0.5f), 0);
             parts.dragonWaitingTargets.Add(spot);
@@ -273,6 +275,18 @@ public static class LayoutLevelBuilder
         var guards = platform.fightParent?.transform.Find("Guards")?.gameObject;
         platform.toDisableOnFightParent = guards;
         platform.toDisableOnOtherFightParent = guards;
+    }
+
+    /// <summary>Each boss plate knows the ship its guard keeps, so a beaten boss frees the ship.</summary>
+    private static void LinkBossPlates(LevelLayoutInfo info, LevelLayout layout)
+    {
+        foreach (var build in layout.builds)
+        {
+            if (build.ship == null || build.ship.fightingPlatform.Length == 0) continue;
+            var ship = info.buildParent.Find(build.firstName)?.GetComponent<BuildShip>();
+            var plate = info.platformParent.Find(build.ship.fightingPlatform)?.GetComponent<Platform>();
+            if (ship != null && plate != null) plate.buildShip = ship;
+        }
     }
 
     /// <summary>Guards spread on a small arc across the plate's middle.</summary>

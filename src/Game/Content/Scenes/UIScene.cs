@@ -41,6 +41,8 @@ public static class UIScene
         ui.screens.Add(UpgradeScreenBuilder.Build(t, ui));
         ui.screens.Add(UpgradeFarmerScreenBuilder.Build(t, ui));
         ui.screens.Add(HatcherScreenBuilder.Build(t, ui));
+        ui.screens.Add(DragonGridScreenBuilder.Build(t, ui));
+        ui.screens.Add(DragonCarouselScreenBuilder.Build(t, ui));
         ui.screens.Add(FightScreenBuilder.Build(t, ui));
         foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
         ui.screens.Add(StartScreenBuilder.Build(t, ui));

@@ -17,6 +17,7 @@ namespace TWSDK;
 public partial class ScreenFight : ScreenUI
 {
     public const string ScreenName = "FightScreen";
+    private static readonly string[] UseSkillEvents = { "Button:Fight:UseSkill_0", "Button:Fight:UseSkill_1", "Button:Fight:UseSkill_2" };
     public const string LevelFormat = "LEVEL {0}";
     public const string GainFormat = "x{0}";
     public static readonly Vector2 RewardPanelSize = new(650f, 800f);
@@ -259,7 +260,7 @@ public partial class ScreenFight : ScreenUI
             Tweens.Kill(red);
             red.fillAmount = fill;
         }
-        if (text != null) text.text = (dragon?.currentLife ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.text = NumberText(dragon?.currentLife ?? 0);
         counter?.gameObject.SetActive(false);
     }
 
@@ -280,7 +281,7 @@ public partial class ScreenFight : ScreenUI
             bt.TweenScale(Vector3.One * 0.95f, 1f).SetEase(Ease.OutElastic).SetUpdate(true).SetTarget(bt);
         }
         Dragon.PlayerDragon?.DoFightSkill(skillIndex);
-        AnalyticsManager.NewDesignEvent("Button:Fight:UseSkill_" + skillIndex.ToString(CultureInfo.InvariantCulture), PlayTime);
+        AnalyticsManager.NewDesignEvent(skillIndex < UseSkillEvents.Length ? UseSkillEvents[skillIndex] : "Button:Fight:UseSkill_" + skillIndex.ToString(CultureInfo.InvariantCulture), PlayTime);
     }
 
     /// <summary>A skill button breathes while ready, and after a use shows its cooldown draining.</summary>
@@ -312,18 +313,8 @@ public partial class ScreenFight : ScreenUI
     {
         int end = Math.Max(currentLife, 0);
         float fraction = maxLife <= 0 ? 0f : (float)end / maxLife;
-        var text = isPlayerDragon ? playerLifeText : enemyLifeText;
         int last = isPlayerDragon ? lastPlayerLife : lastEnemyLife;
-        if (isPlayerDragon)
-        {
-            StopRoutine(playerLifeCoroutine);
-            playerLifeCoroutine = text == null ? null : StartRoutine(LifeText(text, last, end, 3f));
-        }
-        else
-        {
-            StopRoutine(enemyLifeCoroutine);
-            enemyLifeCoroutine = text == null ? null : StartRoutine(LifeText(text, last, end, 3f));
-        }
+        CountLife(isPlayerDragon, last, end, 3f);
         var bar = isPlayerDragon ? playerLifeImage : enemyLifeImage;
         if (bar != null) bar.fillAmount = fraction;
         var red = isPlayerDragon ? playerLifeImageRed : enemyLifeImageRed;
@@ -332,7 +323,7 @@ public partial class ScreenFight : ScreenUI
             Tweens.Kill(red);
             red.TweenFill(fraction, isPlayerDragon ? 0.4f : 0.3f).SetDelay(0.2f).SetEase(Ease.Linear).SetUpdate(true).SetTarget(red);
         }
-        FloatCounter(isPlayerDragon, DamageColor, (end - last).ToString(CultureInfo.InvariantCulture));
+        FloatCounter(isPlayerDragon, DamageColor, NumberText(end - last));
         if (isPlayerDragon) lastPlayerLife = end;
         else lastEnemyLife = end;
 
@@ -343,23 +334,13 @@ public partial class ScreenFight : ScreenUI
     public void DoIncreaseLife(bool isPlayerDragon, int currentLife, int maxLife)
     {
         currentLife = Math.Min(currentLife, maxLife);
-        var text = isPlayerDragon ? playerLifeText : enemyLifeText;
         int last = isPlayerDragon ? lastPlayerLife : lastEnemyLife;
-        if (isPlayerDragon)
-        {
-            StopRoutine(playerLifeCoroutine);
-            playerLifeCoroutine = text == null ? null : StartRoutine(LifeText(text, last, currentLife, 2f));
-        }
-        else
-        {
-            StopRoutine(enemyLifeCoroutine);
-            enemyLifeCoroutine = text == null ? null : StartRoutine(LifeText(text, last, currentLife, 2f));
-        }
+        CountLife(isPlayerDragon, last, currentLife, 2f);
         var bar = isPlayerDragon ? playerLifeImage : enemyLifeImage;
         if (bar != null) bar.fillAmount = maxLife <= 0 ? 0f : (float)currentLife / maxLife;
         var red = isPlayerDragon ? playerLifeImageRed : enemyLifeImageRed;
         if (red != null) Tweens.Kill(red);
-        FloatCounter(isPlayerDragon, HealColor, "+" + (currentLife - last).ToString(CultureInfo.InvariantCulture));
+        FloatCounter(isPlayerDragon, HealColor, GainText(currentLife - last));
         if (isPlayerDragon) lastPlayerLife = currentLife;
         else lastEnemyLife = currentLife;
     }
@@ -382,6 +363,61 @@ public partial class ScreenFight : ScreenUI
     private Action HidePlayerCounter => hidePlayerCounter ??= () => playerDamageCountText?.gameObject.SetActive(false);
     private Action HideEnemyCounter => hideEnemyCounter ??= () => enemyDamageCountText?.gameObject.SetActive(false);
 
+    /// <summary>A life number counting towards its end, moved on in <see cref="Update"/>.</summary>
+    private struct LifeCount
+    {
+        public bool running;
+        public int start, end;
+        public float t, speed;
+    }
+
+    private LifeCount playerCount, enemyCount;
+
+    /// <summary>Counts a side's life number from start to end, the whole way in 1/<paramref name="speed"/> s.</summary>
+    private void CountLife(bool isPlayerDragon, int startValue, int endValue, float speed)
+    {
+        var c = new LifeCount { running = true, start = startValue, end = endValue, speed = speed };
+        if (isPlayerDragon) playerCount = c;
+        else enemyCount = c;
+    }
+
+    protected override void Update()
+    {
+        StepCount(ref playerCount, playerLifeText);
+        StepCount(ref enemyCount, enemyLifeText);
+    }
+
+    private static void StepCount(ref LifeCount c, Text? text)
+    {
+        if (!c.running) return;
+        c.t += c.speed * Time.deltaTime;
+        if (c.t >= 1f)
+        {
+            c.running = false;
+            if (text != null) text.text = NumberText(c.end);
+            return;
+        }
+        if (text != null) text.text = NumberText((int)(c.start + c.t * (c.end - c.start)));
+    }
+
+    private const int CachedNumbers = 4096;
+    private static readonly string?[] numberTexts = new string?[2 * CachedNumbers];
+    private static readonly string?[] gainTexts = new string?[CachedNumbers];
+
+    /// <summary>A whole number as text; the fight's small numbers are made once.</summary>
+    public static string NumberText(int value)
+    {
+        if (value <= -CachedNumbers || value >= CachedNumbers) return value.ToString(CultureInfo.InvariantCulture);
+        return numberTexts[value + CachedNumbers] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"+{0}" of a heal.</summary>
+    public static string GainText(int value)
+    {
+        if (value < 0 || value >= CachedNumbers) return "+" + value.ToString(CultureInfo.InvariantCulture);
+        return gainTexts[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Counts a life number from start to end, <paramref name="speed"/> times per second of the whole way.</summary>
     private static IEnumerator LifeText(Text text, int startValue, int endValue, float speed)
     {
@@ -391,10 +427,10 @@ public partial class ScreenFight : ScreenUI
             t += speed * Time.deltaTime;
             if (t >= 1f)
             {
-                text.text = endValue.ToString(CultureInfo.InvariantCulture);
+                text.text = NumberText(endValue);
                 yield break;
             }
-            text.text = ((int)(startValue + t * (endValue - startValue))).ToString(CultureInfo.InvariantCulture);
+            text.text = NumberText((int)(startValue + t * (endValue - startValue)));
             yield return null;
         }
     }

@@ -86,11 +86,26 @@ public sealed partial class DebugConsole
         SetShown(ScreenHUDLow.Instance?.worldText?.gameObject, !_b);
     }
 
-    /// <summary>Saved; the dragons show or hide their level texts through <see cref="OnHideDragonLevel"/>.</summary>
+    /// <summary>
+    /// Saved; a guard on the island shows or hides its fight level and difficulty colours, any other
+    /// dragon outside the preview stages its level text.
+    /// </summary>
     public void OnToggleChangeHideDragonLevel(bool _b)
     {
         SaveSwitch(d => d.hideDragonLevel = _b);
-        RaiseHideDragonLevel(_b);
+        foreach (var dragon in GameObject.FindObjectsOfType<Dragon>(true))
+        {
+            if (dragon.isEnemyOnWorld)
+            {
+                if (dragon.fightLevelText != null) dragon.fightLevelText.gameObject.SetActive(!_b);
+                foreach (var r in dragon.difficultyColorToChangeSpriteRenderers)
+                    if (r != null) r.enabled = !_b;
+            }
+            else if (dragon.gameObject.layer != DragonLayers.DragonCamera && dragon.playerDragonLevelText != null)
+            {
+                dragon.playerDragonLevelText.gameObject.SetActive(!_b);
+            }
+        }
     }
 
     public void OnToggleChangeHideResourceCombo(bool _b) => SaveSwitch(d => d.hideResourceCombo = _b);

@@ -16,9 +16,6 @@ public sealed partial class DebugConsole : Behaviour
 {
     public static DebugConsole? Instance;
 
-    /// <summary>The dragons' hook for the dragon-level switch: true hides their level texts.</summary>
-    public static event Action<bool>? OnHideDragonLevel;
-
     public const string CoinsPattern = "Coins {0} :";
     public const string GrassPattern = "Grass {0} :";
     public const string DiamondPattern = "Diamond {0} :";
@@ -192,11 +189,5 @@ public sealed partial class DebugConsole : Behaviour
         UpdateDebugUI();
     }
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        OnHideDragonLevel = null;
-    }
-
-    private static void RaiseHideDragonLevel(bool b) => OnHideDragonLevel?.Invoke(b);
+    internal static void ResetStatics() => Instance = null;
 }

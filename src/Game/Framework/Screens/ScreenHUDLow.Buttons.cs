@@ -30,7 +30,7 @@ public sealed partial class ScreenHUDLow
         Slide(rt, startDragonScreenButtonPosition, dragonScreenButtonDisableTarget, _show, _bumpAnimation);
         rt.localRotation = Quaternion.Identity;
         if (!_show) return;
-        if (OnboardingGates.DragonButtonWiggles(pinIsDisplayed, HudLinks.canBuyDragonUpgrade())) StartWiggle();
+        if (OnboardingGates.DragonButtonWiggles(pinIsDisplayed, CanBuyDragonUpgrade())) StartWiggle();
     }
 
     // the dragon menu waits while a cut-scene holds the follow camera
@@ -119,6 +119,17 @@ public sealed partial class ScreenHUDLow
         HudLinks.playSound("Button");
         UIManager.StaticShowScreen(true, Remote.RemoteManager.dragonMenuWithGridSelection ? "DragonScreenGridSelection" : "DragonScreen");
         AnalyticsManager.NewDesignEvent("Button:HUD:OpenDragonScreen", PlayTime);
+    }
+
+    /// <summary>Whether the wallet's coins pay for one of the companion's next stat levels.</summary>
+    private static bool CanBuyDragonUpgrade()
+    {
+        var wallet = ResourceManager.Instance;
+        long coins = wallet.IsAlive() ? wallet!.coinCount : SaveManager.saveContainer?.progression.coins ?? 0;
+        var balancing = GameManager.Instance?.gameBalancing ?? Game.GameContent.gameBalancing;
+        return Remote.RemoteManager.realtimeBattle
+            ? balancing.CheckCanBuyUpgradePlayerRealtimeDragon(Dragon.PlayerDragon?.dragonName, coins)
+            : balancing.CheckCanBuyUpgradePlayerDragon(Dragon.PlayerDragon?.dragonName, coins);
     }
 
     private static float PlayTime => SaveManager.saveContainer?.settings.timePlayed ?? 0f;

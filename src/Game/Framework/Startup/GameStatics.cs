@@ -40,13 +40,17 @@ public static class GameStatics
         BuildOffScreenIndicator.ResetStatics();
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
+        ScreenSpecialDropNewMonster.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();
         ScreenUpgrade.ResetStatics();
         ScreenUpgradeFarmer.ResetStatics();
         ScreenHatcher.ResetStatics();
+        ScreenDragonGridSelection.ResetStatics();
+        ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
+        SkinManager.ResetStatics();
     }
 }

@@ -10,9 +10,6 @@ namespace TWSDK.Hud;
 /// </summary>
 public static class HudLinks
 {
-    /// <summary>Whether the current dragon's next upgrade is affordable with the wallet's coins.</summary>
-    public static Func<bool> canBuyDragonUpgrade = null!;
-
     /// <summary>The player's position, and its shock-wave effect.</summary>
     public static Func<System.Numerics.Vector3> playerPosition = null!;
     public static Action playShockwaveEffect = null!;
@@ -39,7 +36,6 @@ public static class HudLinks
 
     public static void Reset()
     {
-        canBuyDragonUpgrade = static () => false;
         playerPosition = static () => System.Numerics.Vector3.Zero;
         playShockwaveEffect = static () => { };
         collectTufts = GrassResource.CollectShockwaveTargets;
