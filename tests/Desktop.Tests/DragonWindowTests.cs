@@ -88,7 +88,7 @@ public sealed class DragonWindowTests
                 dragon.SetForCameraRendererTexture();
                 dragon.ShowEvolutionStep(stage);
                 // a kind per row, its stages from left to right
-                dragon.transform.localPosition = new Vector3((stage - 1) * (count <= 1 ? 2.6f : 3.9f) - 0.3f, 0f, (k - (count - 1) * 0.5f) * 4.4f);
+                dragon.transform.localPosition = new Vector3((stage - 1) * (count <= 1 ? 2.6f : 3.7f) - (count <= 1 ? 0.3f : 0.6f), 0f, (k - (count - 1) * 0.5f) * 4.4f);
                 dragon.transform.localRotation = Quat.Euler(0f, 230f, 0f);
             }
         }

@@ -24,7 +24,7 @@ public partial class BuildHatcher : Build
         public GameObject? slotLock;
         public bool inUse;
         public bool isUnlocked;
-        /// <summary>The egg incubating here (a DragonEgg once eggs are in the game).</summary>
+        /// <summary>The egg incubating here.</summary>
         public Component? egg;
     }
 
@@ -74,8 +74,21 @@ public partial class BuildHatcher : Build
             var slot = SlotWithId(entry.slot);
             if (slot == null) continue;
             slot.inUse = true;
+            if (!slot.egg.IsAlive()) slot.egg = RestoreEgg(entry.eggInfo?.eggName, slot, p);
             BuildingLinks.ShowEggPreview(entry.eggInfo?.eggName, entry.slot + 1, true);
         }
+    }
+
+    /// <summary>A saved egg made again and put into its slot at once; it keeps counting from its saved date.</summary>
+    private DragonEgg? RestoreEgg(string? eggName, HatcherSlot slot, int recordIndex)
+    {
+        var manager = DragonManager.Instance;
+        var template = manager.IsAlive() ? manager!.GetEggTemplate(eggName) : null;
+        if (template == null) return null;
+        var at = slot.slotPosition ?? transform;
+        var egg = template.Instantiate(at, at.position, at.rotation).GetComponent<DragonEgg>();
+        egg?.PlaceEggInHatcher(at, recordIndex, true);
+        return egg;
     }
 
     /// <summary>The slots' locks from the record; slot 0 is always open.</summary>
@@ -131,7 +144,20 @@ public partial class BuildHatcher : Build
         save.AddEggToSlot(FirstName, free.slotID, new EggInfo { eggName = dragon, incubationStartDate = SaveDates.Now() });
         SaveManager.Save(true);
         Player.Instance?.PlaceEggInHatcher();
+        if (egg is DragonEgg dragonEgg) dragonEgg.PlaceEggInHatcher(free.slotPosition ?? transform, RecordIndex(save, free.slotID), false);
         BuildingLinks.ShowEggPreview(dragon, free.slotID + 1, true);
+        // the drop zone is also the screen's zone: a screen that opened first shows the new egg too
+        var screen = ScreenHatcher.Instance;
+        if (screen.IsAlive() && screen!.isDisplayed && screen.buildHatcher == this) screen.UpdateInfoOnScreen();
+    }
+
+    private int RecordIndex(SaveContainer save, int slotID)
+    {
+        var eggs = save.GetEggsFromHatcher(FirstName);
+        if (eggs == null) return -1;
+        for (int i = 0; i < eggs.Count; i++)
+            if (eggs[i].slot == slotID) return i;
+        return -1;
     }
 
     /// <summary>After hatching: the slot is free again.</summary>

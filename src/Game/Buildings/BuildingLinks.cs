@@ -22,7 +22,7 @@ public static class BuildingLinks
     public static void PutUnlockedDragonOnRanch(string dragonName) => LevelLinks.AddUnlockedDragon(dragonName);
 
     /// <summary>((DragonEgg)egg).DoHatch(): the egg in the slot hatches its dragon.</summary>
-    public static void HatchEgg(Component? egg) { }
+    public static void HatchEgg(Component? egg) => (egg as DragonEgg)?.DoHatch();
 
     /// <summary>DragonManager.Instance.ClearEggCamera(preview) / GetEggCamera(name, preview): the screen's egg previews.</summary>
     public static void ShowEggPreview(string? eggName, int preview, bool show)

@@ -35,6 +35,7 @@ public static class GameContent
         Game.Content.Buildings.FarmerTemplate.Register();
         Game.Content.Buildings.StandTemplates.Register();
         Game.Content.Fights.FightTemplates.Register();
+        Game.Content.Skins.SkinTemplates.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();
     }
 }

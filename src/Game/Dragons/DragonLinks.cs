@@ -18,6 +18,12 @@ public static class DragonLinks
         if (player.IsAlive()) player!.TryPickUpEgg(egg, instantly);
     }
 
+    /// <summary>TutorialStartNewOnboarding.Instance.EggPickedUp(), when that controller exists.</summary>
+    public static void NewOnboardingEggPickedUp() => PlayerLinks.NewOnboardingEggPickedUp();
+
+    /// <summary>TutorialStartNewOnboarding.Instance.FirstDragonIsHealed(): the onboarding's first dragon was healed at its panel.</summary>
+    public static void FirstDragonIsHealed() { }
+
     /// <summary>RealtimeDragon.SetFriendlyStatistique and its companion/ranch placement (real-time mode).</summary>
     public static void PlaceRealtimeDragon(RealtimeDragon dragon) { }
 }

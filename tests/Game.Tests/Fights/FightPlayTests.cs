@@ -122,7 +122,8 @@ public sealed class FightPlayTests : IDisposable
             var record = saved.buildInfos.Single(b => b.buildName == FightKit.FightPlate);
             Assert.True(record.isUnlockedByFight);
             Assert.True(record.dragonsToFight[0]);
-            Assert.True(record.eggWaitingTobeTaken);
+            // the character stands by the egg the plate dropped: it is on the back, or still waiting on the plate
+            Assert.True(record.eggWaitingTobeTaken || saved.dragonProgression.currentEggName == FightKit.Guard);
             Assert.Equal(1f, saved.dragonProgression.dragonInfos.Single(d => d.dragonName == FightKit.Companion).lifePercentage, 3);
             Assert.Equal(coinsBefore + m * coins, saved.progression.coins);
             Assert.Equal(diamondsBefore + m * diamonds, saved.progression.diamonds);
@@ -137,7 +138,10 @@ public sealed class FightPlayTests : IDisposable
             Assert.False(kit.level.onFight);
             Assert.False(plate.isUnlockedByFight);
             Assert.NotNull(plate.dragonToFightOnWorldList[0]);
-            Assert.True(FightKit.Me.isResting);
+            var rested = DragonManager.Instance!.GetDragonUnlocked(FightKit.Companion, false)!;
+            Assert.True(rested.isResting);
+            Assert.Null(Dragon.PlayerDragon); // no fight starts with a knocked-out dragon
+            Assert.Equal(0, rested.currentLife);
             Assert.Equal(coinsBefore, ResourceManager.Instance!.coinCount);
 
             var saved = kit.Saved();
@@ -145,6 +149,7 @@ public sealed class FightPlayTests : IDisposable
             Assert.False(record.isUnlockedByFight);
             Assert.False(record.dragonsToFight[0]);
             Assert.False(record.eggWaitingTobeTaken);
+            Assert.Equal("", saved.dragonProgression.currentDragonName);
             Assert.Equal(0f, saved.dragonProgression.dragonInfos.Single(d => d.dragonName == FightKit.Companion).lifePercentage, 3);
             Assert.Equal(coinsBefore, saved.progression.coins);
         }

@@ -223,7 +223,8 @@ public sealed class FightRuleTests : IDisposable
         game.RunSeconds(3f);
         Assert.True(kit.Plate.isUnlockedByFight);
         Assert.NotNull(kit.Plate.spawnedEgg);
-        Assert.True(SaveManager.CheckEggWaitingTobeTaken(FightKit.FightPlate));
+        // the character stands by the egg: it is taken onto the back at once
+        Assert.True(SaveManager.CheckEggWaitingTobeTaken(FightKit.FightPlate) || SaveManager.saveContainer.dragonProgression.currentEggName == FightKit.Guard);
         // the first world pays its fixed reward
         Assert.Equal(10, FightKit.Screen.coinReward);
         Assert.Equal(3, FightKit.Screen.diamondReward);
@@ -235,11 +236,33 @@ public sealed class FightRuleTests : IDisposable
         StartFight();
         FightKit.Me.DecreaseLife(100000);
         game.RunSeconds(3.5f);
+        // the character stepped from the start plate onto the fight plate
+        TWSDK.Player.Instance!.lastPlatform = kit.level.GetBuildWithName("S");
+        TWSDK.Player.Instance!.currentPlatform = kit.Plate;
         FightKit.Screen.OnClickNoThanks();
         game.RunSeconds(2f);
-        var me = FightKit.Me;
+        var me = DragonManager.Instance!.GetDragonUnlocked(FightKit.Companion, false)!;
         Assert.True(me.isResting);
-        Assert.True(Vector3.Distance(me.transform.position, kit.Plate.transform.position) < 4f);
+        // the character came from the start plate: beside it, towards the fight plate
+        var start = kit.level.GetBuildWithName("S")!.transform.position;
+        var expected = start + new Vector3(0f, 0f, 2f);
+        Assert.True(Vector2.Distance(new Vector2(me.transform.position.X, me.transform.position.Z), new Vector2(expected.X, expected.Z)) < 0.3f,
+            $"rests at {me.transform.position}, expected near {expected}");
+    }
+
+    [Fact]
+    public void With_no_previous_plate_a_knocked_out_companion_rests_beside_the_plate_it_fought_on()
+    {
+        StartFight();
+        TWSDK.Player.Instance!.lastPlatform = null;
+        FightKit.Me.DecreaseLife(100000);
+        game.RunSeconds(3.5f);
+        TWSDK.Player.Instance!.lastPlatform = null;
+        FightKit.Screen.OnClickNoThanks();
+        game.RunSeconds(2f);
+        var me = DragonManager.Instance!.GetDragonUnlocked(FightKit.Companion, false)!;
+        Assert.True(me.isResting);
+        Assert.True(Vector3.Distance(me.transform.position, kit.Plate.transform.position) < 3f);
     }
 
     [Fact]
@@ -261,6 +284,50 @@ public sealed class FightRuleTests : IDisposable
         Assert.Null(kit.Plate.dragonToFightOnWorldList[index]);
         Assert.NotNull(kit.Plate.dragonToFightOnWorldList[1 - index]);
         Assert.True(kit.Plate.GetIsUnlockedByFightPrediction(1 - index));
+    }
+
+    [Fact]
+    public void The_plate_comes_back_as_saved_only_the_unbeaten_guards_and_an_untaken_egg()
+    {
+        // two of three guards beaten: only the third waits, and the grass is still hidden
+        var save = SaveManager.saveContainer;
+        save.AddBuild(FightKit.FightPlate, true, 0, 3, true);
+        SaveManager.SavePlatformDragonToFight(FightKit.FightPlate, 0);
+        SaveManager.SavePlatformDragonToFight(FightKit.FightPlate, 2);
+        kit.Load(FightKit.Layout("[ 2, 3, 4 ]"));
+        var plate = kit.Plate;
+        Assert.Null(plate.dragonToFightOnWorldList[0]);
+        Assert.NotNull(plate.dragonToFightOnWorldList[1]);
+        Assert.Null(plate.dragonToFightOnWorldList[2]);
+        Assert.False(plate.isUnlockedByFight);
+        Assert.False(plate.grassParents[0].gameObject.activeSelf);
+
+        // freed with its egg not yet taken: no guard, the egg lies there again
+        save.FindBuild(FightKit.FightPlate)!.isUnlockedByFight = true;
+        SaveManager.SaveEggWaitingTobeTakenInBuild(FightKit.FightPlate, true);
+        kit.Load(FightKit.Layout("[ 2, 3, 4 ]"));
+        plate = kit.Plate;
+        Assert.True(plate.isUnlockedByFight);
+        Assert.All(plate.dragonToFightOnWorldList, g => Assert.Null(g));
+        Assert.False(plate.fightParent!.activeSelf);
+        Assert.NotNull(plate.spawnedEgg);
+        Assert.Equal(FightKit.Guard, plate.spawnedEgg!.dragonName);
+    }
+
+    [Fact]
+    public void A_won_plate_shows_the_stands_of_what_waited_on_it()
+    {
+        kit.Load(FightKit.Layout());
+        var after = kit.level.GetBuildWithName("After")!;
+        Assert.False(after.StandShown);
+        kit.EnterFightZone();
+        kit.TapToStart();
+        Dragon.EnemyDragon!.DecreaseLife(100000);
+        game.RunSeconds(3.2f);
+        FightKit.Screen.OnClickClaimReward(false);
+        game.RunSeconds(3f);
+        Assert.True(after.StandShown);
+        Assert.Null(kit.Plate.fightGroundPoolObject); // the fighting ground went back to its pool
     }
 
     [Fact]

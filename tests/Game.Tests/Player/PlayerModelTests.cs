@@ -26,7 +26,8 @@ public class PlayerModelTests : PlayerTestBase
         int drawn = 0;
         foreach (var r in P.GetComponentsInChildren<MeshRenderer>())
             if (r.isActiveAndEnabled && r.mesh != null) drawn += r.mesh.triangleCount;
-        Assert.InRange(drawn, 100, 400);
+        // with the Royal skin on: crown, collar, cuffs and the two-sided cloth cape
+        Assert.InRange(drawn, 100, 600);
     }
 
     private static MeshRenderer Find(MeshRenderer[] all, string name)

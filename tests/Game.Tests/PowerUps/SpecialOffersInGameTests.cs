@@ -164,21 +164,16 @@ public sealed class SpecialOffersInGameTests : PlayingIsland
     }
 
     [Fact]
-    public void Only_items_with_an_offer_screen_are_dropped_and_the_dragon_offers_wait_for_their_screens()
+    public void Only_items_with_an_offer_screen_are_dropped_and_the_dragon_offers_have_theirs()
     {
-        foreach (var name in new[] { "Fever", "GrassMultiplier", "TryWeaponScissors", "TryWeaponSickles", "CoinBag", "DiamondBag" })
+        foreach (var name in new[] { "Fever", "GrassMultiplier", "TryWeaponScissors", "TryWeaponSickles", "CoinBag", "DiamondBag", "NewMonster", "ShinyEgg" })
         {
             Assert.True(SpecialDropOffers.CanDrop(name), name);
             Assert.NotNull(UIManager.Instance!.GetScreen(SpecialDropOffers.ScreenName(name)));
         }
         // every item the grass may throw out has its offer
         foreach (var item in GrassContent.SpecialItems) Assert.True(SpecialDropOffers.CanDrop(item.name), item.name);
-        Assert.False(SpecialDropOffers.CanDrop("NewMonster"));
-        Assert.False(SpecialDropOffers.CanDrop("ShinyEgg"));
-        Assert.False(SpecialDropOffers.DragonOffersBuilt);
-
-        var tuft = GrassResource.Live[0];
-        tuft.DropSpecialItem("ShinyEgg");
-        Assert.DoesNotContain("RV:Objects:ShinyEgg:Suggested", game.Analytics.DesignNames());
+        Assert.True(SpecialDropOffers.DragonOffersBuilt);
+        Assert.False(SpecialDropOffers.CanDrop("Rain"));
     }
 }

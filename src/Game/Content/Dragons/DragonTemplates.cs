@@ -54,6 +54,7 @@ public static class DragonTemplates
         dragon.upgradeParticleTarget = Node("UpgradeParticleTarget", go.transform, new Vector3(0, 0.2f, 0));
         dragon.evolutionParticleTarget = Node("EvolutionParticleTarget", go.transform, new Vector3(0, 0.9f, 0));
         BuildGuardDressing(go, dragon);
+        DragonIslandDressing.Build(go, dragon);
         return dragon;
     }
 
@@ -264,6 +265,7 @@ public static class DragonTemplates
         shell.gameObject.AddComponent<ProceduralPose>()
             .Add(PoseMotion.Swing("shake", Vector3.UnitZ, 12f, 5f))
             .Add(PoseMotion.Bob("", 0.015f, 0.8f));
+        DragonIslandDressing.BuildEgg(go, egg);
         return egg;
     }
 

@@ -33,11 +33,10 @@ public static class PlayerModel
 
     private static Mesh? torso, head, arm, leg, crown, scythe, scissors, sickle, backpack;
 
-    /// <summary>Tunic, belt and cape; the hips' origin is at its base.</summary>
+    /// <summary>Tunic and belt; the hips' origin is at its base (the cape comes with the skin).</summary>
     public static Mesh Torso() => torso ??= new MeshBuilder()
         .Add(Primitives.Cylinder(8), new Vector3(0, 0.27f, 0), new Vector3(0.46f, 0.56f, 0.34f), Tunic)
         .Add(Primitives.Box(), new Vector3(0, 0.06f, 0), new Vector3(0.48f, 0.1f, 0.36f), Trim)
-        .Add(Primitives.Box(), new Vector3(0, 0.3f, -0.2f), Quat.Euler(-8f, 0, 0), new Vector3(0.42f, 0.6f, 0.04f), Cape)
         .ToMesh("PlayerTorso");
 
     /// <summary>Head with eyes and hair; its origin at the neck.</summary>
@@ -48,12 +47,20 @@ public static class PlayerModel
         .Add(Primitives.Box(), new Vector3(0.08f, 0.22f, 0.19f), new Vector3(0.06f, 0.08f, 0.03f), Eye)
         .ToMesh("PlayerHead");
 
-    /// <summary>The "Royal" crown that sits on the head's skin point.</summary>
-    public static Mesh Crown() => crown ??= new MeshBuilder()
-        .Add(Primitives.Cylinder(6), new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.1f, 0.26f), Trim)
-        .Add(Primitives.Cone(4), new Vector3(0, 0.14f, 0.1f), new Vector3(0.08f, 0.1f, 0.08f), Trim)
-        .Add(Primitives.Cone(4), new Vector3(0, 0.14f, -0.1f), new Vector3(0.08f, 0.1f, 0.08f), Trim)
-        .ToMesh("PlayerCrown");
+    /// <summary>The "Royal" skin's crown, for the head's attachment point.</summary>
+    public static Mesh Crown() => crown ??= BuildCrown();
+
+    private static Mesh BuildCrown()
+    {
+        // a gold band with five points round its rim
+        var b = new MeshBuilder().Add(Primitives.Cylinder(8), new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), Trim);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            b.Add(Primitives.Cone(3), new Vector3(MathF.Sin(a) * 0.12f, 0.15f, MathF.Cos(a) * 0.12f), new Vector3(0.07f, 0.11f, 0.07f), Trim);
+        }
+        return b.ToMesh("PlayerCrown");
+    }
 
     /// <summary>A sleeve with a hand, hanging down from its origin at the shoulder.</summary>
     public static Mesh Arm() => arm ??= new MeshBuilder()

@@ -189,8 +189,7 @@ public static class PlayerTemplate
         var head = Part("Head", hips.transform, new Vector3(0, PlayerModel.NeckHeight, 0), PlayerModel.Head(), skin);
         Pose(head).Add(PoseMotion.Swing(ChannelIdle, Vector3.UnitX, 3f, 0.4f));
         var crownPoint = Child("HeadModelParent", head.transform);
-        crownPoint.transform.localPosition = new Vector3(0, 0.36f, 0);
-        Part("RoyalCrown", crownPoint.transform, Vector3.Zero, PlayerModel.Crown(), skin);
+        crownPoint.transform.localPosition = new Vector3(0, 0.37f, 0);
 
         var leftArm = Part("LeftArm", hips.transform, new Vector3(-0.3f, PlayerModel.ShoulderHeight, 0), PlayerModel.Arm(), skin);
         Pose(leftArm)
@@ -205,7 +204,7 @@ public static class PlayerTemplate
             .Add(PoseMotion.Jump(ChannelPower, 0.5f, 0.6f));
         var rightArm = Part("RightArm", toolPivot.transform, new Vector3(0.3f, 0, 0), PlayerModel.Arm(), skin);
         rightArm.transform.localRotation = Quat.Euler(-60f, 0, 0);
-        var hand = Child("RightHandModelParent", toolPivot.transform);
+        var hand = Child("RightHand", toolPivot.transform);
         hand.transform.localPosition = new Vector3(0.3f, -0.19f, 0.33f);
         BuildTool(index, hand.transform, toolPivot.transform, toolMaterial, toolRenderers);
 
@@ -221,15 +220,20 @@ public static class PlayerTemplate
 
         if (index == 0)
         {
+            BodySphere(torso.transform, new Vector3(0, 0.32f, 0.02f), 0.25f);
+            BodySphere(torso.transform, new Vector3(0, 0.06f, 0.02f), 0.25f);
+            BodySphere(leftLeg.transform, new Vector3(0, -0.3f, 0), 0.1f);
+            BodySphere(rightLeg.transform, new Vector3(0, -0.3f, 0), 0.1f);
             player.skinnedMeshRenderer = torso.GetComponent<MeshRenderer>();
+            // the skin's points are empty nodes of their own: dressing clears them without touching the body
             player.headModelParent = crownPoint.transform;
-            player.neckModelParent = head.transform;
-            player.bodyModelParent = torso.transform;
-            player.leftHandModelParent = leftArm.transform;
-            player.rightHandModelParent = hand.transform;
-            player.leftFootModelParent = leftLeg.transform;
-            player.rightFootModelParent = rightLeg.transform;
-            player.tailModelParent = spine.transform;
+            player.neckModelParent = SkinPoint("NeckModelParent", head.transform, Vector3.Zero);
+            player.bodyModelParent = SkinPoint("BodyModelParent", torso.transform, Vector3.Zero);
+            player.leftHandModelParent = SkinPoint("LeftHandModelParent", leftArm.transform, new Vector3(0, -0.38f, 0));
+            player.rightHandModelParent = SkinPoint("RightHandModelParent", hand.transform, Vector3.Zero);
+            player.leftFootModelParent = SkinPoint("LeftFootModelParent", leftLeg.transform, FootPoint);
+            player.rightFootModelParent = SkinPoint("RightFootModelParent", rightLeg.transform, FootPoint);
+            player.tailModelParent = SkinPoint("TailModelParent", hips.transform, new Vector3(0, 0.02f, -0.18f));
         }
         man.SetActive(index == 0);
         return new Player.Weapons
@@ -267,6 +271,30 @@ public static class PlayerTemplate
                 Blade(pivot, new Vector3(0f, -0.4f, 0.6f), new Vector3(0.9f, 0.9f, 0.5f));
                 break;
         }
+    }
+
+    /// <summary>The ankle, from the hip a leg hangs from.</summary>
+    public static readonly Vector3 FootPoint = new(0, -0.5f, 0.02f);
+
+    private static Transform SkinPoint(string name, Transform parent, Vector3 at)
+    {
+        var go = Child(name, parent);
+        go.transform.localPosition = at;
+        return go.transform;
+    }
+
+    /// <summary>
+    /// A body sphere the skin's cloth keeps out of. Its collider is off: the cloth reads its shape only,
+    /// so it never meets grass, triggers or the character's own controller.
+    /// </summary>
+    private static void BodySphere(Transform parent, Vector3 at, float radius)
+    {
+        var go = Child("BodySphere", parent);
+        go.tag = PlayerCloth.BodyTag;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.center = at;
+        sphere.radius = radius;
+        sphere.enabled = false;
     }
 
     /// <summary>The tool's cutting zone: a trigger that hits the tufts it enters as the swing sweeps it.</summary>

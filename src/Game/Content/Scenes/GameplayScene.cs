@@ -60,6 +60,7 @@ public static class GameplayScene
         sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
         RenderSettings.ambientLight = Color.FromHex("#8C9CB8");
         Game.Content.Dragons.DragonManagerTemplate.Create(GameContent.gameBalancing);
+        Game.Content.Skins.SkinTemplates.CreateManager();
         PoolManager.Create();
         SoundManager.Create();
         DynamicResolutionManager.Create();

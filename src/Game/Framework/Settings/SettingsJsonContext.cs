@@ -13,6 +13,7 @@ namespace TWSDK;
 [JsonSerializable(typeof(GameBalancing))]
 [JsonSerializable(typeof(PoolManagerSettings))]
 [JsonSerializable(typeof(SoundSettings))]
+[JsonSerializable(typeof(Game.Content.Skins.SkinTableFile))]
 internal sealed partial class SettingsJsonContext : JsonSerializerContext
 {
 }

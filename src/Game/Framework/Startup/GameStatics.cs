@@ -40,6 +40,7 @@ public static class GameStatics
         BuildOffScreenIndicator.ResetStatics();
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
+        ScreenSpecialDropNewMonster.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();
@@ -50,5 +51,6 @@ public static class GameStatics
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
         DebugConsole.ResetStatics();
+        SkinManager.ResetStatics();
     }
 }

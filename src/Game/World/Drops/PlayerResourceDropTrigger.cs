@@ -11,7 +11,22 @@ public sealed class PlayerResourceDropTrigger : Behaviour
     /// <summary>The character this trigger belongs to.</summary>
     public Behaviour? player;
 
-    protected override void OnTriggerEnter(Collider other) => WalletLinks.OnPickUpTriggerEnter(other);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var egg = other.GetComponentInParent<DragonEgg>();
+        if (egg != null)
+        {
+            if (egg.status == DragonEgg.EggStatus.OnGround) Player.Instance?.TryPickUpEgg(egg, false);
+            return;
+        }
+        var dragon = other.GetComponentInParent<Dragon>();
+        if (dragon != null)
+        {
+            if (dragon.isWaitingToBeCollected) dragon.TryToBeCollected();
+            return;
+        }
+        WalletLinks.OnPickUpTriggerEnter(other);
+    }
 
     protected override void OnTriggerStay(Collider other)
     {

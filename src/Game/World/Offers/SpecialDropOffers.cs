@@ -1,14 +1,13 @@
 namespace TWSDK;
 
 /// <summary>
-/// Which special offers the game can open. Only items whose offer screen is built are dropped; the
-/// wild-dragon and shiny-egg offers come with the dragons: until their screens are built this switch
-/// stays off, and neither a shiny egg nor a wild dragon is offered.
+/// Which special offers the game can open. Only items whose offer screen is built are dropped, the
+/// wild-dragon and shiny-egg offers among them.
 /// </summary>
 public static class SpecialDropOffers
 {
-    /// <summary>The wild-dragon and shiny-egg offer screens are built (the dragons' work turns this on).</summary>
-    public static bool DragonOffersBuilt => false;
+    /// <summary>The wild-dragon and shiny-egg offer screens are built.</summary>
+    public static bool DragonOffersBuilt => true;
 
     /// <summary>The items of the grass whose offer screens are built, by pool name.</summary>
     public static readonly string[] ItemOffers = { "GrassMultiplier", "Fever", "TryWeaponScissors", "TryWeaponSickles", "CoinBag", "DiamondBag" };

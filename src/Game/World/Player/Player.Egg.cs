@@ -24,7 +24,6 @@ public sealed partial class Player
         var save = SaveManager.saveContainer;
 
         var tool = CurrentWeapon;
-        // until its offer screen exists a shiny egg is carried like any other
         if (PlayerLinks.EggIsShiny(egg) && !instantly && SpecialDropOffers.DragonOffersBuilt)
         {
             // a shiny egg opens its offer instead of being carried
@@ -36,7 +35,22 @@ public sealed partial class Player
         if (RemoteManager.realtimeBattle) save?.SaveEnemyDragonEggIsTaken(dragonName);
         else if (save != null && PlayerLinks.EggBuildingName(egg) is { } buildName) SaveManager.SaveEggWaitingTobeTakenInBuild(buildName, false);
 
-        PlayerLinks.PickUpEgg(egg, tool?.spine, instantly, false);
+        Carry(egg, instantly, false);
+    }
+
+    /// <summary>The egg chosen on the shiny-egg offer goes on the back.</summary>
+    public void CarryChosenEgg(Component egg)
+    {
+        if (!egg.IsAlive()) return;
+        Carry(egg, false, true);
+    }
+
+    private void Carry(Component egg, bool instantly, bool rewardVideo)
+    {
+        var save = SaveManager.saveContainer;
+        var tool = CurrentWeapon;
+        string dragonName = PlayerLinks.EggDragonName(egg);
+        PlayerLinks.PickUpEgg(egg, tool?.spine, instantly, rewardVideo);
         eggCurentlyCarried = egg;
         if (tool?.backPack.IsAlive() == true)
         {

@@ -140,10 +140,10 @@ public static class PlayerLinks
     public static string EggDragonName(Component egg) => egg is DragonEgg e ? e.dragonName : egg.gameObject.name;
 
     /// <summary>The first name of the building the egg lies below (GetComponentInParent&lt;Build&gt;().firstName), or null.</summary>
-    public static string? EggBuildingName(Component egg) => null;
+    public static string? EggBuildingName(Component egg) => egg.GetComponentInParent<Build>() is { buildName.Count: > 0 } b ? b.buildName[0] : null;
 
     /// <summary>((DragonEgg)egg).PickUpEgg(spine, instantly, withVideoReward)</summary>
-    public static void PickUpEgg(Component egg, Transform? spine, bool instantly, bool withVideoReward) { }
+    public static void PickUpEgg(Component egg, Transform? spine, bool instantly, bool withVideoReward) => (egg as DragonEgg)?.PickUpEgg(spine, instantly, withVideoReward);
 
     // ---- screens and skins ---------------------------------------------------------------------
 
@@ -158,5 +158,5 @@ public static class PlayerLinks
     }
 
     /// <summary>SkinManager.SetSkinOnPlayer() (the "Royal" skin).</summary>
-    public static void SetSkinOnPlayer() { }
+    public static void SetSkinOnPlayer() => SkinManager.Instance?.SetSkinOnPlayer();
 }

@@ -9,6 +9,7 @@ public static class PopUpScreens
     public static List<ScreenUI> Build(Transform canvas, UIManager ui)
     {
         var screens = SpecialDropScreenBuilder.BuildAll(canvas, ui);
+        DragonOfferScreenBuilder.BuildAll(canvas, ui, screens);
         screens.Add(GiftScreenBuilder.Build(canvas, ui));
         screens.Add(NotationScreenBuilder.Build(canvas, ui));
         return screens;

@@ -116,7 +116,7 @@ public static class SpecialDropScreenBuilder
     }
 
     /// <summary>A big button with a play sign and a small "AD" tag.</summary>
-    private static Button VideoButton(RectTransform card, string name, string label, Color color, Action onClick)
+    internal static Button VideoButton(RectTransform card, string name, string label, Color color, Action onClick)
     {
         var button = UiKit.Button(card, name, "▶  " + label, new Vector2(640f, 190f), color, onClick, out _, UiTheme.ButtonSize + 6f);
         button.rectTransform().Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(0.5f, 0.5f));
@@ -129,7 +129,7 @@ public static class SpecialDropScreenBuilder
     }
 
     /// <summary>The refusal: a quiet text button under the video button.</summary>
-    private static Button SkipButton(RectTransform card, string text, Action onClick, out Text label)
+    internal static Button SkipButton(RectTransform card, string text, Action onClick, out Text label)
     {
         var rt = UiKit.Rect(card, "NoThanksButton", new Vector2(520f, 110f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(0.5f, 0.5f));
         var hit = rt.gameObject.AddComponent<Image>();
