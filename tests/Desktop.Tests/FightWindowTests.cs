@@ -152,4 +152,20 @@ public sealed class FightWindowTests
         Run(game, 420, "win");
         Assert.True(won);
     }
+
+    [DisplayFact]
+    public void The_defeat_panel_offers_the_revive()
+    {
+        bool lost = false;
+        var game = new ShowcaseGame(RealGame(), f =>
+        {
+            Tap(f, 30, new Vector2(0.5f, 0.45f));
+            if (f == 40) Place(new Vector3(0f, 0f, 3.2f));
+            TapOn(f, 150, Fight?.tapToStartButton);
+            if (f == 153 && Dragon.PlayerDragon != null) Dragon.PlayerDragon.currentLife = 1;
+            if (Fight != null) lost |= Fight.isDisplayed && Fight.defeatPanelParent!.gameObject.activeSelf;
+        });
+        Run(game, 500, "defeat");
+        Assert.True(lost);
+    }
 }

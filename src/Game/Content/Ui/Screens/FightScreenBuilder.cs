@@ -298,9 +298,8 @@ public static class FightScreenBuilder
     private static void PlayBadge(Transform button)
     {
         var disc = HudBuild.Disc("Video", button, new Vector2(0f, 0.5f), new Vector2(80f, 7f), 84f, UiTheme.White);
-        var tri = HudBuild.Panel("Play", disc.transform, HudBuild.Centre, new Vector2(4f, 0f), new Vector2(34f, 34f), UiTheme.Green, 4f);
-        tri.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-        tri.transform.localScale = new Vector3(1f, 0.8f, 1f);
+        var play = UiKit.Label(disc.transform, "Play", "\u25B6", 46f, UiTheme.Green, new Vector2(84f, 84f), true, false);
+        play.rectTransform.anchoredPosition = new Vector2(4f, 0f);
     }
 
     private static RectTransform BuildDefeatCard(Transform parent, ScreenFight screen, out Image drain)
