@@ -12,6 +12,9 @@ switch (args.Length > 0 ? args[0] : "")
 {
     case StartupBench.BareWindowArg:
         return StartupBench.BareWindow(args[1]);
+    case "frames": // the window frame alone, for quick A/B runs
+        WindowFrameBench.Run();
+        return 0;
     case "window":
         StartupBench.Run();
         WindowFrameBench.Run();

@@ -77,6 +77,7 @@ public static class WindowFrameBench
         private double lastStep = double.NaN;
         private int phase, phaseFrame;
         private long grassBefore;
+        private TimeSpan cpuStart;
         private Vector2 centre;
         public (double, double, double, int, int)? startScreen, playing;
         public long grassCollected;
@@ -92,6 +93,7 @@ public static class WindowFrameBench
             double now = clock.Elapsed.TotalMilliseconds;
             // the frame just drawn, from its step to this one
             if (!double.IsNaN(lastStep) && phaseFrame > WarmFrames) frameMs.Add(now - lastStep);
+            if (phaseFrame == WarmFrames + 1) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             lastStep = now;
             Raylib.SetTargetFPS(0);
             switch (phase)
@@ -135,6 +137,9 @@ public static class WindowFrameBench
             foreach (var f in frameMs) sum += f;
             var sorted = new List<double>(frameMs);
             sorted.Sort();
+            // the processor time of all threads (the software renderer's too): steadier than the clock on a busy machine
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frameMs.Count;
+            Console.WriteLine($"  processor time over all threads: {cpu:F2} ms a frame");
             return (sorted[sorted.Count / 2], sum / frameMs.Count, sorted[(int)(sorted.Count * 0.95)], WindowHost.LastDrawCalls, WindowHost.LastTriangles);
         }
     }

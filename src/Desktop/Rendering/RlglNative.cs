@@ -14,6 +14,8 @@ internal static unsafe partial class RlglNative
     public const int CullFaceFront = 0;
     public const int CullFaceBack = 1;
     public const uint GlDepthBufferBit = 0x00000100;
+    public const uint GlStencilBufferBit = 0x00000400;
+    public const uint GlColorBufferBit = 0x00004000;
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern void rlDrawVertexArrayInstanced(int offset, int count, int instances);
@@ -33,15 +35,22 @@ internal static unsafe partial class RlglNative
     [DllImport("libGL.so.1", EntryPoint = "glClear", CallingConvention = CallingConvention.Cdecl)]
     private static extern void glClear(uint mask);
 
+    [DllImport("libGL.so.1", EntryPoint = "glClearColor", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void glClearColor(float r, float g, float b, float a);
+
     private static bool glClearMissing;
 
-    /// <summary>Clear only the depth buffer of the bound target; false when the GL library is not reachable.</summary>
+    /// <summary>
+    /// Clear only the depth buffer of the bound target (and the stencil, which nothing uses); false when
+    /// the GL library is not reachable. The window's depth shares its words with the stencil: clearing
+    /// depth alone makes software GL keep the stencil bits pixel by pixel, clearing both is a plain fill.
+    /// </summary>
     public static bool ClearDepth()
     {
         if (glClearMissing) return false;
         try
         {
-            glClear(GlDepthBufferBit);
+            glClear(GlDepthBufferBit | GlStencilBufferBit);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -49,5 +58,24 @@ internal static unsafe partial class RlglNative
             glClearMissing = true;
             return false;
         }
+    }
+
+    /// <summary>Clear colour, depth and stencil of the bound target at once (see <see cref="ClearDepth"/>).</summary>
+    public static void ClearAll(Raylib_cs.Color c)
+    {
+        if (!glClearMissing)
+        {
+            try
+            {
+                glClearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+                glClear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                glClearMissing = true;
+            }
+        }
+        Raylib_cs.Raylib.ClearBackground(c);
     }
 }

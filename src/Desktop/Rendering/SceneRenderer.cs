@@ -95,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
             if (rt == null || rt.released) continue;
             var target = RenderTargets.Get(rt);
             Raylib.BeginTextureMode(target);
-            if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+            if (cam.clearFlags == CameraClearFlags.SolidColor) RlglNative.ClearAll(ToRaylib(cam.backgroundColor));
             else RlglNative.ClearDepth();
             DrawView(cam, target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
@@ -139,13 +139,13 @@ internal sealed class SceneRenderer : IDisposable
             var cam = cameras[i];
             if (cam.targetTexture != null) continue;
             if (cam.clearFlags == CameraClearFlags.SolidColor || !cleared)
-                Raylib.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : Camera.DefaultBackground));
+                RlglNative.ClearAll(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : Camera.DefaultBackground));
             else RlglNative.ClearDepth();
             cleared = true;
             DrawView(cam, width, height);
         }
         // no camera draws to the screen: show the sky rather than last frame's picture
-        if (!cleared) Raylib.ClearBackground(ToRaylib(Camera.DefaultBackground));
+        if (!cleared) RlglNative.ClearAll(ToRaylib(Camera.DefaultBackground));
     }
 
     private void DrawView(Camera cam, int width, int height)

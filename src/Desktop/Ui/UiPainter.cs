@@ -240,9 +240,12 @@ public sealed unsafe class UiPainter : IDisposable
         float k = MathF.Min(1f, MathF.Min(w * 0.5f / MathF.Max(rx, 1e-5f), h * 0.5f / MathF.Max(ry, 1e-5f)));
         rx *= k;
         ry *= k;
+        // The disc's middle is plain white at every sampled size: there the 1x1 white texture gives the
+        // same pixels for far less work per pixel than the mipmapped disc on a software renderer.
+        uint middle = tex.Id == disc.Id ? Rlgl.GetTextureIdDefault() : tex.Id;
         if (rx <= 0.01f || ry <= 0.01f)
         {
-            ClippedQuad(tex.Id, f, x0, y0, x1, y1, 0.5f, 0.5f, 0.5f, 0.5f, c, clip);
+            ClippedQuad(middle, f, x0, y0, x1, y1, 0.5f, 0.5f, 0.5f, 0.5f, c, clip);
             return;
         }
         Span<float> xs = stackalloc float[] { x0, x0 + rx, x1 - rx, x1 };
@@ -252,7 +255,7 @@ public sealed unsafe class UiPainter : IDisposable
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
                 if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
-                    ClippedQuad(tex.Id, f, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], c, clip);
+                    ClippedQuad(i == 1 && j == 1 ? middle : tex.Id, f, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], c, clip);
     }
 
     // ---- images --------------------------------------------------------------------------------

@@ -146,6 +146,9 @@ public partial class BuildHatcher : Build
         Player.Instance?.PlaceEggInHatcher();
         if (egg is DragonEgg dragonEgg) dragonEgg.PlaceEggInHatcher(free.slotPosition ?? transform, RecordIndex(save, free.slotID), false);
         BuildingLinks.ShowEggPreview(dragon, free.slotID + 1, true);
+        // the drop zone is also the screen's zone: a screen that opened first shows the new egg too
+        var screen = ScreenHatcher.Instance;
+        if (screen.IsAlive() && screen!.isDisplayed && screen.buildHatcher == this) screen.UpdateInfoOnScreen();
     }
 
     private int RecordIndex(SaveContainer save, int slotID)

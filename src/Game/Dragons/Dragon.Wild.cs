@@ -12,6 +12,7 @@ public partial class Dragon
     {
         Active(false);
         if (gainMonsterParent != null) gainMonsterParent.SetActive(true);
+        if (gainMonsterTrigger != null) gainMonsterTrigger.enabled = true;
         if (playerDragonLevelText != null) playerDragonLevelText.gameObject.SetActive(false);
         transform.rotation = Quat.Euler(0f, 180f, 0f);
         isWaitingToBeCollected = true;
@@ -36,6 +37,7 @@ public partial class Dragon
     {
         if (TutorialStartNewOnboarding.SavedStep <= 11) DragonLinks.NewOnboardingEggPickedUp();
         isWaitingToBeCollected = false;
+        if (gainMonsterTrigger != null) gainMonsterTrigger.enabled = false;
         StartRoutine(CameraMoveOnNewMonster());
         if (gainMonsterParent != null) gainMonsterParent.SetActive(false);
     }

@@ -65,8 +65,7 @@ public partial class DragonEgg
         if (!screen.IsAlive()) return;
         DragonEgg? normal = null;
         var manager = DragonManager.Instance;
-        string? normalName = platformSpawned.IsAlive() ? platformSpawned!.dragonNameEggToClaim : dragonName;
-        var template = manager.IsAlive() ? manager!.GetEggTemplate(normalName) : null;
+        var template = manager.IsAlive() ? OrdinaryEggTemplate(manager!) : null;
         if (template != null)
         {
             normal = template.Instantiate(transform.parent, transform.position - new Vector3(0f, 5f, 0f), transform.rotation).GetComponent<DragonEgg>();
@@ -75,6 +74,17 @@ public partial class DragonEgg
         screen!.shinyEgg = this;
         screen.normalEgg = normal;
         screen.ShowScreen(true);
+    }
+
+    /// <summary>The dropping plate's egg; without a plate, the ordinary egg of the kind this shiny egg belongs to.</summary>
+    private Template? OrdinaryEggTemplate(DragonManager manager)
+    {
+        if (platformSpawned.IsAlive() && platformSpawned!.dragonNameEggToClaim.Length > 0)
+            return manager.GetEggTemplate(platformSpawned.dragonNameEggToClaim);
+        var list = manager.dragonList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].shinyEggName == dragonName && list[i].egg != null) return list[i].egg;
+        return null;
     }
 
     /// <summary>Into a hatcher slot; the incubation runs from the date the slot's record was made.</summary>

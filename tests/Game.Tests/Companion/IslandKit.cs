@@ -25,11 +25,36 @@ internal sealed class IslandKit : IDisposable
         EngineCore.Reset();
         GameStatics.ResetAll();
         game = ScreenTestGame.BootIsland(seed);
-        game.SetNow(Now);
+        Play(Now);
+    }
+
+    private void Play(DateTime now)
+    {
+        game.SetNow(now);
         MonetizationManager.service = ads;
-        game.StepUntil(() => TWSDK.Player.Instance != null && ResourceManager.Instance != null && DragonManager.Instance != null);
+        game.StepUntil(() => TWSDK.Player.Instance != null && ResourceManager.Instance != null && DragonManager.Instance is { rosterRestored: true });
         game.TapAt(0.5f, 0.5f);
         game.RunSeconds(1.1f);
+    }
+
+    /// <summary>Closes the game and starts it again at that time, past its start screen.</summary>
+    public void Restart(DateTime now)
+    {
+        game.Restart(now);
+        game.StepUntil(() => UIManager.Instance != null && ScreenTestGame.ScreenNamed("StartScreen").isActive);
+        game.Step(2);
+        Play(now);
+    }
+
+    /// <summary>A catalogue egg lying on the ground at a point.</summary>
+    public DragonEgg DropEgg(string dragonName, Vector3 at, bool shiny = false)
+    {
+        var entry = DragonManager.Instance!.GetCatalogueEntry(dragonName)!;
+        var template = shiny ? entry.shinyEgg! : entry.egg!;
+        var egg = template.Instantiate(LevelManager.Instance!.gameContainer, at, Quaternion.Identity).GetComponent<DragonEgg>()!;
+        egg.status = DragonEgg.EggStatus.OnGround;
+        Physics.SyncTransforms();
+        return egg;
     }
 
     public const string Slots = "\"hatcher\": { \"slotsEnabled\": 4, \"hatcherSlots\": [ { \"slotID\": 0 }, { \"slotID\": 1 }, { \"slotID\": 2 }, { \"slotID\": 3 } ] }";
@@ -40,11 +65,11 @@ internal sealed class IslandKit : IDisposable
           { "buildName": [ "N" ], "positionCoordonates": [ [ 0, 1 ] ], "price": 0, "isActiveOnStart": true },
           { "buildName": [ "E" ], "positionCoordonates": [ [ 1, 0 ] ], "price": 0, "isActiveOnStart": true }
         ], "builds": [
-          { "type": "BuildHatcher", "buildName": [ "L1_Hatcher" ], "position": [ 8, 0, 0 ], "isActiveOnStart": true, "price": 0, {{Slots}} }
+          { "type": "BuildHatcher", "buildName": [ "L1_Hatcher" ], "position": [ 5, 0, 0 ], "isActiveOnStart": true, "price": 0, {{Slots}} }
         ] }
         """;
 
-    public Level Load(string? json = null)
+    public Level Load(string? json = null, bool withCompanion = true)
     {
         var manager = LevelManager.Instance!;
         manager.DestroyPastLevel();
@@ -53,13 +78,18 @@ internal sealed class IslandKit : IDisposable
         game.Step();
         level = root.GetComponent<Level>()!;
         var dragons = DragonManager.Instance!;
-        dragons.AddUnlockedDragon(Companion);
-        dragons.SetCurrentPlayerDragon(Companion);
+        if (withCompanion)
+        {
+            dragons.AddUnlockedDragon(Companion);
+            dragons.SetCurrentPlayerDragon(Companion);
+        }
         PlaceCharacter(Vector3.Zero);
-        Me.transform.position = new Vector3(1f, 0f, 0f);
+        if (withCompanion) Me.transform.position = new Vector3(1f, 0f, 0f);
         game.Step(10);
         return level;
     }
+
+    public BuildHatcher Hatcher => level.hatcherList[0];
 
     public static Dragon Me => Dragon.PlayerDragon ?? throw new InvalidOperationException("no companion");
     public static TWSDK.Player Character => TWSDK.Player.Instance ?? throw new InvalidOperationException("no character");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Ui;
 using TWSDK;
@@ -22,6 +23,30 @@ public static class DragonIslandDressing
     {
         dragon.healingParent = HealPanel(go.transform, dragon, out dragon.healingPriceText);
         dragon.restProgression = RestGauge(go.transform);
+        WildMarker(go.transform, dragon);
+    }
+
+    /// <summary>A wild dragon's marker (a bobbing heart bubble) and the zone the character touches to claim it.</summary>
+    private static void WildMarker(Transform parent, Dragon dragon)
+    {
+        var marker = new GameObject("GainMonsterParent", parent);
+        marker.transform.localPosition = new Vector3(0f, BoardHeight + 0.2f, 0f);
+        var text = marker.AddComponent<TextMesh3D>();
+        text.text = "♥";
+        text.size = 0.6f;
+        text.color = UiTheme.Red;
+        text.background = new Color(1f, 1f, 1f, 0.9f);
+        marker.AddComponent<Engine.Animation.ProceduralPose>().Add(Engine.Animation.PoseMotion.Bob("", 0.12f, 1.4f));
+        marker.SetActive(false);
+        dragon.gainMonsterParent = marker;
+
+        var zone = new GameObject("GainMonsterTrigger", parent);
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 1.2f;
+        sphere.center = new Vector3(0f, 0.6f, 0f);
+        sphere.enabled = false;
+        dragon.gainMonsterTrigger = sphere;
     }
 
     private static GameObject HealPanel(Transform parent, Dragon dragon, out Text? price)

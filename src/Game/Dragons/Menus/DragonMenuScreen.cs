@@ -500,7 +500,7 @@ public abstract class DragonMenuScreen : ScreenUI
     {
         var manager = DragonManager.Instance;
         if (manager.IsAlive()) manager!.SetHealDragonCamera();
-        DragonMenuLinks.EndRest(dragon);
+        dragon.EndRest(true);
         SaveManager.saveContainer?.SaveDragonCurrentLife(dragon.dragonName, dragon.currentLife, Math.Max(1, dragon.maxLife));
         dragon.SetPlayerDragon();
     }
