@@ -206,7 +206,8 @@ public sealed class FrameworkScreenTests : IDisposable
         var video = ScreenVideo.Instance!;
         Assert.True(video.isActive);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal("PopUp:Test", video.placementText!.text);
+        Assert.Equal("PopUp:Test", video.shownPlacement);
+        Assert.Equal("Watch to the end for your reward", video.placementText!.text); // no raw placement key on the panel
         Assert.Equal("5", video.countdownText!.text);
 
         // the start screen's tap area lies under the panel: nothing starts

@@ -18,7 +18,10 @@ public sealed class ScreenVideo : ScreenUI
     /// <summary>The service shown; the installed one when not set.</summary>
     public VideoPanelService? service;
 
+    /// <summary>The line under the picture (a fixed invitation, set by the layout).</summary>
     public Text? placementText;
+    /// <summary>The placement of the video showing.</summary>
+    public string shownPlacement = "";
     public Text? countdownText;
     public Text? statusText;
     public Image? countdownRing;
@@ -67,7 +70,8 @@ public sealed class ScreenVideo : ScreenUI
             shownSeconds = -1;
         }
         if (!showing) return;
-        if (placementText.IsAlive() && placementText!.text != s!.placement) placementText.text = s.placement;
+        // the placement is the adverts' key, not a text for the player: kept, but not shown
+        shownPlacement = s!.placement;
         int secs = (int)MathF.Ceiling(s!.secondsLeft);
         if (secs != shownSeconds || s.canClose != shownCanClose)
         {

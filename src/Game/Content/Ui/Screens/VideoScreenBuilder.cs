@@ -49,7 +49,7 @@ public static class VideoScreenBuilder
         }
         screen.sun = sun.rectTransform;
 
-        var placement = UiKit.Label(card, "Placement", "", 36f, UiTheme.LightGray, new Vector2(760f, 60f), bold: false, shadow: false);
+        var placement = UiKit.Label(card, "Placement", "Watch to the end for your reward", 36f, UiTheme.LightGray, new Vector2(760f, 60f), bold: false, shadow: false);
         placement.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -790f), new Vector2(0.5f, 0.5f));
 
         var group = UiKit.Rect(card, "Countdown", new Vector2(240f, 240f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(0.5f, 0.5f));
