@@ -15,6 +15,9 @@ public sealed class OffScreenPointer : Behaviour
     /// <summary>Distance kept from the screen's edges, in canvas units.</summary>
     public float margin = 90f;
 
+    /// <summary>While this screen shows (the start screen), the badge stays hidden: it would sit on the title.</summary>
+    public ScreenUI? hiddenUnder;
+
     /// <summary>The building pointed at now, or null.</summary>
     public Build? pointedAt;
 
@@ -52,7 +55,7 @@ public sealed class OffScreenPointer : Behaviour
             return;
         }
         pointedAt = best.build;
-        Show(true);
+        Show(hiddenUnder == null || !hiddenUnder.isActive);
 
         // from the screen's centre toward the marker (mirrored when it is behind the camera)
         var dir = new Vector2(bestViewport.X - 0.5f, bestViewport.Y - 0.5f);

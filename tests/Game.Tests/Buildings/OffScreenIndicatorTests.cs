@@ -54,6 +54,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
         var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("Far", 40f, 0f, Camera)));
         var far = LevelKit.Find(level, "Far");
         Assert.Equal(Build.eState.Constructible, far.state);
+        kit.Game.TapAt(0.5f, 0.5f); // past the start screen
         kit.Game.Step(3);
         var pointer = GameObject.FindObjectsOfType<OffScreenPointer>().Single();
         Assert.Same(far, pointer.pointedAt);
@@ -67,5 +68,21 @@ public sealed class OffScreenIndicatorTests : IDisposable
         kit.Game.Step(3);
         Assert.Null(pointer.pointedAt);
         Assert.False(pointer.badge.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_pointer_waits_under_the_start_screen_and_shows_once_play_starts()
+    {
+        var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("Far", 40f, 0f, Camera)));
+        kit.Game.Step(3);
+        var pointer = GameObject.FindObjectsOfType<OffScreenPointer>().Single();
+        Assert.True(ScreenTestGame.ScreenNamed("StartScreen").isActive);
+        Assert.Same(LevelKit.Find(level, "Far"), pointer.pointedAt);
+        Assert.False(pointer.badge!.gameObject.activeSelf); // it would sit on the title
+
+        kit.Game.TapAt(0.5f, 0.5f);
+        kit.Game.Step(3);
+        Assert.False(ScreenTestGame.ScreenNamed("StartScreen").isActive);
+        Assert.True(pointer.badge.gameObject.activeSelf);
     }
 }

@@ -37,7 +37,7 @@ public static class UIScene
         var t = canvasGo.transform;
         ui.screens.Add(ScreenHUDLow.Build(t));
         ui.screens.Add(ScreenHUDHigh.Build(t));
-        OffScreenPointerBuilder.Build(t);
+        var pointer = OffScreenPointerBuilder.Build(t);
         ui.screens.Add(UpgradeScreenBuilder.Build(t, ui));
         ui.screens.Add(UpgradeFarmerScreenBuilder.Build(t, ui));
         ui.screens.Add(HatcherScreenBuilder.Build(t, ui));
@@ -45,7 +45,9 @@ public static class UIScene
         ui.screens.Add(DragonCarouselScreenBuilder.Build(t, ui));
         ui.screens.Add(FightScreenBuilder.Build(t, ui));
         foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
-        ui.screens.Add(StartScreenBuilder.Build(t, ui));
+        var start = StartScreenBuilder.Build(t, ui);
+        ui.screens.Add(start);
+        pointer.hiddenUnder = start;
         ui.screens.Add(EndScreenBuilder.Build(t, ui));
         var settings = SettingsScreenBuilder.Build(t, ui);
         ui.screens.Add(settings);
