@@ -19,7 +19,7 @@ switch (args.Length > 0 ? args[0] : "")
         StartupBench.Run();
         WindowFrameBench.Run();
         return 0;
-    case "world2": // the second world alone
+    case "world2": // the second world alone, with its dragons
         var worldData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
         WorldTwoBench.Run(worldData);
         Directory.Delete(worldData, recursive: true);

@@ -63,7 +63,27 @@ public static class WorldTwoBench
         for (int i = 0; i < 300; i++) GameApp.Step(Dt);
         FrameMeasure.Measure("world 2, every building working, character standing still", 1800, () => GameApp.Step(Dt));
         AtTheTrader(level);
+        WithDragons(Walk);
         HeadlessWorld.Shutdown();
+    }
+
+    /// <summary>The companion following the walking character and the other owned dragons wandering on the ranch.</summary>
+    private static void WithDragons(Action walk)
+    {
+        var dragons = DragonManager.Instance;
+        if (dragons == null)
+        {
+            Console.WriteLine("  (no dragon manager: the dragons part is skipped)");
+            return;
+        }
+        string[] owned = { "OrangeDragon", "GreenDragon", "RedDragon", "BlueDragon", "RobotDragon" };
+        foreach (var name in owned) dragons.AddUnlockedDragon(name);
+        dragons.SetCurrentPlayerDragon("OrangeDragon");
+        for (int i = 0; i < 300; i++) walk();
+        FrameMeasure.Measure($"world 2, character walking, the companion following, {dragons.dragonUnlockedList.Count - 1} dragons on the ranch", 3600, walk);
+        var me = Dragon.PlayerDragon;
+        var p = Player.Instance!.transform.position;
+        if (me != null) Console.WriteLine($"  companion {Vector3.Distance(me.transform.position, p):F1} units from the character");
     }
 
     /// <summary>The character stands in the trader's zone with grass to spare; a full farm is emptied as the player would.</summary>

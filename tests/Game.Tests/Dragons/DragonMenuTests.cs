@@ -366,6 +366,71 @@ public sealed class DragonMenuTests : IDisposable
         Assert.Equal(carouselExpected, carouselRow.priceTexts[0].text);
     }
 
+    [Fact]
+    public void With_limited_rewards_two_video_upgrades_hide_the_videos_for_thirty_seconds_of_menu_frames()
+    {
+        Boot("OrangeDragon");
+        StartAtLevelOne("OrangeDragon");
+        RemoteValues.SetBool(DVR.KeyUnlimitedReward, false);
+        Wallet.SetResourceValue(ResourceManager.eResourceType.coin, 0);
+        var menu = OpenGridFromHud();
+        for (int i = 0; i < 2; i++)
+        {
+            game.TapOn(menu.upgradeDragonButtons[GameBalancing.StatDodge].adButton!);
+            ads.Complete();
+            game.Step(3);
+        }
+        Assert.Equal(3, Save.GetDragonStatLevel("OrangeDragon", GameBalancing.StatDodge));
+        Assert.All(menu.upgradeDragonButtons, r => Assert.False(Shown(r.adButton)));
+        game.RunSeconds(29f);
+        Assert.All(menu.upgradeDragonButtons, r => Assert.False(Shown(r.adButton)));
+        game.RunSeconds(1.5f);
+        Assert.All(menu.upgradeDragonButtons, r => Assert.True(Shown(r.adButton)));
+    }
+
+    [Fact]
+    public void The_arrows_page_through_the_tiles_and_the_strip_slides_to_the_page()
+    {
+        Boot("OrangeDragon");
+        var menu = OpenGridFromHud();
+        var strip = menu.dragonSelectionHorizontalLayoutGroup!;
+        int pages = strip.childCount;
+        Assert.True(pages > 1);
+        Assert.Equal($"1/{pages}", menu.dragonSelectionPageText!.text);
+        Assert.False(menu.leftArrowButton!.interactable);
+        Assert.True(menu.rightArrowButton!.interactable);
+
+        game.TapOn(menu.rightArrowButton);
+        game.RunSeconds(0.4f);
+        Assert.Equal($"2/{pages}", menu.dragonSelectionPageText.text);
+        Assert.Equal(-strip.sizeDelta.X, strip.anchoredPosition.X, 1);
+        Assert.True(menu.leftArrowButton.interactable);
+        // the page in view is the only one shown, its tiles on the screen
+        Assert.False(strip.GetChild(0).gameObject.activeSelf);
+        Assert.True(strip.GetChild(1).gameObject.activeSelf);
+        Assert.Contains("Button:Dragon:RightArrow", game.Analytics.DesignNames());
+
+        game.TapOn(menu.leftArrowButton);
+        game.RunSeconds(0.4f);
+        Assert.Equal($"1/{pages}", menu.dragonSelectionPageText.text);
+        Assert.Equal(0f, strip.anchoredPosition.X, 1);
+    }
+
+    [Theory]
+    [InlineData("GreenDragon", "GreenDragon")]
+    [InlineData("", "GreenDragon")]
+    [InlineData("", "")]
+    public void Without_a_companion_saved_the_menu_shows_the_last_one_or_else_the_first_saved_dragon(string current, string last)
+    {
+        Boot("RedDragon", "GreenDragon");
+        Save.dragonProgression.currentDragonName = current;
+        Save.dragonProgression.lastCurrentDragonName = last;
+        ScreenDragonGridSelection.ShowScreenDragons(true);
+        game.RunSeconds(0.5f);
+        string expected = last.Length > 0 ? last : Save.dragonProgression.dragonInfos[0].dragonName ?? "";
+        Assert.Equal(expected, ScreenDragonGridSelection.Instance!.ShownDragonName);
+    }
+
     [Theory]
     [InlineData(0f, "00:00")]
     [InlineData(59.4f, "00:59")]
