@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -90,30 +89,20 @@ public static class GrassBench
 
         for (int i = 0; i < 600; i++) Step(false);
         // the host's level-of-detail pass before drawing, for scale (not part of the simulation)
-        Measure("tuft level-of-detail pass (host side)", 600, () => LodGroup.UpdateAll(cam.transform.position));
+        FrameMeasure.Measure("tuft level-of-detail pass (host side)", 600, () => LodGroup.UpdateAll(cam.transform.position));
         wallet.rain.enabled = false;
         wallet.rain.emitter.enabled = false;
-        Measure("grass field idle without the rain", 600, () => Step(false));
+        FrameMeasure.Measure("grass field idle without the rain", 600, () => Step(false));
         wallet.rain.emitter.enabled = true;
         wallet.rain.enabled = true;
         wallet.rain.SetRaining(true);
         for (int i = 0; i < 300; i++) Step(false);
-        Measure("grass field idle (3,025 tufts, rain)", 1200, () => Step(false));
+        FrameMeasure.Measure("grass field idle (3,025 tufts, rain)", 1200, () => Step(false));
         for (int i = 0; i < 300; i++) Step(true); // warm the cut paths
         int before = blade.cuts;
-        Measure("grass field with a character cutting", 3000, () => Step(true));
+        FrameMeasure.Measure("grass field with a character cutting", 3000, () => Step(true));
         Console.WriteLine($"  {blade.cuts - before} tufts cut, {wallet.grassCount} grass in the wallet, {character.attractedDropCount} drops in flight at the end");
         EngineCore.Reset();
         GameStatics.ResetAll();
-    }
-
-    private static void Measure(string label, int frames, Action step)
-    {
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) step();
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     }
 }

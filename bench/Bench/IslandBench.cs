@@ -11,29 +11,23 @@ using TWSDK;
 /// </summary>
 public static class IslandBench
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = HeadlessWorld.Dt;
     private const int WarmFrames = 3000;
 
-    /// <summary>Legs of the walk: a stick direction and how long it is held.</summary>
-    private static readonly (Vector2 direction, float seconds)[] Loop =
-    {
+    /// <summary>The walk over the plates built at the start.</summary>
+    private static readonly StickLoop Loop = new(
         (new Vector2(1, 0), 2.0f),
         (new Vector2(0, -1), 0.6f),
         (new Vector2(-1, 0), 4.2f),
         (new Vector2(0, 1), 1.3f),
-        (new Vector2(1, 0.15f), 1.6f),
-    };
+        (new Vector2(1, 0.15f), 1.6f));
 
     public static void Run(string dataDir)
     {
-        Engine.Debug.sink = _ => { };
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        GameApp.Boot(new GameOptions { DataDir = Path.Combine(dataDir, "island"), Seed = 1, AnalyticsToFile = false });
-        for (int i = 0; i < 600 && (Player.Instance == null || GameManager.Instance == null); i++) GameApp.Step(Dt);
-        if (Player.Instance == null || GameManager.Instance == null) throw new InvalidOperationException("the island never started");
+        HeadlessWorld.Boot(dataDir, "island");
+        HeadlessWorld.StepUntil(() => Player.Instance != null && GameManager.Instance != null, 600, "the island never started");
         for (int i = 0; i < 60; i++) GameApp.Step(Dt);
-        GameManager.Instance.StartGame();
+        GameManager.Instance!.StartGame();
 
         int tufts = GrassResource.Live.Count;
         int frame = 0;
@@ -60,30 +54,11 @@ public static class IslandBench
         Input.SetFinger(0, false, centre);
         for (int i = 0; i < 300; i++) GameApp.Step(Dt);
         Measure("first world, character standing still", 1800, () => GameApp.Step(Dt));
-        GameApp.Shutdown();
-        EngineCore.Reset();
-        GameStatics.ResetAll();
+        HeadlessWorld.Shutdown();
     }
 
     /// <summary>Where the steering finger is <paramref name="seconds"/> into the walk, around the point it pressed.</summary>
-    public static Vector2 FingerAt(float seconds, Vector2 centre)
-    {
-        float t = seconds % LoopSeconds();
-        var direction = Loop[^1].direction;
-        foreach (var (d, legSeconds) in Loop)
-        {
-            if (t < legSeconds) { direction = d; break; }
-            t -= legSeconds;
-        }
-        return centre + Vector2.Normalize(direction) * 0.12f * Screen.width;
-    }
-
-    private static float LoopSeconds()
-    {
-        float total = 0f;
-        foreach (var (_, seconds) in Loop) total += seconds;
-        return total;
-    }
+    public static Vector2 FingerAt(float seconds, Vector2 centre) => Loop.FingerAt(seconds, centre);
 
     private static void Measure(string label, int frames, Action step)
     {

@@ -19,6 +19,11 @@ switch (args.Length > 0 ? args[0] : "")
         StartupBench.Run();
         WindowFrameBench.Run();
         return 0;
+    case "world2": // the second world alone, with its dragons
+        var worldData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        WorldTwoBench.Run(worldData);
+        Directory.Delete(worldData, recursive: true);
+        return 0;
     case "fight":
         var fightData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
         FightBench.Run(fightData);

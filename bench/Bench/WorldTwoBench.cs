@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Game;
@@ -13,30 +12,25 @@ using TWSDK;
 /// </summary>
 public static class WorldTwoBench
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = HeadlessWorld.Dt;
 
-    /// <summary>Legs of the walk: a stick direction and how long it is held.</summary>
-    private static readonly (Vector2 direction, float seconds)[] Loop =
-    {
+    /// <summary>The walk around the second world.</summary>
+    private static readonly StickLoop Loop = new(
         (new Vector2(1, 0), 2.5f),
         (new Vector2(0, -1), 1.5f),
         (new Vector2(-1, 0), 5.0f),
         (new Vector2(0, 1), 3.0f),
-        (new Vector2(1, 0.2f), 2.5f),
-    };
+        (new Vector2(1, 0.2f), 2.5f));
 
     public static void Run(string dataDir)
     {
-        Engine.Debug.sink = _ => { };
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        GameApp.Boot(new GameOptions { DataDir = Path.Combine(dataDir, "world2"), Seed = 1, AnalyticsToFile = false });
-        StepUntil(() => Level.Instance != null && Player.Instance != null && GameManager.Instance != null, "the first world never started");
+        HeadlessWorld.Boot(dataDir, "world2");
+        HeadlessWorld.StepUntil(() => Level.Instance != null && Player.Instance != null && GameManager.Instance != null, 900, "the first world never started");
 
         // to world 2 as the console's load does, then everything built
         SaveManager.saveContainer!.progression.level = 2;
         GameManager.Instance!.ResetGame(true);
-        StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 1 && Player.Instance != null, "world 2 never started");
+        HeadlessWorld.StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 1 && Player.Instance != null, 900, "world 2 never started");
         for (int i = 0; i < 60; i++) GameApp.Step(Dt);
         GameManager.Instance.StartGame();
         var level = Level.Instance!;
@@ -54,31 +48,42 @@ public static class WorldTwoBench
         GameApp.Step(Dt);
         void Walk()
         {
-            float t = frame * Dt % LoopSeconds();
-            var direction = Loop[^1].direction;
-            foreach (var (d, seconds) in Loop)
-            {
-                if (t < seconds) { direction = d; break; }
-                t -= seconds;
-            }
-            Input.SetFinger(0, true, centre + Vector2.Normalize(direction) * 0.12f * Screen.width);
+            Input.SetFinger(0, true, Loop.FingerAt(frame * Dt, centre));
             GameApp.Step(Dt);
             frame++;
         }
 
         for (int i = 0; i < 600; i++) Walk(); // warm the paths
         long grassBefore = ResourceManager.Instance!.grassCount;
-        Measure("world 2, every building working, character walking and cutting", 3600, Walk);
+        FrameMeasure.Measure("world 2, every building working, character walking and cutting", 3600, Walk);
         var p = Player.Instance!.transform.position;
         Console.WriteLine($"  grass {ResourceManager.Instance!.grassCount - grassBefore:+#;-#;0} in 60 s, character at ({p.X:F1}, {p.Z:F1})");
 
         Input.SetFinger(0, false, centre);
         for (int i = 0; i < 300; i++) GameApp.Step(Dt);
-        Measure("world 2, every building working, character standing still", 1800, () => GameApp.Step(Dt));
+        FrameMeasure.Measure("world 2, every building working, character standing still", 1800, () => GameApp.Step(Dt));
         AtTheTrader(level);
-        GameApp.Shutdown();
-        EngineCore.Reset();
-        GameStatics.ResetAll();
+        WithDragons(Walk);
+        HeadlessWorld.Shutdown();
+    }
+
+    /// <summary>The companion following the walking character and the other owned dragons wandering on the ranch.</summary>
+    private static void WithDragons(Action walk)
+    {
+        var dragons = DragonManager.Instance;
+        if (dragons == null)
+        {
+            Console.WriteLine("  (no dragon manager: the dragons part is skipped)");
+            return;
+        }
+        string[] owned = { "OrangeDragon", "GreenDragon", "RedDragon", "BlueDragon", "RobotDragon" };
+        foreach (var name in owned) dragons.AddUnlockedDragon(name);
+        dragons.SetCurrentPlayerDragon("OrangeDragon");
+        for (int i = 0; i < 300; i++) walk();
+        FrameMeasure.Measure($"world 2, character walking, the companion following, {dragons.dragonUnlockedList.Count - 1} dragons on the ranch", 3600, walk);
+        var me = Dragon.PlayerDragon;
+        var p = Player.Instance!.transform.position;
+        if (me != null) Console.WriteLine($"  companion {Vector3.Distance(me.transform.position, p):F1} units from the character");
     }
 
     /// <summary>The character stands in the trader's zone with grass to spare; a full farm is emptied as the player would.</summary>
@@ -136,7 +141,7 @@ public static class WorldTwoBench
         collections = movingFrames = workerFrames = 0;
         delivered = 0;
         long coinsBefore = wallet.coinCount;
-        Measure("world 2, every building working, character trading at the trader", 3600, Step);
+        FrameMeasure.Measure("world 2, every building working, character trading at the trader", 3600, Step);
         Console.WriteLine($"  {wallet.coinCount - coinsBefore} coins traded in 60 s; the workers brought {delivered} grass home, {collections} full farms emptied, walking {(workerFrames > 0 ? 100.0 * movingFrames / workerFrames : 0):F0}% of the time");
         // a worker that has not moved for 10 s is stuck (a drop-off off the walkable ground, say)
         foreach (var w in level.farmersList)
@@ -162,28 +167,5 @@ public static class WorldTwoBench
         var parts = new List<string>();
         foreach (var (kind, n) in kinds) parts.Add($"{n} {kind}");
         return $"{built}/{level.buildList.Count} built ({string.Join(", ", parts)}), {level.farmersList.Count} workers, {GrassResource.Live.Count} tufts";
-    }
-
-    private static void StepUntil(Func<bool> condition, string failure)
-    {
-        for (int i = 0; i < 900 && !condition(); i++) GameApp.Step(Dt);
-        if (!condition()) throw new InvalidOperationException(failure);
-    }
-
-    private static float LoopSeconds()
-    {
-        float total = 0f;
-        foreach (var (_, seconds) in Loop) total += seconds;
-        return total;
-    }
-
-    private static void Measure(string label, int frames, Action step)
-    {
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) step();
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     }
 }

@@ -14,23 +14,6 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class DragonWindowTests
 {
-    /// <summary>The shipped game; at a frame its action runs.</summary>
-    private sealed class ActedGame(IHostedGame inner, Dictionary<int, Action> actions) : IHostedGame
-    {
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
-        {
-            frame++;
-            if (actions.TryGetValue(frame, out var act)) act();
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
-    }
-
     private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, (int w, int h)? size = null)
     {
         var data = Directory.CreateTempSubdirectory("desktop-dragon-data").FullName;

@@ -8,23 +8,11 @@ namespace Desktop.Tests;
 /// <summary>The pop-ups of play drawn by the real window over the island: the gift with its live box, the fever gauge.</summary>
 public sealed class PopUpWindowTests
 {
-    /// <summary>The shipped game with play started by a tap; a step runs the given action on its frame.</summary>
-    private sealed class PlayedGame(IHostedGame inner, Dictionary<int, Action> actions) : IHostedGame
+    // play starts with a tap in the middle
+    private static void TapToPlay(int frame)
     {
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
-        {
-            frame++;
-            if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-            else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-            if (actions.TryGetValue(frame, out var act)) act();
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
+        if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
+        else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
     }
 
     private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName)
@@ -32,7 +20,7 @@ public sealed class PopUpWindowTests
         var data = Directory.CreateTempSubdirectory("desktop-popup-data").FullName;
         try
         {
-            var game = new PlayedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions);
+            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, TapToPlay);
             // DRAGON_SHOTS=folder keeps the pictures for a look
             var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
             return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));

@@ -15,6 +15,7 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly int[] glyphIndex = new int[0x250];
     private readonly Dictionary<int, int> extraIndex = new();
     private Image atlas;
+    private readonly int[] codepoints;
 
     /// <summary>
     /// The glyphs rasterised and packed into an atlas image, on any thread: measuring works at once,
@@ -42,6 +43,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         this.font = font;
         this.atlas = atlas;
+        this.codepoints = codepoints;
         for (int c = 0; c < advance.Length; c++)
         {
             int i = Raylib.GetGlyphIndex(font, c);
@@ -76,6 +78,9 @@ internal sealed unsafe class UiFont : IDisposable
         return extraIndex.TryGetValue(codepoint, out int i) ? i : glyphIndex['?'];
     }
 
+    /// <summary>Whether the atlas holds this character (others draw as '?').</summary>
+    public bool Has(int codepoint) => Array.IndexOf(codepoints, codepoint) >= 0;
+
     /// <summary>Advance of one character in base-size pixels.</summary>
     public float Advance(int codepoint) => codepoint >= 0 && codepoint < advance.Length ? advance[codepoint] : AdvanceOf(IndexOf(codepoint));
 
@@ -100,6 +105,8 @@ internal sealed unsafe class UiFont : IDisposable
         {
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
             0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2714, 0x2716, 0x25B6, 0x25C0, 0x2665, 0x26A1,
+            // the pointer's and menus' marks: without them a mark draws as '?'
+            0x25B2, 0x25BC, 0x25CF, 0x261D, 0x2694, 0x2726, 0x2738, 0x273A, 0x27A4, 0x271A, 0x2744,
         });
         return list.ToArray();
     }

@@ -8,7 +8,7 @@ public class BuildActionTrigger : Behaviour
     public Build? build;
     public Collider? trigger;
 
-    private int playerContacts;
+    private PlayerContacts playerContacts;
 
     protected override void Start()
     {
@@ -16,18 +16,18 @@ public class BuildActionTrigger : Behaviour
         trigger = GetComponent<Collider>();
     }
 
-    protected override void OnDisable() => playerContacts = 0;
+    protected override void OnDisable() => playerContacts.Clear();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         build ??= GetComponentInParent<Build>();
-        if (build != null && playerContacts++ == 0) build.EntryBuildAction();
+        if (build != null && playerContacts.Enter()) build.EntryBuildAction();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player") || build == null || playerContacts == 0) return;
-        if (--playerContacts == 0) build.ExitBuildAction();
+        if (!other.CompareTag("Player") || build == null) return;
+        if (playerContacts.Exit()) build.ExitBuildAction();
     }
 }

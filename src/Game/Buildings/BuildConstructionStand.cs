@@ -29,7 +29,7 @@ public class BuildConstructionStand : PoolObject
     /// <summary>The corner brackets that outline a plate's footprint; hidden for other buildings.</summary>
     public GameObject? plateFrame;
 
-    private int playerContacts;
+    private PlayerContacts playerContacts;
     private bool started;
     private Action<bool>? onGameCycle;
 
@@ -44,13 +44,13 @@ public class BuildConstructionStand : PoolObject
         GameManager.OnGameReset -= onGameCycle;
         GameManager.OnGameEnd += onGameCycle;
         GameManager.OnGameReset += onGameCycle;
-        playerContacts = 0;
+        playerContacts.Clear();
     }
 
     public override void Clear()
     {
         if (distanceOcculder != null) distanceOcculder.enabled = true;
-        playerContacts = 0;
+        playerContacts.Clear();
         base.Clear();
         if (onGameCycle != null)
         {
@@ -118,13 +118,13 @@ public class BuildConstructionStand : PoolObject
     protected override void OnTriggerEnter(Collider other)
     {
         if (build == null || !other.CompareTag("Player")) return;
-        // the character brings more than one collider tagged Player: pay from the first in, stop at the last out
-        if (playerContacts++ == 0) build.PlayConstructionAction();
+        // pay from the first of the character's colliders in, stop at the last out
+        if (playerContacts.Enter()) build.PlayConstructionAction();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (build == null || !other.CompareTag("Player") || playerContacts == 0) return;
-        if (--playerContacts == 0) build.StopConstructionAction();
+        if (build == null || !other.CompareTag("Player")) return;
+        if (playerContacts.Exit()) build.StopConstructionAction();
     }
 }

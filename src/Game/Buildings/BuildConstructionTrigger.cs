@@ -7,19 +7,19 @@ public class BuildConstructionTrigger : Behaviour
 {
     public Build? build;
 
-    private int playerContacts;
+    private PlayerContacts playerContacts;
 
-    protected override void OnDisable() => playerContacts = 0;
+    protected override void OnDisable() => playerContacts.Clear();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (build == null || !other.CompareTag("Player")) return;
-        if (playerContacts++ == 0) build.PlayConstructionAction();
+        if (playerContacts.Enter()) build.PlayConstructionAction();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (build == null || !other.CompareTag("Player") || playerContacts == 0) return;
-        if (--playerContacts == 0) build.StopConstructionAction();
+        if (build == null || !other.CompareTag("Player")) return;
+        if (playerContacts.Exit()) build.StopConstructionAction();
     }
 }

@@ -23,8 +23,8 @@ public partial class BuildFarmer : Build
     public Transform? resourceDropTarget;
     public Template? agentPrefab;
     public Transform? spawnAgentTarget;
-    /// <summary>The farm's rewarded offer; it comes with the embedded offers.</summary>
-    public Component? embededReward;
+    /// <summary>The farm's double-harvest offer for a rewarded video (none on a farm without one).</summary>
+    public EmbededRewardGrass? embededReward;
     public Transform? upgradeSign;
     public TextMesh3D? upgradeSignText;
     public AnimationCurve signTextCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);

@@ -24,6 +24,13 @@ public static class UpgradeSignBlink
         // a 3D text keeps its size whatever its parent's scale: it shows only with the sign
         text.enabled = show;
         if (!show) return;
+        Blink(text, textColor, curve);
+    }
+
+    // apart from Show: the tween's lambdas capture the text, and a captured parameter would make
+    // every call allocate, even one that changes nothing
+    private static void Blink(TextMesh3D text, Color textColor, AnimationCurve curve)
+    {
         text.color = textColor;
         var faded = textColor with { a = 0f };
         Tweens.To(() => text.color, c => text.color = c, faded, 0.7f)

@@ -227,4 +227,22 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.False(upgrader.upgradeSignText.enabled || farm.upgradeSignText.enabled);
         Assert.Equal(0f, upgrader.upgradeSign.localScale.X, 3);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100_000)]
+    public void The_upgrade_signs_checked_on_every_gain_allocate_nothing_while_they_stay_as_they_are(long coins)
+    {
+        var (upgrader, farm) = LoadBoth();
+        Wallet.SetResourceValue(ResourceManager.eResourceType.coin, coins);
+        kit.Game.Step(5);
+        var level = Level.Instance!;
+        level.DoShowUpgradeSign();
+        bool shown = coins > 0;
+        Assert.Equal(shown, upgrader.upgradeSignText!.enabled);
+        Assert.Equal(shown, farm.upgradeSignText!.enabled);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) level.DoShowUpgradeSign();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

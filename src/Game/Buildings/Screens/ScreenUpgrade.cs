@@ -14,31 +14,22 @@ namespace TWSDK;
 /// "UpgradeScreen", opened by the upgrader while the player stands in its zone: the tool's level, a row
 /// of level pips, the coin price, and upgrade buttons for coins or after a rewarded video.
 /// </summary>
-public sealed class ScreenUpgrade : ScreenUI
+public sealed class ScreenUpgrade : UpgradeScreenUI
 {
     public const string ScreenName = "UpgradeScreen";
-    public const string CoinSprite = "<sprite=\"CoinSpriteTMP\" name=\"CoinSprite\">";
     public const string Placement = "PopUp:ToolUpgrade";
 
     public static ScreenUpgrade? Instance;
 
-    public GameBalancing gameBalancing = GameContent.gameBalancing;
-    public RectTransform? objectToBounceParent;
     public Button?[] upgradeButtons = new Button?[2];
     public Button?[] rewardVideoButtons = new Button?[2];
     public List<Text> priceTexts = new();
     public DragonEvolutionStep[] evolutionSteps = Array.Empty<DragonEvolutionStep>();
     public Text? generalWeaponLevelText;
-    public bool isDisplayed;
-    public int rewardVideoCount;
-    public float timerPropositionRewardVideo;
     public int lastGeneralWeaponProgression;
-    public GameObject[] buttonsStandardMenu = Array.Empty<GameObject>();
-    public GameObject[] buttonsNewMenu = Array.Empty<GameObject>();
 
     private Action? onReward;
 
-    private static float Played => SaveManager.saveContainer?.settings.timePlayed ?? 0f;
     private static Progression? Progress => SaveManager.saveContainer?.progression;
 
     protected override void Awake()
@@ -48,14 +39,6 @@ public sealed class ScreenUpgrade : ScreenUI
         onReward = UpgradeWithAd;
         ScreenHooks.isUpgradeScreenDisplayed = static () => Instance.IsAlive() && Instance!.isDisplayed;
         lastGeneralWeaponProgression = Progress?.generalWeaponProgression ?? 0;
-    }
-
-    // the screens are filled in after their creation: the menu variant is chosen once they start
-    protected override void Start()
-    {
-        bool grid = RemoteManager.dragonMenuWithGridSelection;
-        foreach (var o in buttonsStandardMenu) o.SetActive(!grid);
-        foreach (var o in buttonsNewMenu) o.SetActive(grid);
     }
 
     protected override void OnDestroy()
@@ -76,67 +59,14 @@ public sealed class ScreenUpgrade : ScreenUI
         screen.UpdateInfoOnScreen();
     }
 
-    private static long Coins => ResourceManager.Instance.IsAlive() ? ResourceManager.Instance!.coinCount : Progress?.coins ?? 0;
-
-    public override void ShowScreen(bool b)
-    {
-        // a hide of a screen already hidden (leaving a zone whose screen never opened) leaves the HUD alone
-        if (b || isDisplayed) ScreenHUDLow.Instance?.ShowIslandButtons(!b);
-        var panel = objectToBounceParent;
-        if (!b || BuildingLinks.StartingEggIsHatching())
-        {
-            // a screen that is not shown (the start-up's clearing) hides at once: a card scaling out
-            // would catch taps meant for the screens under it
-            if (panel != null && (b || isActive))
-            {
-                panel.KillTweens();
-                panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true)
-                    .OnComplete(() => base.ShowScreen(b));
-            }
-            else base.ShowScreen(b);
-        }
-        else
-        {
-            base.ShowScreen(true);
-            if (panel != null)
-            {
-                panel.KillTweens();
-                panel.localScale = Vector3.Zero;
-                panel.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
-            }
-            UpdateInfoOnScreen();
-        }
-        isDisplayed = b;
-    }
-
-    protected override void Update()
-    {
-        if (rewardVideoCount < 2) return;
-        timerPropositionRewardVideo += Time.deltaTime;
-        if (timerPropositionRewardVideo <= 30f) return;
-        rewardVideoCount = 0;
-        timerPropositionRewardVideo = 0f;
-        if (isDisplayed) UpdateInfoOnScreen();
-    }
-
-    public void UpdateInfoOnScreen()
+    public override void UpdateInfoOnScreen()
     {
         var p = Progress;
         if (p == null) return;
         int level = p.generalWeaponProgression;
         bool maxed = level >= gameBalancing.maxGeneralWeaponProgression;
         long price = maxed ? 0 : gameBalancing.GetGeneralWeaponProgressionPrice();
-        string priceText = maxed ? "Max" : price.ToString(CultureInfo.InvariantCulture) + CoinSprite;
-        foreach (var t in priceTexts)
-            if (t != null) t.text = priceText;
-
-        bool coinsShort = Coins < price;
-        bool showBuy = !maxed && !coinsShort;
-        bool showVideo = !maxed && coinsShort && rewardVideoCount < 2;
-        foreach (var btn in upgradeButtons)
-            if (btn != null) btn.gameObject.SetActive(showBuy);
-        foreach (var btn in rewardVideoButtons)
-            if (btn != null) btn.gameObject.SetActive(showVideo);
+        ShowUpgradeRow(priceTexts, upgradeButtons, rewardVideoButtons, !maxed, price, Coins);
 
         if (generalWeaponLevelText != null)
             generalWeaponLevelText.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);

@@ -15,7 +15,7 @@ namespace TWSDK;
 /// capacity (stock, stat 0) and one for the workers' force (stat 1), each with its level, price and
 /// buttons for coins or a rewarded video.
 /// </summary>
-public sealed class ScreenUpgradeFarmer : ScreenUI
+public sealed class ScreenUpgradeFarmer : UpgradeScreenUI
 {
     public const string ScreenName = "UpgradeFarmerScreen";
 
@@ -30,20 +30,11 @@ public sealed class ScreenUpgradeFarmer : ScreenUI
 
     public static ScreenUpgradeFarmer? Instance;
 
-    public GameBalancing gameBalancing = GameContent.gameBalancing;
-    public RectTransform? objectToBounceParent;
     public UpgradeFarmerButton[] upgradeFarmerButtons = Array.Empty<UpgradeFarmerButton>();
-    public bool isDisplayed;
     public BuildFarmer? buildFarmer;
-    public int rewardVideoCount;
-    public float timerPropositionRewardVideo;
-    public GameObject[] buttonsStandardMenu = Array.Empty<GameObject>();
-    public GameObject[] buttonsNewMenu = Array.Empty<GameObject>();
 
     private Action? rewardStock, rewardForce;
 
-    private static float Played => SaveManager.saveContainer?.settings.timePlayed ?? 0f;
-    private static long Coins => ResourceManager.Instance.IsAlive() ? ResourceManager.Instance!.coinCount : SaveManager.saveContainer?.progression.coins ?? 0;
     private static string StatWord(int s) => s == 0 ? "Stock" : "Force";
 
     protected override void Awake()
@@ -52,14 +43,6 @@ public sealed class ScreenUpgradeFarmer : ScreenUI
         Instance = this;
         rewardStock = () => UpgradeWithAd(0);
         rewardForce = () => UpgradeWithAd(1);
-    }
-
-    // the screens are filled in after their creation: the menu variant is chosen once they start
-    protected override void Start()
-    {
-        bool grid = RemoteManager.dragonMenuWithGridSelection;
-        foreach (var o in buttonsStandardMenu) o.SetActive(!grid);
-        foreach (var o in buttonsNewMenu) o.SetActive(grid);
     }
 
     protected override void OnDestroy()
@@ -77,52 +60,11 @@ public sealed class ScreenUpgradeFarmer : ScreenUI
         if (doShow) UpdateInfoOnScreen();
     }
 
-    public override void ShowScreen(bool b)
-    {
-        // a hide of a screen already hidden (leaving a zone whose screen never opened) leaves the HUD alone
-        if (b || isDisplayed) ScreenHUDLow.Instance?.ShowIslandButtons(!b);
-        var panel = objectToBounceParent;
-        if (!b || BuildingLinks.StartingEggIsHatching())
-        {
-            // a screen that is not shown (the start-up's clearing) hides at once: a card scaling out
-            // would catch taps meant for the screens under it
-            if (panel != null && (b || isActive))
-            {
-                panel.KillTweens();
-                panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true)
-                    .OnComplete(() => base.ShowScreen(b));
-            }
-            else base.ShowScreen(b);
-        }
-        else
-        {
-            base.ShowScreen(true);
-            if (panel != null)
-            {
-                panel.KillTweens();
-                panel.localScale = Vector3.Zero;
-                panel.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
-            }
-            UpdateInfoOnScreen();
-        }
-        isDisplayed = b;
-    }
-
-    protected override void Update()
-    {
-        if (rewardVideoCount < 2) return;
-        timerPropositionRewardVideo += Time.deltaTime;
-        if (timerPropositionRewardVideo <= 30f) return;
-        rewardVideoCount = 0;
-        timerPropositionRewardVideo = 0f;
-        if (isDisplayed) UpdateInfoOnScreen();
-    }
-
     private int MaxLevel(int s) => s == 0 ? gameBalancing.maxFarmerStockLevel : gameBalancing.maxFarmerForceLevel;
 
     private int Level(int s) => buildFarmer.IsAlive() ? SaveManager.saveContainer?.GetFarmerStatLevel(buildFarmer!.FirstName, s) ?? 0 : 0;
 
-    public void UpdateInfoOnScreen()
+    public override void UpdateInfoOnScreen()
     {
         long coins = Coins;
         for (int s = 0; s < upgradeFarmerButtons.Length; s++)
@@ -132,12 +74,7 @@ public sealed class ScreenUpgradeFarmer : ScreenUI
             bool below = level < MaxLevel(s);
             long price = below ? gameBalancing.GetFarmerStatPrice(level, s) : 0;
             if (row.levelText != null) row.levelText.text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", level);
-            string text = below ? price.ToString(CultureInfo.InvariantCulture) + ScreenUpgrade.CoinSprite : "Max";
-            foreach (var t in row.priceTexts) t.text = text;
-            bool buy = below && coins >= price;
-            bool ad = below && coins < price && rewardVideoCount < 2;
-            foreach (var btn in row.buyButtons) btn.gameObject.SetActive(buy);
-            foreach (var btn in row.adButtons) btn.gameObject.SetActive(ad);
+            ShowUpgradeRow(row.priceTexts, row.buyButtons, row.adButtons, below, price, coins);
         }
     }
 

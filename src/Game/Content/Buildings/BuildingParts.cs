@@ -77,6 +77,7 @@ public static class BuildingParts
         Renderer(board.gameObject, WorkerModels.PriceBoard());
         farm.upgradeSign = Sign(visual, new Vector3(1.35f, 3.4f, 0.6f), out farm.upgradeSignText);
         farm.agentPrefab = Resources.Load(BuildFarmer.FarmerTemplatePath);
+        if (l.embededReward is { } offerAt) Game.Ui.EmbededRewardBuilder.FarmOffer(farm, visual, offerAt);
     }
 
     private static void Trader(BuildTrader trader, BuildLayout layout, BuildTraderLayout l, Transform visual)

@@ -55,6 +55,7 @@ public static class DragonTemplates
         dragon.evolutionParticleTarget = Node("EvolutionParticleTarget", go.transform, new Vector3(0, 0.9f, 0));
         BuildGuardDressing(go, dragon);
         DragonIslandDressing.Build(go, dragon);
+        dragon.gainMonsterParent = Game.Ui.EmbededRewardBuilder.NewMonsterOffer(go.transform);
         return dragon;
     }
 

@@ -14,4 +14,6 @@ public sealed class BuildFarmerLayout
     public Vector3? actionZone;
     /// <summary>Where the player walks in to collect the store.</summary>
     public Vector3? collectZone;
+    /// <summary>Where the double-harvest offer floats (over this point); none when not set.</summary>
+    public Vector3? embededReward;
 }

@@ -1,9 +1,10 @@
 using Engine;
+
 namespace TWSDK;
 
 /// <summary>
-/// The dragon menus' calls into systems that join later (the onboarding controllers, the dragon's own
-/// rest), one small forwarding method each; the comment names the real call.
+/// The dragon menus' calls into the onboarding controllers, which join later, one small forwarding
+/// method each; the comment names the real call.
 /// </summary>
 public static class DragonMenuLinks
 {
@@ -25,17 +26,6 @@ public static class DragonMenuLinks
         float played = SaveManager.saveContainer?.settings.timePlayed ?? 0f;
         Analytics.AnalyticsManager.NewProgressionEvent(Analytics.ProgressionStatus.Start, "OnBoardingV2", message, (int)played);
         Analytics.AnalyticsManager.NewDesignEvent("OnBoardingV2:" + message, played);
-    }
-
-    /// <summary>Dragon.EndRest(true): the rest ends at once, at full life, and the dragon gets up.</summary>
-    public static void EndRest(Dragon dragon)
-    {
-        dragon.isResting = false;
-        dragon.goToRestPosition = false;
-        dragon.dragonRestTimeRemaining = 0f;
-        if (dragon.maxLife <= 0) dragon.SetPlayerStatistique();
-        dragon.currentLife = dragon.maxLife;
-        if (dragon.faceMeshRenderer != null && dragon.defaultFaceMaterial != null) dragon.faceMeshRenderer.material = dragon.defaultFaceMaterial;
     }
 
     /// <summary>TutorialStart.Instance.healingPrice: the old onboarding's heal price, or 5 without its controller.</summary>

@@ -100,7 +100,8 @@ public abstract class DragonMenuScreen : ScreenUI
     protected void OpenOrClose(bool b)
     {
         var hud = ScreenHUDLow.Instance;
-        if (hud.IsAlive())
+        // a hide of a menu already hidden (the start-up's clearing, leaving the ranch) leaves the HUD alone
+        if (hud.IsAlive() && (b || isDisplayed))
         {
             hud!.onDragonScreen = b;
             hud.ShowParameterScreenButton(!b, false);
@@ -500,7 +501,7 @@ public abstract class DragonMenuScreen : ScreenUI
     {
         var manager = DragonManager.Instance;
         if (manager.IsAlive()) manager!.SetHealDragonCamera();
-        DragonMenuLinks.EndRest(dragon);
+        dragon.EndRest(true);
         SaveManager.saveContainer?.SaveDragonCurrentLife(dragon.dragonName, dragon.currentLife, Math.Max(1, dragon.maxLife));
         dragon.SetPlayerDragon();
     }

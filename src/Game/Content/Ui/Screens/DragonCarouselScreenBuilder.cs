@@ -22,7 +22,7 @@ public static class DragonCarouselScreenBuilder
         var card = BuildingScreenKit.Card(parent, ui, "DRAGONS", UiTheme.Blue, new Vector2(1000f, 1640f), 110f, screen.OnClick_ExitButton);
         screen.objectToBounceParent = card;
 
-        var preview = DragonMenuKit.Preview(card, screen, new Vector2(900f, 560f), new Vector2(0f, -110f));
+        var preview = DragonMenuKit.Preview(card, screen, new Vector2(900f, 640f), new Vector2(0f, -110f), 0.9f);
         var frame = (RectTransform)preview.transform.parent!.parent!;
         // the drag area over the preview
         var drag = UiKit.Fill(frame, "DragArea");
@@ -39,11 +39,11 @@ public static class DragonCarouselScreenBuilder
         screen.rightArrow = right.gameObject;
         DragonMenuKit.LevelPill(frame, screen, new Vector2(0f, -60f), new Vector2(240f, 90f), new Vector2(0.5f, 1f));
 
-        DragonMenuKit.Skills(card, screen, new Vector2(-240f, -750f), new Vector2(0.5f, 1f), 96f);
-        var gauge = DragonMenuKit.RestGauge(card, screen, new Vector2(230f, -750f), new Vector2(0.5f, 1f), 400f);
+        DragonMenuKit.Skills(card, screen, new Vector2(-240f, -825f), new Vector2(0.5f, 1f), 96f);
+        var gauge = DragonMenuKit.RestGauge(card, screen, new Vector2(230f, -825f), new Vector2(0.5f, 1f), 400f);
 
         // the select button, or the heal button over its greyed twin
-        var actions = UiKit.Rect(card, "Actions", new Vector2(900f, 150f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -900f), new Vector2(0.5f, 0.5f));
+        var actions = UiKit.Rect(card, "Actions", new Vector2(900f, 150f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -965f), new Vector2(0.5f, 0.5f));
         var select = UiKit.Button(actions, "SelectButton", "SELECT", new Vector2(520f, 140f), UiTheme.Green, screen.OnClick_Select);
         select.rectTransform().Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         screen.selectDragonButton = select;
@@ -59,8 +59,8 @@ public static class DragonCarouselScreenBuilder
         var oldFinger = DragonMenuKit.Finger(heal.transform);
         screen.fingerPointingOldOnboarding = oldFinger.gameObject;
 
-        DragonMenuKit.Pips(card, screen, -1030f, 820f);
-        DragonMenuKit.UpgradeRows(card, screen, -1100f, 900f, 150f);
+        DragonMenuKit.Pips(card, screen, -1090f, 820f);
+        DragonMenuKit.UpgradeRows(card, screen, -1150f, 900f, 150f);
         healLock.gameObject.SetActive(false);
         heal.gameObject.SetActive(false);
         gauge.gameObject.SetActive(false);

@@ -18,14 +18,14 @@ internal static class DragonMenuKit
     public static readonly Color LifeColor = Color.FromHex("#F2545B");
     public static readonly Color ForceColor = Color.FromHex("#FF9F1C");
     public static readonly Color SpeedColor = Color.FromHex("#4FC3F7");
-    public static readonly Color SkillColor = Color.FromHex("#8E5CF7");
+    public static readonly Color SkillColor = Color.FromHex("#2F80ED");
     public static readonly Color LockColor = Color.FromHex("#2C3E66");
 
     private static readonly string[] StatNames = { "LIFE", "FORCE", "SPEED" };
-    private static readonly string[] StatGlyphs = { "♥", "⚔", "➤" };
+    private static readonly string[] StatGlyphs = { "♥", "⚔", "»" };
 
     /// <summary>The preview window: a sky-and-meadow backdrop under the stage's texture, framed.</summary>
-    public static RawImage Preview(RectTransform card, DragonMenuScreen screen, Vector2 size, Vector2 at)
+    public static RawImage Preview(RectTransform card, DragonMenuScreen screen, Vector2 size, Vector2 at, float zoom = 0.72f)
     {
         var frame = UiKit.Panel(card, "PreviewFrame", size, UiTheme.White, 44f, shadow: false);
         frame.raycastTarget = false;
@@ -39,6 +39,10 @@ internal static class DragonMenuKit
         var rt = UiKit.Fill(sky.transform, "DragonPreview");
         var raw = rt.gameObject.AddComponent<RawImage>();
         raw.raycastTarget = false;
+        // the stage's square picture, cropped about its centre to the window's shape and a little closer
+        float aspect = (size.X - 16f) / (size.Y - 16f);
+        float uw = aspect >= 1f ? zoom : zoom * aspect, uh = aspect >= 1f ? zoom / aspect : zoom;
+        raw.uvRect = new UiRect(0.5f - uw * 0.5f, 0.5f - uh * 0.5f, uw, uh);
         screen.dragonPreviewImage = raw;
         return raw;
     }
@@ -56,7 +60,7 @@ internal static class DragonMenuKit
     public static RectTransform Skills(Transform parent, DragonMenuScreen screen, Vector2 at, Vector2 anchor, float badge = 104f)
     {
         var row = UiKit.Rect(parent, "Skills", new Vector2(badge * 3f + 40f, badge + 20f)).Place(anchor, at, new Vector2(0.5f, 0.5f));
-        string[] glyphs = { "✦", "✸", "✺" };
+        string[] glyphs = { "✦", "✚", "❄" };
         for (int i = 0; i < 3; i++)
         {
             var b = BuildingScreenKit.Badge(row, "Skill" + i, badge, SkillColor, glyphs[i], null);
@@ -65,14 +69,27 @@ internal static class DragonMenuKit
             var lockImg = UiKit.Panel(b.transform, "Lock", new Vector2(badge, badge), LockColor, badge * 0.5f, shadow: false);
             lockImg.raycastTarget = false;
             lockImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
-            UiKit.Label(lockImg.transform, "Padlock", "🔒", badge * 0.34f, UiTheme.Yellow, new Vector2(badge, badge * 0.5f), shadow: false)
-                .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, badge * 0.14f));
+            Padlock(lockImg.rectTransform, badge * 0.36f, new Vector2(0f, badge * 0.16f));
             UiKit.Label(lockImg.transform, "Unlocks", i == 1 ? "Lvl 15" : "Lvl 30", badge * 0.26f, UiTheme.White, new Vector2(badge, badge * 0.34f))
                 .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -badge * 0.22f));
             if (i == 1) screen.skillTwoLockParent = lockImg.gameObject;
             else screen.skillThreeLockParent = lockImg.gameObject;
         }
         return row;
+    }
+
+    /// <summary>A small padlock of rounded shapes: a grey shackle ring over a golden body.</summary>
+    private static void Padlock(RectTransform parent, float size, Vector2 at)
+    {
+        var shackle = UiKit.Panel(parent, "Shackle", new Vector2(size * 0.7f, size * 0.8f), UiTheme.LightGray, size * 0.35f, shadow: false);
+        shackle.raycastTarget = false;
+        shackle.rectTransform.Place(new Vector2(0.5f, 0.5f), at + new Vector2(0f, size * 0.3f));
+        var hole = UiKit.Panel(shackle.transform, "Hole", new Vector2(size * 0.4f, size * 0.5f), LockColor, size * 0.2f, shadow: false);
+        hole.raycastTarget = false;
+        hole.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, size * 0.05f));
+        var body = UiKit.Panel(parent, "Body", new Vector2(size, size * 0.72f), UiTheme.Yellow, size * 0.16f, shadow: false);
+        body.raycastTarget = false;
+        body.rectTransform.Place(new Vector2(0.5f, 0.5f), at);
     }
 
     /// <summary>The rest gauge: a red-to-green life bar with the countdown on it.</summary>
@@ -141,14 +158,13 @@ internal static class DragonMenuKit
             level.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(h + 12f, -26f), new Vector2(0f, 0.5f));
 
             var buttonSize = new Vector2(330f, h - 20f);
+            // under the buttons' spot: the label reads on its own when neither shows ("Max", the evolution)
+            var tag = UiKit.Label(row.transform, "PriceTag", "", 54f, BuildingScreenKit.CardInk, buttonSize, shadow: false);
+            tag.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
             var buy = BuildingScreenKit.CoinButton(row.transform, "BuyButton", buttonSize, () => screen.UpgradeBuy(stat), out var price, 52f);
             buy.rectTransform().Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
             var ad = BuildingScreenKit.VideoButton(row.transform, "AdButton", "FREE", buttonSize, () => screen.ShowRewardAd(stat), 50f);
             ad.rectTransform().Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
-            // the price stays in view when neither button shows (the cap, the evolution)
-            var tag = UiKit.Label(row.transform, "PriceTag", "", 46f, BuildingScreenKit.CardInk, new Vector2(220f, 60f), shadow: false);
-            tag.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-370f, 0f), new Vector2(1f, 0.5f));
-            tag.alignment = TextAnchor.MiddleRight;
             screen.upgradeDragonButtons.Add(new DragonMenuScreen.UpgradeDragonButton
             {
                 levelText = level,
@@ -182,7 +198,9 @@ internal static class DragonMenuKit
         belly.raycastTarget = false;
         belly.color = new Color(belly.color.r, belly.color.g, belly.color.b, 0.55f);
         belly.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, size * 0.16f), new Vector2(0.5f, 0.5f));
-        HudPictograms.DragonHead(disc.transform, size * 0.8f, kind == null ? UiTheme.Orange : Color.FromHex(kind.body));
+        var head = HudPictograms.DragonHead(disc.transform, size * 0.8f, kind == null ? UiTheme.Orange : Color.FromHex(kind.body));
+        // a picture only: taps go through to the tile
+        foreach (var g in head.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
         return disc;
     }
 }
