@@ -15,7 +15,7 @@ public static class EmbededRewardBuilder
     public const float PixelScale = 0.0065f;
     /// <summary>Height of the farm's offer above its pad, and of the dragon's above its feet.</summary>
     public const float FarmHeight = 2.1f;
-    public const float DragonHeight = 2.7f;
+    public const float DragonHeight = 1.6f;
     /// <summary>The farm offer's tilt toward the island's camera.</summary>
     public static readonly Quaternion FarmTilt = Quat.Euler(40f, 0f, 0f);
 
@@ -68,9 +68,9 @@ public static class EmbededRewardBuilder
         var offer = go.AddComponent<EmbededRewardNewMonster>();
         offer.rewardContainer = go.transform;
 
-        var video = UiKit.Button(go.transform, "VideoParent", "TAKE", new Vector2(320f, 150f), UiTheme.Green, offer.OnClickReward, out var videoLabel, 70f);
-        videoLabel.rectTransform.sizeDelta = new Vector2(-70f, -10f);
-        videoLabel.rectTransform.anchoredPosition = new Vector2(26f, 0f);
+        var video = UiKit.Button(go.transform, "VideoParent", "TAKE", new Vector2(320f, 150f), UiTheme.Green, offer.OnClickReward, out var videoLabel, 62f);
+        videoLabel.rectTransform.sizeDelta = new Vector2(-100f, -10f);
+        videoLabel.rectTransform.anchoredPosition = new Vector2(46f, 0f);
         PlaySign(video.transform, new Vector2(44f, 4f));
         AdTag(video.transform);
         offer.videoParent = video.gameObject;
