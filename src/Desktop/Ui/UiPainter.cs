@@ -28,6 +28,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly FontMeasurer measurer;
     private readonly Texture2D disc;
     private readonly Texture2D softDisc;
+    private readonly bool softMiddleWhite;
     private readonly List<Texture2D> owned = new();
     private readonly Dictionary<string, Texture2D> sprites = new(StringComparer.OrdinalIgnoreCase);
     private float screenHeight;
@@ -55,7 +56,9 @@ public sealed unsafe class UiPainter : IDisposable
         bold.Upload();
 
         disc = Load(loading.disc.GetAwaiter().GetResult());
-        softDisc = Load(loading.softDisc.GetAwaiter().GetResult());
+        var soft = loading.softDisc.GetAwaiter().GetResult();
+        softMiddleWhite = CentreIsWhite(soft);
+        softDisc = Load(soft);
         sprites["circle"] = disc;
         sprites["coin"] = Load(loading.coin.GetAwaiter().GetResult());
         sprites["grass"] = Load(loading.grass.GetAwaiter().GetResult());
@@ -242,7 +245,7 @@ public sealed unsafe class UiPainter : IDisposable
         ry *= k;
         // The disc's middle is plain white at every sampled size: there the 1x1 white texture gives the
         // same pixels for far less work per pixel than the mipmapped disc on a software renderer.
-        uint middle = tex.Id == disc.Id ? Rlgl.GetTextureIdDefault() : tex.Id;
+        uint middle = tex.Id == disc.Id || (tex.Id == softDisc.Id && softMiddleWhite) ? Rlgl.GetTextureIdDefault() : tex.Id;
         if (rx <= 0.01f || ry <= 0.01f)
         {
             ClippedQuad(middle, f, x0, y0, x1, y1, 0.5f, 0.5f, 0.5f, 0.5f, c, clip);
@@ -550,6 +553,18 @@ public sealed unsafe class UiPainter : IDisposable
         fixed (byte* b = bytes) Buffer.MemoryCopy(b, img.Data, bytes.Length, bytes.Length);
         Raylib.ImageMipmaps(ref img);
         return img;
+    }
+
+    /// <summary>True when the four texels round the picture's centre (what a fixed 0.5, 0.5 samples) are opaque white.</summary>
+    private static bool CentreIsWhite(Raylib_cs.Image img)
+    {
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width < 2 || img.Height < 2) return false;
+        var px = (byte*)img.Data;
+        for (int y = img.Height / 2 - 1; y <= img.Height / 2; y++)
+            for (int x = img.Width / 2 - 1; x <= img.Width / 2; x++)
+                for (int k = 0; k < 4; k++)
+                    if (px[(y * img.Width + x) * 4 + k] != 255) return false;
+        return true;
     }
 
     private Texture2D Load(Raylib_cs.Image img)
