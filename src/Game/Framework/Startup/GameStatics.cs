@@ -50,6 +50,8 @@ public static class GameStatics
         ScreenDragonGridSelection.ResetStatics();
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
+        BuildArena.ResetStatics();
+        ScreenArena.ResetStatics();
         DebugConsole.ResetStatics();
         SkinManager.ResetStatics();
     }
