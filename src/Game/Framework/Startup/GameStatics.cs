@@ -41,6 +41,8 @@ public static class GameStatics
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
         ScreenSpecialDropNewMonster.ResetStatics();
+        ChestRewardScreen.ResetStatics();
+        ScreenDefeat.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();
