@@ -29,7 +29,4 @@ public static class FightLinks
 
     /// <summary>TutorialStartNewOnboarding.EndFirstFightPlatform / EndSecondFightPlatform at steps 6 and 10.</summary>
     public static void AfterFightPlatformCleared(Platform plate) { }
-
-    /// <summary>BuildArena.PlayerOnArena: the fight is an arena floor.</summary>
-    public static bool PlayerOnArena() => false;
 }

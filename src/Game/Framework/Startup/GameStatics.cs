@@ -42,6 +42,8 @@ public static class GameStatics
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
         ScreenSpecialDropNewMonster.ResetStatics();
+        ChestRewardScreen.ResetStatics();
+        ScreenDefeat.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();
@@ -51,6 +53,8 @@ public static class GameStatics
         ScreenDragonGridSelection.ResetStatics();
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
+        BuildArena.ResetStatics();
+        ScreenArena.ResetStatics();
         DebugConsole.ResetStatics();
         SkinManager.ResetStatics();
     }
