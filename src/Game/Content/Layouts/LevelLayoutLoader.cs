@@ -73,7 +73,6 @@ public static class LevelLayoutLoader
         {
             throw new LevelLayoutException(e.Message, e);
         }
-        json = WithBase(json, file, 0);
         return Parse(json, PathPrefix + Path.GetFileNameWithoutExtension(file), file);
     }
 
@@ -134,6 +133,8 @@ public static class LevelLayoutLoader
     /// <summary>Parse a layout and check that it can be built.</summary>
     public static LevelLayout Parse(string json, string path, string source = "")
     {
+        // a layout based on another reads that one beside its file, or in the layouts folder
+        json = WithBase(json, source.Length > 0 ? source : Path.Combine(Folder, "layout.json"), 0);
         LevelLayout? layout;
         try
         {
