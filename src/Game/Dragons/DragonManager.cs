@@ -300,7 +300,9 @@ public partial class DragonManager : Behaviour
         if (RemoteManager.newOnboarding && step <= 5) maxLife = (int)(maxLife * (levelIndex == 0 ? 0.3f : 0.6f));
         dragon.maxLife = maxLife;
         dragon.currentLife = maxLife;
-        dragon.currentDamageForce = levelIndex == 0 ? 12 : gameBalancing.GetEnemyDragonDamage(levels, fightingDragonIndex);
+        // the first island's hard hitter is made for the new onboarding's boosted lent dragon; the old
+        // onboarding's first fight, with an unboosted start dragon, takes the table's damage
+        dragon.currentDamageForce = levelIndex == 0 && RemoteManager.newOnboarding ? 12 : gameBalancing.GetEnemyDragonDamage(levels, fightingDragonIndex);
         dragon.Active(false);
         dragon.fightingIndex = fightingDragonIndex;
         dragon.fightLevel = levels[fightingDragonIndex];
