@@ -69,7 +69,10 @@ public partial class DragonManager : Behaviour
         bool restore = !RemoteManager.newOnboarding || step > 3 || (RemoteManager.enableFightStartOnboarding && levelIndex > 0);
         if (!restore)
         {
-            AddUnlockedDragon(OnboardingDragonName);
+            // the fight-start onboarding's first island lends the robot dragon by its trigger: it is owned
+            // only between the lending and its return
+            bool lentOnly = RemoteManager.enableFightStartOnboarding && levelIndex == 0;
+            if (!lentOnly || (save != null && save.CheckDragonIsUnlocked(OnboardingDragonName))) AddUnlockedDragon(OnboardingDragonName);
             return;
         }
         if (save != null)
