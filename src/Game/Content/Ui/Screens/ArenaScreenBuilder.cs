@@ -14,7 +14,7 @@ namespace Game.Ui;
 public static class ArenaScreenBuilder
 {
     /// <summary>The floors a climb may start at; those above the best floor stay locked.</summary>
-    public static readonly int[] StartingFloors = { 1, 5, 10, 15, 20 };
+    public static readonly int[] StartingFloors = { 1, 3, 5, 10, 15 };
     public static readonly Color Ribbon = Color.FromHex("#D8423A");
     public static readonly Color Locked = Color.FromHex("#6B7280");
     public static readonly Color FloorFace = Color.FromHex("#E9D9B8");
