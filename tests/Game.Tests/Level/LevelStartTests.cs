@@ -35,6 +35,25 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal(levelNeed >= 1 ? 1 : 0, level.buildLockedByPlayerLevelList.Count);
     }
 
+    // every shipped economy world starts with only its start plates built, its first series plate on offer,
+    // and every stand a building it could sell
+    [Theory]
+    [InlineData("Levels/World2")]
+    [InlineData("Levels/World3")]
+    [InlineData("Levels/World4")]
+    public void Each_economy_world_starts_with_its_start_plates_built_and_its_first_plate_on_offer(string path)
+    {
+        var level = kit.LoadWorld(path);
+        var built = level.buildList.Where(b => b.state == Build.eState.Built).ToList();
+        Assert.NotEmpty(built);
+        Assert.All(built, b => Assert.True(b.isActiveOnStart, b.FirstName));
+        var first = LevelKit.Find(level, level.buildNameGroups[0].buildNames[0]);
+        Assert.Equal(Build.eState.Constructible, first.state);
+        Assert.True(first.StandShown);
+        Assert.All(level.buildList.Where(b => b.state == Build.eState.Constructible), b => Assert.True(b.currentPrice > 0, b.FirstName));
+        Assert.NotNull(level.navMeshSurface);
+    }
+
     [Fact]
     public void The_second_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
     {
