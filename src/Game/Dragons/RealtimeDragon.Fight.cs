@@ -77,19 +77,24 @@ public partial class RealtimeDragon
         if (onFight || isOnDefaultAttack || isOnSkillAttack || ScreenDefeatIsDisplayed)
         {
             if (enemySpottedParticle != null) enemySpottedParticle.transform.rotation = Quaternion.Identity;
-            if (lastOnFight == onFight) return;
-            AnalyticsManager.NewProgressionEvent(ProgressionStatus.Start, "Fight", dragonName, WholePlayTime);
-            AnalyticsManager.NewDesignEvent(startEventName, WholePlayTime);
-            ShowRegainEffect(false);
-            enemySpottedParticle?.Play();
-            if (companion != null)
+            // held by an attack still playing or by the defeat screen: the fight stays as it is
+            if (!onFight) return;
+            if (lastOnFight != onFight)
+            {
+                AnalyticsManager.NewProgressionEvent(ProgressionStatus.Start, "Fight", dragonName, WholePlayTime);
+                AnalyticsManager.NewDesignEvent(startEventName, WholePlayTime);
+                ShowRegainEffect(false);
+                enemySpottedParticle?.Play();
+                timerChangePositionTarget = 0f;
+                lastOnFight = onFight;
+                if (TutorialStart.ShouldCallDragonFightStartedOnRealtimeFight) RealtimeLinks.OldOnboardingDragonFightStarted();
+            }
+            // also after a revive, when the fallen companion had left both lists
+            if (companion != null && !dragonToFightList.Contains(companion))
             {
                 AddDragonToFightTarget(companion);
                 companion.AddDragonToFightTarget(this);
             }
-            timerChangePositionTarget = 0f;
-            lastOnFight = onFight;
-            if (TutorialStart.ShouldCallDragonFightStartedOnRealtimeFight) RealtimeLinks.OldOnboardingDragonFightStarted();
             return;
         }
 
@@ -437,7 +442,7 @@ public partial class RealtimeDragon
         isDead = true;
         // saved at once: a restart must not bring the fallen companion back whole
         SaveLife();
-        if (Game.GameContent.gameSettings.showScreenReviveDragonRV) RealtimeLinks.ShowDefeatScreen();
+        if (Game.GameContent.gameSettings.showScreenReviveDragonRV) ScreenDefeat.Instance?.ShowScreen(true);
         StartRoutine(WaitingDefeatScreen());
     }
 
@@ -445,7 +450,14 @@ public partial class RealtimeDragon
     public IEnumerator WaitingDefeatScreen()
     {
         while (ScreenDefeatIsDisplayed) yield return null;
-        if (currentLife == maxLife) yield break;
+        if (currentLife == maxLife)
+        {
+            // revived: it stands up again
+            PlayTrigger("Born");
+            var model = generalModelParent;
+            if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+            yield break;
+        }
         Tweens.DelayedCall(1f, restAfterDefeatAction ??= RestAfterDefeat, true);
     }
 
@@ -457,7 +469,7 @@ public partial class RealtimeDragon
         GoToRanchForRest(false);
     }
 
-    private static bool ScreenDefeatIsDisplayed => RealtimeLinks.DefeatScreenIsDisplayed();
+    private static bool ScreenDefeatIsDisplayed => ScreenDefeat.IsDisplayed;
 
     private void DefeatEnemy()
     {
@@ -604,7 +616,7 @@ public partial class RealtimeDragon
     }
 
     /// <summary>Drops a treasure chest at the point, with this enemy's chest rewards and level.</summary>
-    public void SpawnChest(Vector3 _v3) => RealtimeLinks.SpawnChest(_v3, chestCoinReward, chestDiamondReward, fightLevel);
+    public void SpawnChest(Vector3 _v3) => TreasureChest.Spawn(_v3, chestCoinReward, chestDiamondReward, fightLevel);
 
     /// <summary>
     /// A damaged enemy out of fight regains a tenth of its life a second, unless the old onboarding is

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace TWSDK;
@@ -9,19 +8,6 @@ namespace TWSDK;
 /// </summary>
 public static class RealtimeLinks
 {
-    /// <summary>TreasureChest.Spawn(at, coins, diamonds, level): a chest where the enemy fell.</summary>
-    public static void SpawnChest(Vector3 at, long coinReward, long diamondReward, int level)
-    {
-        var wallet = ResourceManager.Instance;
-        if (wallet.IsAlive()) wallet!.timeSinceLastChest = 0f;
-    }
-
-    /// <summary>ScreenDefeat.ShowScreen(true) through the screen manager.</summary>
-    public static void ShowDefeatScreen() { }
-
-    /// <summary>ScreenDefeat.IsDisplayed.</summary>
-    public static bool DefeatScreenIsDisplayed() => false;
-
     /// <summary>TutorialStart.Instance.DragonFightStarted() (old onboarding).</summary>
     public static void OldOnboardingDragonFightStarted() => PlayerLinks.OldOnboardingDragonFightStarted();
 
