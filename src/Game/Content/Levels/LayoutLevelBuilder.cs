@@ -41,6 +41,7 @@ public static class LayoutLevelBuilder
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
         if (RemoteManager.realtimeBattle) RealtimeEnemyPlacer.Place(root.transform, layout);
         LinkBossPlates(info, layout);
+        OnboardingContentBuilder.Build(root, info, layout);
         foreach (var deco in layout.environment) BuildDecoration(info, deco);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
