@@ -88,9 +88,9 @@ public sealed class LevelVariantTests : IDisposable
         Assert.All(level.platformList, p => Assert.Equal(Platform.ePlatformType.hexagon, p.platformType));
         game.Step(2);
         Assert.Equal(entry, console.levelsDropdownValue);
-        // the plates next to the start find it as their neighbour: their stands show
+        // the first series opens beside the start, which its plate finds as a neighbour; later series wait
         Assert.Equal(Build.eState.Constructible, level.GetBuildWithName("LH_Hex_E")!.state);
-        Assert.Equal(Build.eState.Constructible, level.GetBuildWithName("LH_Hex_Far")!.state);
+        Assert.Equal(Build.eState.None, level.GetBuildWithName("LH_Hex_Far")!.state);
         // a building waits for the plate it stands on
         Assert.Equal(Build.eState.None, level.GetBuildWithName("LH_Upgrader")!.state);
     }

@@ -15,6 +15,7 @@ namespace Game;
 public static class OnboardingContentBuilder
 {
     public const float MarkerHeight = 1.6f;
+    public const float MarkerScale = 1.35f;
     private const float PadTriggerSize = 1.8f;
 
     public static void Build(GameObject root, LevelLayoutInfo info, LevelLayout layout)
@@ -49,8 +50,10 @@ public static class OnboardingContentBuilder
         var fightPlate = Find(info, o.buildFightPlatformTutorial);
         Place(markers[TutorialStart.MarkerGrass], o.grassMarker + new Vector3(0, MarkerHeight, 0));
         Place(markers[TutorialStart.MarkerCoins], ZoneOf(trader) + new Vector3(0, MarkerHeight, 0));
-        Place(markers[TutorialStart.MarkerPad], o.pad.position + new Vector3(0, MarkerHeight, 0));
-        Place(markers[TutorialStart.MarkerHeal], (ranch != null ? ranch.transform.position : Vector3.Zero) + new Vector3(0, 3.4f, 0));
+        // over the pad's price label
+        Place(markers[TutorialStart.MarkerPad], o.pad.position + new Vector3(0, 2.6f, 0));
+        // over the ranch's own pad, where the player stands to reach the resting dragon
+        Place(markers[TutorialStart.MarkerHeal], ZoneOf(ranch) + new Vector3(0, MarkerHeight, 0));
         Place(markers[TutorialStart.MarkerHatcher], ZoneOf(hatcher) + new Vector3(0, MarkerHeight, 0));
         Place(markers[TutorialStart.MarkerFightPlate], (fightPlate != null ? fightPlate.transform.position : Vector3.Zero) + new Vector3(0, 2.4f, 0));
 
@@ -91,7 +94,7 @@ public static class OnboardingContentBuilder
         gate.transform.position = o.pad.position;
         gate.transform.rotation = Quat.Euler(0, o.pad.rotationY, 0);
         var fence = new GameObject("Gate", gate.transform);
-        fence.transform.localPosition = new Vector3(0, 0, 1.3f);
+        fence.transform.localPosition = new Vector3(0, 0, 1.0f);
         AddRenderer(fence, HintModels.Gate(), Color.white);
 
         var pad = new GameObject("Pad", gate.transform);
@@ -196,6 +199,7 @@ public static class OnboardingContentBuilder
         var go = new GameObject(name, parent);
         go.transform.position = at;
         var arrow = new GameObject("Arrow", go.transform);
+        arrow.transform.localScale = Vector3.One * MarkerScale;
         AddRenderer(arrow, HintModels.Arrow(), Color.white);
         arrow.AddComponent<HintBob>();
         go.SetActive(active);

@@ -26,11 +26,40 @@ public static class HintModels
     private static Mesh BuildArrow()
     {
         var b = new MeshBuilder();
-        ModelKit.Cone(b, new Vector3(0, 0.02f, 0), 1.05f, 0.62f, ArrowEdge, Quat.Euler(180f, 0, 0), 8);
-        ModelKit.Cone(b, new Vector3(0, 0.1f, 0), 0.86f, 0.5f, ArrowFill, Quat.Euler(180f, 0, 0), 8);
-        ModelKit.Cylinder(b, new Vector3(0, 0.95f, 0), 0.44f, 0.75f, ArrowEdge, 8);
-        ModelKit.Cylinder(b, new Vector3(0, 0.95f, 0), 0.34f, 0.8f, ArrowFill, 8);
+        // a thick flat arrow: it turns about its shaft, so it reads as an arrow from every side
+        const float d = 0.11f;
+        Prism(b, new[] { new Vector2(0, 0), new Vector2(0.58f, 0.62f), new Vector2(-0.58f, 0.62f) }, d + 0.03f, ArrowEdge, -0.015f);
+        Prism(b, new[] { new Vector2(0, 0.13f), new Vector2(0.42f, 0.57f), new Vector2(-0.42f, 0.57f) }, d + 0.05f, ArrowFill, 0f);
+        ModelKit.Box(b, new Vector3(0, 1.0f, 0), new Vector3(0.4f, 0.8f, 2f * d + 0.04f), ArrowEdge);
+        ModelKit.Box(b, new Vector3(0, 1.0f, 0), new Vector3(0.28f, 0.72f, 2f * d + 0.09f), ArrowFill);
         return b.ToMesh("HintArrow");
+    }
+
+    /// <summary>A convex outline in the x-y plane, extruded by <paramref name="half"/> each way along z.</summary>
+    private static void Prism(MeshBuilder b, Vector2[] outline, float half, Color color, float yShift)
+    {
+        var front = new Vector3[outline.Length];
+        var back = new Vector3[outline.Length];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            front[i] = new Vector3(outline[i].X, outline[i].Y + yShift, -half);
+            back[i] = new Vector3(outline[i].X, outline[i].Y + yShift, half);
+        }
+        for (int i = 1; i + 1 < outline.Length; i++)
+        {
+            ModelKit.Triangle(b, front[0], front[i], front[i + 1], -Vector3.UnitZ, color);
+            ModelKit.Triangle(b, back[0], back[i], back[i + 1], Vector3.UnitZ, color);
+        }
+        var centre = Vector3.Zero;
+        foreach (var p in front) centre += p;
+        centre /= front.Length;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            int j = (i + 1) % outline.Length;
+            var mid = (front[i] + front[j]) * 0.5f;
+            var outward = new Vector3(mid.X - centre.X, mid.Y - centre.Y, 0);
+            ModelKit.Quad(b, front[i], front[j], back[j], back[i], outward, color);
+        }
     }
 
     private static Mesh BuildGate()

@@ -3,12 +3,13 @@ using Engine;
 
 namespace TWSDK;
 
-/// <summary>Keeps a marker's arrow bobbing over its goal and turning slowly, so it catches the eye.</summary>
+/// <summary>Keeps a marker's arrow bobbing over its goal and swaying, so it catches the eye.</summary>
 public sealed class HintBob : Behaviour
 {
     public float height = 0.3f;
     public float speed = 3.2f;
-    public float turnDegreesPerSecond = 90f;
+    /// <summary>How far it sways to each side; it faces the camera between its sways.</summary>
+    public float swayDegrees = 25f;
 
     private Vector3 rest;
     private bool started;
@@ -26,6 +27,6 @@ public sealed class HintBob : Behaviour
     {
         float s = MathF.Sin(Time.time * speed);
         transform.localPosition = rest + new Vector3(0f, height * (0.5f + 0.5f * s), 0f);
-        transform.localRotation = Quat.Euler(0f, Time.time * turnDegreesPerSecond % 360f, 0f);
+        transform.localRotation = Quat.Euler(0f, swayDegrees * MathF.Sin(Time.time * speed * 0.55f), 0f);
     }
 }
