@@ -52,6 +52,8 @@ public static class GameStatics
         ScreenDragonGridSelection.ResetStatics();
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
+        BuildArena.ResetStatics();
+        ScreenArena.ResetStatics();
         DebugConsole.ResetStatics();
         SkinManager.ResetStatics();
     }
