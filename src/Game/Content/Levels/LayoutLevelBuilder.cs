@@ -40,6 +40,7 @@ public static class LayoutLevelBuilder
         foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
         LinkBossPlates(info, layout);
+        OnboardingContentBuilder.Build(root, info, layout);
         foreach (var deco in layout.environment) BuildDecoration(info, deco);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
