@@ -24,6 +24,7 @@ public partial class DragonManager : Behaviour
         Instance = null;
         CountUpgradeBetweenFightAnalytics = 0;
         Dragon.ResetStatics();
+        RealtimeDragon.ResetStatics();
     }
 
     public GameBalancing gameBalancing = Game.GameContent.gameBalancing;
@@ -153,7 +154,15 @@ public partial class DragonManager : Behaviour
         var dragon = template.Instantiate(transform).GetComponent<RealtimeDragon>();
         if (dragon == null) return;
         unlockedRealtimeDragonList.Add(dragon);
-        DragonLinks.PlaceRealtimeDragon(dragon);
+        dragon.SetFriendlyStatistique();
+        var save = SaveManager.saveContainer;
+        var progression = save?.dragonProgression;
+        float life = save?.GetDragonLifePercentage(dragonName) ?? 1f;
+        bool wasCompanion = progression != null
+            && (progression.currentDragonName == dragonName || progression.lastCurrentDragonName == dragonName);
+        if (RealtimeDragon.PlayerDragon == null && life >= 1f && wasCompanion) dragon.SetPlayerDragon();
+        else if (dragon.currentLife != dragon.maxLife) dragon.SetOnRanchRestPosition();
+        else dragon.SetOnRanch();
     }
 
     /// <summary>The owned dragon of that name; with <paramref name="forceAddUnlockedDragonIfNull"/> it is added when missing.</summary>
@@ -203,8 +212,7 @@ public partial class DragonManager : Behaviour
     public void SetCurrentPlayerRealtimeDragon(string dragonName)
     {
         SaveCompanionNames(dragonName, dragonName);
-        var dragon = GetRealtimeDragonUnlocked(dragonName);
-        if (dragon != null) DragonLinks.PlaceRealtimeDragon(dragon);
+        GetRealtimeDragonUnlocked(dragonName)?.SetFriendlyStatistique();
     }
 
     /// <summary>A claimed wild dragon joins the roster unless one of its name is owned already.</summary>

@@ -58,7 +58,7 @@ public sealed class ScreenDefeat : ScreenUI
         {
             SlideHudButtons(false);
             var manager = DragonManager.Instance;
-            string? fallen = DefeatLinks.FallenCompanionName();
+            string? fallen = RealtimeDragon.PlayerDragon?.dragonName;
             if (fallen != null && manager.IsAlive())
             {
                 manager!.GetDragonCameraDefeated(fallen);
@@ -132,7 +132,13 @@ public sealed class ScreenDefeat : ScreenUI
     public void ClaimAdRewardReviveDragon()
     {
         AnalyticsManager.NewDesignEvent("RV:PopUp:ReviveDragonRealtimeBattle:Reward", 0f);
-        DefeatLinks.ReviveCompanion();
+        var companion = RealtimeDragon.PlayerDragon;
+        if (companion != null)
+        {
+            companion.currentLife = companion.maxLife;
+            companion.SetPlayerDragon();
+            companion.SaveLife();
+        }
         CloseScreen();
     }
 
