@@ -14,9 +14,10 @@ public sealed class ChestWindowTests
         else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
     }
 
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName)
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, bool realtime = false)
     {
         var data = Directory.CreateTempSubdirectory("desktop-chest-data").FullName;
+        if (realtime) File.WriteAllText(Path.Combine(data, "remote.json"), "{ \"B_REALTIME_BATTLE\": true }");
         try
         {
             var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, TapToPlay);
@@ -90,20 +91,24 @@ public sealed class ChestWindowTests
         {
             [60] = () =>
             {
-                var dragons = DragonManager.Instance!;
-                dragons.AddUnlockedDragon("OrangeDragon");
-                dragons.SetCurrentPlayerDragon("OrangeDragon");
+                SaveManager.saveContainer!.DoUnlockDragon("OrangeDragon");
+                DragonManager.Instance!.SetCurrentPlayerRealtimeDragon("OrangeDragon");
             },
             [150] = () =>
             {
-                Dragon.PlayerDragon!.currentLife = 0;
+                RealtimeDragon.PlayerDragon!.currentLife = 0f;
                 ScreenDefeat.Instance!.ShowScreen(true);
             },
-        }, "defeat-screen.png");
+        }, "defeat-screen.png", realtime: true);
         // the red ribbon across the card's top (y from the bottom)
         var (x, y, red) = pic.Centroid(c => c.R > 220 && c.G is > 70 and < 100 && c.B is > 80 and < 110);
         Assert.True(red > 3000, $"only {red} ribbon pixels");
         Assert.InRange(x, pic.width * 0.4f, pic.width * 0.6f);
         Assert.InRange(y, pic.height * 0.6f, pic.height * 0.9f);
+        // the orange companion lying on the stage under the ribbon
+        var (dx, dy, dragon) = pic.Centroid(c => c.R > 90 && c.R > c.G + 30 && c.G > c.B + 25 && c.G < 150 && c.B < 70);
+        Assert.True(dragon > 800, $"only {dragon} dragon pixels");
+        Assert.InRange(dx, pic.width * 0.35f, pic.width * 0.65f);
+        Assert.InRange(dy, pic.height * 0.45f, pic.height * 0.75f);
     }
 }

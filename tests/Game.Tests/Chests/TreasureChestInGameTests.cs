@@ -197,6 +197,9 @@ public sealed class TreasureChestInGameTests : IDisposable
         Assert.False(IslandKit.Character.IsInMoveMode);
 
         game.TapOn(Claim);
+        // the card is on its way out: its video button asks for nothing more
+        game.TapOn(ClaimVideo);
+        Assert.Single(kit.ads.requests);
         // a second claim (the video's reward arriving late, a double tap) does nothing
         Screen.OnClickClaimReward(true);
         Screen.ClaimWithAd();
