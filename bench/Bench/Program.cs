@@ -29,6 +29,11 @@ switch (args.Length > 0 ? args[0] : "")
         RealtimeBattleBench.Run(realtimeData);
         Directory.Delete(realtimeData, recursive: true);
         return 0;
+    case "arena":
+        var arenaData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        ArenaBench.Run(arenaData);
+        Directory.Delete(arenaData, recursive: true);
+        return 0;
     case "fight":
         var fightData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
         FightBench.Run(fightData);
@@ -47,6 +52,7 @@ try
     WorldTwoBench.Run(data);
     FightBench.Run(data);
     RealtimeBattleBench.Run(data);
+    ArenaBench.Run(data);
     RenderBench.Run();
 }
 finally
