@@ -139,9 +139,9 @@ public static class ShipParts
         var b = new MeshBuilder();
         b.Add(Primitives.Box(), new Vector3(0, 0.9f, 0), Quaternion.Identity, new Vector3(0.14f, 1.8f, 0.14f), ModelPalette.WoodDark);
         Renderer(sign.transform, b.ToMesh("ComingSoonPost"), Color.white);
-        var text = Node(sign.transform, "Text", new Vector3(0, 2.3f, 0)).gameObject.AddComponent<TextMesh3D>();
+        var text = Node(sign.transform, "Text", new Vector3(0, 2.2f, 0)).gameObject.AddComponent<TextMesh3D>();
         text.text = "COMING SOON";
-        text.size = 0.55f;
+        text.size = 0.45f;
         text.color = Color.FromHex("#FFD23F");
         text.background = SignBoard with { a = 0.85f };
         sign.SetActive(false);
