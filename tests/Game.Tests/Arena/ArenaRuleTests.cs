@@ -240,4 +240,22 @@ public sealed class ArenaRuleTests : IDisposable
         arena.EndArenaFight(true);
         Assert.Equal(6, ArenaKit.Progress.highscoreArena);
     }
+
+    [Fact]
+    public void The_second_world_builds_its_arena_on_its_double_plate()
+    {
+        ArenaKit.Progress.level = 2;
+        ArenaKit.Progress.playerLevel = 10;
+        DebugConsole.Instance!.Execute("reload");
+        game.Step(60);
+        DebugConsole.Instance!.Execute("unlock");
+        game.Step(120);
+        var arena = ArenaKit.Arena;
+        Assert.Equal("L1_Arena", arena.FirstName);
+        Assert.Equal("L1_Plate_Arena", arena.platform!.FirstName);
+        Assert.Equal(Platform.ePlatformType._2x0, arena.platform.platformType);
+        Assert.Equal(Build.eState.Built, arena.state);
+        Assert.True(arena.buildActionParent!.gameObject.activeInHierarchy);
+        Assert.True(arena.forwardWallParent!.gameObject.activeInHierarchy);
+    }
 }
