@@ -28,6 +28,8 @@ public static class LayoutLevelBuilder
         root.name = "Level";
         var info = root.AddComponent<LevelLayoutInfo>();
         info.layout = layout;
+        var look = WorldLook.For(layout.look);
+        root.AddComponent<WorldAtmosphere>().look = look;
 
         info.platformParent = new GameObject("Platforms", root.transform).transform;
         info.buildParent = new GameObject("Builds", root.transform).transform;
@@ -40,7 +42,7 @@ public static class LayoutLevelBuilder
         foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
         LinkBossPlates(info, layout);
-        foreach (var deco in layout.environment) BuildDecoration(info, deco);
+        foreach (var deco in layout.environment) BuildDecoration(info, deco, look);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
         bool biome = RemoteManager.enableBiome;
@@ -68,7 +70,7 @@ public static class LayoutLevelBuilder
         var sea = new GameObject("Sea", root.transform);
         sea.transform.localPosition = new Vector3(0, SeaTop - SeaSize.Y * 0.5f, 0);
         sea.transform.localScale = SeaSize;
-        AddRenderer(sea, PlateModels.Sea(), ModelPalette.Water);
+        AddRenderer(sea, PlateModels.Sea(), look.sea);
 
         var surface = root.AddComponent<NavMeshSurface>();
         surface.layerMask = 1 << GroundLayer;
@@ -392,7 +394,7 @@ public static class LayoutLevelBuilder
         limit.zLimit = size.Y;
     }
 
-    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)
+    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco, WorldLook look)
     {
         var parent = deco.parent switch
         {
@@ -405,7 +407,7 @@ public static class LayoutLevelBuilder
         go.transform.position = deco.position;
         go.transform.rotation = Quat.Euler(0, deco.rotationY, 0);
         go.transform.localScale = Vector3.One * deco.scale;
-        AddRenderer(go, DecorationModels.For(deco.kind), Color.white);
+        AddRenderer(go, DecorationModels.For(deco.kind, look), Color.white);
     }
 
     /// <summary>Where grass should not grow: under the buildings and the trees.</summary>
