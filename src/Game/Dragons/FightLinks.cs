@@ -28,7 +28,4 @@ public static class FightLinks
 
     /// <summary>TutorialStartNewOnboarding.Instance.RemoveFightRobotDragon(): the dragon lent for the first fight goes back.</summary>
     public static void RemoveFightRobotDragon() { }
-
-    /// <summary>BuildArena.PlayerOnArena: the fight is an arena floor.</summary>
-    public static bool PlayerOnArena() => false;
 }

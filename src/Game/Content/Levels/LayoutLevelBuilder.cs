@@ -109,6 +109,7 @@ public static class LayoutLevelBuilder
         LayoutBuildType.BuildDragonRanch => go.AddComponent<BuildDragonRanch>(),
         LayoutBuildType.BuildShip => go.AddComponent<BuildShip>(),
         LayoutBuildType.BuildRaftTutorial => go.AddComponent<BuildRaftTutorial>(),
+        LayoutBuildType.BuildArena => go.AddComponent<BuildArena>(),
         _ => go.AddComponent<Build>(),
     };
 

@@ -21,7 +21,7 @@ public static class BuildingModels
     /// <summary>Radius of ground the model covers (grass is kept off it).</summary>
     public static float FootprintRadius(BuildLayout build) => KeyOf(build) switch
     {
-        "BuildArena" => 3.6f,
+        "BuildArena" => 4.6f,
         "BuildShip" => 0f,
         "BuildRaftTutorial" => 0f,
         "Bridge" => 0f,
@@ -41,7 +41,7 @@ public static class BuildingModels
             case "BuildDragonRanch": Ranch(b); break;
             case "BuildTrader": Trader(b); break;
             case "BuildUpgrader": Upgrader(b); break;
-            case "BuildArena": Arena(b); break;
+            case "BuildArena": ArenaModels.Body(b); break;
             case "BuildRaftTutorial": Raft(b); break;
             case "BuildShip": Ship(b); break;
             case "Bridge": Bridge(b); break;
@@ -130,28 +130,6 @@ public static class BuildingModels
         ModelKit.Box(b, new Vector3(-0.9f, 0.25f, -1.0f), new Vector3(0.45f, 0.5f, 0.35f), ModelPalette.StoneDark);
         ModelKit.Box(b, new Vector3(-0.9f, 0.58f, -1.0f), new Vector3(0.85f, 0.18f, 0.4f), Color.FromHex("#5C6570"));
         ModelKit.Cylinder(b, new Vector3(0.9f, 0.3f, -1.0f), 0.6f, 0.6f, ModelPalette.Wood, 8);
-    }
-
-    private static void Arena(MeshBuilder b)
-    {
-        const int segments = 14;
-        for (int i = 0; i < segments; i++)
-        {
-            if (i == 10 || i == 11) continue; // the entrance faces the camera
-            float a = (i + 0.5f) * MathF.PI * 2f / segments;
-            var p = new Vector3(MathF.Cos(a) * 3.4f, 0.7f, MathF.Sin(a) * 3.4f);
-            float yaw = -a * 180f / MathF.PI + 90f;
-            ModelKit.Box(b, p, new Vector3(1.55f, 1.4f, 0.5f), i % 2 == 0 ? ModelPalette.Stone : Color.FromHex("#B5BAC0"), yaw);
-        }
-        for (int i = 0; i < 4; i++)
-        {
-            float a = (i * 2 + 1) * MathF.PI / 4f;
-            var p = new Vector3(MathF.Cos(a) * 3.5f, 1.2f, MathF.Sin(a) * 3.5f);
-            ModelKit.Cylinder(b, p, 0.7f, 2.4f, ModelPalette.StoneDark, 8);
-            ModelKit.TwoSided(b, p + new Vector3(0, 1.2f, 0), p + new Vector3(0, 2.6f, 0), p + new Vector3(0.9f, 2.2f, 0), Color.FromHex("#D8423A"));
-            ModelKit.Cylinder(b, p + new Vector3(0, 1.9f, 0), 0.06f, 1.4f, ModelPalette.WoodDark, 4);
-        }
-        ModelKit.Cylinder(b, new Vector3(0, 0.04f, 0), 5.2f, 0.08f, Color.FromHex("#D9C08A"), 14);
     }
 
     private static void Raft(MeshBuilder b)

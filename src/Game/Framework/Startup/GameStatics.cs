@@ -41,6 +41,8 @@ public static class GameStatics
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
         ScreenSpecialDropNewMonster.ResetStatics();
+        ChestRewardScreen.ResetStatics();
+        ScreenDefeat.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();
@@ -50,6 +52,8 @@ public static class GameStatics
         ScreenDragonGridSelection.ResetStatics();
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
+        BuildArena.ResetStatics();
+        ScreenArena.ResetStatics();
         DebugConsole.ResetStatics();
         SkinManager.ResetStatics();
     }
