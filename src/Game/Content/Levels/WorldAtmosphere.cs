@@ -23,8 +23,9 @@ public sealed class WorldAtmosphere : Behaviour
         RenderSettings.fogColor = look.sky;
         RenderSettings.fogStartDistance = look.hazeStart;
         RenderSettings.fogEndDistance = look.hazeEnd;
+        // only the island's own camera: with it not up yet, main falls back on a dragon stage's camera
         var cam = Camera.main;
-        if (cam != null) cam.backgroundColor = look.sky;
+        if (cam != null && cam.gameObject.tag == Camera.MainCameraTag) cam.backgroundColor = look.sky;
         var sun = Light.main;
         if (sun != null) sun.color = look.sun;
     }
