@@ -37,7 +37,15 @@ public static class StandTemplates
         var t = root.transform;
 
         var model = Child(t, "Model");
-        Renderer(Child(model, "Patch"), StandModels.Patch(), new Material("StandPatch", StandModels.PatchTint));
+        var spot = Child(model, "Patch");
+        Renderer(spot, StandModels.Patch(), new Material("StandPatch", StandModels.PatchTint));
+        // outside the model: the plot keeps its own shape whatever footprint the model is stretched to
+        var plotSquare = Child(t, "PlotSquare");
+        Renderer(plotSquare, StandModels.Plot(false), Materials.Get(Color.white));
+        plotSquare.gameObject.SetActive(false);
+        var plotHexagon = Child(t, "PlotHexagon");
+        Renderer(plotHexagon, StandModels.Plot(true), Materials.Get(Color.white));
+        plotHexagon.gameObject.SetActive(false);
         var frame = Child(model, "Frame");
         Renderer(frame, StandModels.PlateFrame(), Materials.Get(Color.white));
         Renderer(Child(model, "Ring"), StandModels.Ring(), Materials.Get(Color.white));
@@ -108,6 +116,9 @@ public static class StandTemplates
         stand.trigger = trigger;
         stand.model = model;
         stand.plateFrame = frame.gameObject;
+        stand.buildingPatch = spot.gameObject;
+        stand.plotSquare = plotSquare.gameObject;
+        stand.plotHexagon = plotHexagon.gameObject;
         return stand;
     }
 
