@@ -88,6 +88,7 @@ public static class StandTemplates
         price.size = 0.8f;
         price.color = Color.white;
         price.background = new Color(0.12f, 0.1f, 0.18f, 0.78f);
+        priceParent.gameObject.AddComponent<TWSDK.Hud.HudClearLabel>().label = price;
 
         var levelParent = Child(t, "PlayerLevelParent");
         levelParent.localPosition = new Vector3(0, LabelHeight, 0);
@@ -99,6 +100,7 @@ public static class StandTemplates
         level.size = 0.7f;
         level.color = Color.FromHex("#FFE08A");
         level.background = new Color(0.12f, 0.1f, 0.18f, 0.78f);
+        levelLabel.gameObject.AddComponent<TWSDK.Hud.HudClearLabel>().label = level;
         levelParent.gameObject.SetActive(false);
 
         var sounds = root.AddComponent<EventPlaySound>();

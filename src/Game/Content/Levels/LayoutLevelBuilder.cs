@@ -311,6 +311,12 @@ public static class LayoutLevelBuilder
         var visual = new GameObject("BuildParent", go.transform);
         record.buildParent = visual.transform;
         AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
+        if (BuildingModels.Body(build) is { } body)
+        {
+            var solid = go.AddComponent<BuildBody>();
+            solid.center = body.center;
+            solid.halfExtents = body.half;
+        }
         var b = AddBuildComponent(go, build);
         FillBuild(b, build, visual.transform);
         Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);

@@ -60,7 +60,7 @@ public sealed class WorldLook
     {
         kind = LayoutWorldLook.Snow,
         sky = Color.FromHex("#D6E6F2"),
-        sea = Color.FromHex("#5A93B4"),
+        sea = Color.FromHex("#5F8FA8"),
         sun = Color.FromHex("#F2F6FF"),
         ambient = Color.FromHex("#9AA8C2"),
         leaf = Color.FromHex("#5F9E86"),
