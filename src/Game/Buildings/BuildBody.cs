@@ -12,6 +12,9 @@ public sealed class BuildBody : Behaviour
 {
     public Vector3 center;
     public Vector2 halfExtents = Vector2.One;
+    /// <summary>The building's own pads (local centres): the hop never lands on one, whose trigger would then never see the character walk in.</summary>
+    public Vector3[] keepOffSpots = Array.Empty<Vector3>();
+    public float keepOffHalfSize = 0.65f;
 
     /// <summary>Room kept between the character and the walls.</summary>
     public const float Clearance = 0.6f;
@@ -43,12 +46,18 @@ public sealed class BuildBody : Behaviour
     {
         var local = ToLocal(world);
         float ox = halfExtents.X + Clearance, oz = halfExtents.Y + Clearance;
-        Span<Vector3> sides = stackalloc Vector3[4];
-        // the camera side first among equals: the character stays in view
+        float sx = local.X < 0 ? -1f : 1f;
+        Span<Vector3> sides = stackalloc Vector3[8];
+        // straight out of each side, the camera side first among equals so the character stays in view,
+        // then the corners
         sides[0] = new Vector3(local.X, 0, -oz);
-        sides[1] = new Vector3(local.X < 0 ? -ox : ox, 0, local.Z);
-        sides[2] = new Vector3(local.X < 0 ? ox : -ox, 0, local.Z);
+        sides[1] = new Vector3(sx * ox, 0, local.Z);
+        sides[2] = new Vector3(-sx * ox, 0, local.Z);
         sides[3] = new Vector3(local.X, 0, oz);
+        sides[4] = new Vector3(sx * ox, 0, -oz);
+        sides[5] = new Vector3(-sx * ox, 0, -oz);
+        sides[6] = new Vector3(sx * ox, 0, oz);
+        sides[7] = new Vector3(-sx * ox, 0, oz);
         exit = world;
         float best = float.PositiveInfinity;
         bool found = false;
@@ -56,6 +65,7 @@ public sealed class BuildBody : Behaviour
         {
             float d = Vector2.DistanceSquared(new Vector2(side.X, side.Z), new Vector2(local.X, local.Z));
             if (d >= best) continue;
+            if (OnAPad(side + center)) continue;
             var candidate = ToWorld(side) with { Y = world.Y };
             if (!Player.IsWalkableAt(candidate)) continue;
             best = d;
@@ -63,6 +73,14 @@ public sealed class BuildBody : Behaviour
             found = true;
         }
         return found;
+    }
+
+    private bool OnAPad(Vector3 buildingLocal)
+    {
+        float reach = keepOffHalfSize + Clearance * 0.75f;
+        foreach (var spot in keepOffSpots)
+            if (MathF.Abs(buildingLocal.X - spot.X) < reach && MathF.Abs(buildingLocal.Z - spot.Z) < reach) return true;
+        return false;
     }
 
     private Vector3 ToLocal(Vector3 world)

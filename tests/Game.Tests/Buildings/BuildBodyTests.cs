@@ -42,6 +42,9 @@ public sealed class BuildBodyTests : IDisposable
         var at = P.transform.position;
         Assert.False(body.Contains(at, 0.3f), $"the character stands in the stall at {at}");
         Assert.True(TWSDK.Player.IsWalkableAt(at), $"the character was put off the ground at {at}");
+        // nor on the trade pad, whose trigger would then never see it walk in
+        var pad = trader.buildActionParent!.position;
+        if (inside) Assert.False(MathF.Abs(at.X - pad.X) < 0.65f && MathF.Abs(at.Z - pad.Z) < 0.65f, $"the character was put on the trade pad at {at}");
         if (!inside) Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(x, z)) < 0.05f, "a character clear of the stall is not moved");
     }
 }

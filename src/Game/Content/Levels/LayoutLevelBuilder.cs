@@ -316,6 +316,11 @@ public static class LayoutLevelBuilder
             var solid = go.AddComponent<BuildBody>();
             solid.center = body.center;
             solid.halfExtents = body.half;
+            var action = Game.Content.Buildings.BuildingParts.ActionZoneOffset(build);
+            solid.keepOffSpots = build.type == LayoutBuildType.BuildFarmer
+                ? new[] { action, Game.Content.Buildings.BuildingParts.CollectZoneOffset(build) }
+                : new[] { action };
+            solid.keepOffHalfSize = Game.Content.Buildings.BuildingParts.ZoneSize * 0.5f;
         }
         var b = AddBuildComponent(go, build);
         FillBuild(b, build, visual.transform);

@@ -27,8 +27,8 @@ public static class PlayerTemplate
     /// <summary>Where the gain counter rests, from the character's feet.</summary>
     // the "+N" clears the fever bar over the head, and a new level pops above the "+N"'s whole rise,
     // so the two never cover each other when a gain brings a level
-    public static readonly Vector3 ComboRest = new(0f, 2.55f, 0f);
-    public static readonly Vector3 LevelUpRest = new(0f, 3.6f, 0f);
+    public static readonly Vector3 ComboRest = new(0f, 2f, 0f);
+    public static readonly Vector3 LevelUpRest = new(0f, 3.05f, 0f);
 
     public static readonly string[] ToolNames = { "Scythe", "Scissors", "Sickles" };
     public static readonly float[] AttackDelays = { 0.5f, 0.35f, 0.3f };
