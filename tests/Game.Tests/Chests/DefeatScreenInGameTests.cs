@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Tests.Companion;
+using Game.Tests.Realtime;
 using TWSDK;
 
 namespace Game.Tests.Chests;
@@ -9,10 +9,11 @@ namespace Game.Tests.Chests;
 /// <summary>The defeat screen in the booted game: the fallen companion is revived by a video, or let go.</summary>
 public sealed class DefeatScreenInGameTests : IDisposable
 {
-    private readonly IslandKit kit = new();
+    private readonly RealtimeKit kit = new();
     private GameHarness game => kit.game;
 
     public DefeatScreenInGameTests() => kit.Load();
+
 
     public void Dispose() => kit.Dispose();
 
@@ -25,11 +26,11 @@ public sealed class DefeatScreenInGameTests : IDisposable
         => Vector2.Distance(((RectTransform)Hud.parameterScreenButton!.transform).anchoredPosition,
             new Vector2(Hud.startParameterScreenButtonPosition.X, Hud.startParameterScreenButtonPosition.Y)) < 1f;
 
-    /// <summary>The companion falls and the screen opens, as a lost real-time fight does.</summary>
-    private Dragon Fall()
+    /// <summary>The real-time companion falls and the screen opens, as a lost fight does.</summary>
+    private RealtimeDragon Fall()
     {
-        var me = IslandKit.Me;
-        me.currentLife = 0;
+        var me = RealtimeKit.Me;
+        me.currentLife = 0f;
         SaveManager.saveContainer.SaveDragonCurrentLife(me.dragonName, 0f, me.maxLife);
         Screen.ShowScreen(true);
         game.RunSeconds(0.7f);
@@ -43,7 +44,7 @@ public sealed class DefeatScreenInGameTests : IDisposable
         var me = Fall();
         Assert.True(ScreenDefeat.IsDisplayed);
         Assert.True(Screen.isActive);
-        Assert.False(IslandKit.Character.IsInMoveMode);
+        Assert.False(RealtimeKit.Character.IsInMoveMode);
         Assert.False(SettingsButtonIn);
         var stage = DragonManager.Instance!.dragonCamera;
         Assert.NotNull(stage);
@@ -65,11 +66,11 @@ public sealed class DefeatScreenInGameTests : IDisposable
         game.Step(3);
 
         Assert.Equal(me.maxLife, me.currentLife);
-        Assert.Same(me, Dragon.PlayerDragon);
+        Assert.Same(me, RealtimeDragon.PlayerDragon);
         Assert.Equal(1f, SaveManager.saveContainer.GetDragonLifePercentage(me.dragonName));
         // the flag drops at once, the card shrinks away before the screen goes
         Assert.False(ScreenDefeat.IsDisplayed);
-        Assert.True(IslandKit.Character.IsInMoveMode);
+        Assert.True(RealtimeKit.Character.IsInMoveMode);
         game.RunSeconds(0.6f);
         Assert.False(Screen.isActive);
         game.RunSeconds(0.5f);
@@ -89,7 +90,7 @@ public sealed class DefeatScreenInGameTests : IDisposable
         game.TapOn(Find(button));
         Assert.Empty(kit.ads.requests);
         Assert.False(ScreenDefeat.IsDisplayed);
-        Assert.True(IslandKit.Character.IsInMoveMode);
+        Assert.True(RealtimeKit.Character.IsInMoveMode);
         game.RunSeconds(0.6f);
         Assert.False(Screen.isActive);
         Assert.Equal(0f, me.currentLife);
@@ -107,6 +108,6 @@ public sealed class DefeatScreenInGameTests : IDisposable
         Assert.True(ScreenTestGame.IsShown(Revive));
         Assert.True(ScreenTestGame.IsShown(Find("GiveUp")));
         Assert.Equal(0f, me.currentLife);
-        Assert.False(IslandKit.Character.IsInMoveMode);
+        Assert.False(RealtimeKit.Character.IsInMoveMode);
     }
 }

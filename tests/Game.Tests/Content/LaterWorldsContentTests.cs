@@ -6,7 +6,7 @@ namespace Game.Tests;
 /// <summary>The worlds after the raft island: each a full economy, and each harder and dearer than the one before.</summary>
 public class LaterWorldsContentTests
 {
-    private static LevelLayout World(int index) => LayoutFiles.All().Single(l => l.levelIndex == index);
+    private static LevelLayout World(int index) => LevelVariants.Control().Layouts()[index];
 
     public static TheoryData<int> EconomyWorlds => new() { 1, 2, 3 };
 

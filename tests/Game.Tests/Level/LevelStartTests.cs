@@ -223,8 +223,15 @@ public sealed class LevelStartTests : IDisposable
         var level = kit.LoadWorld("Levels/World2");
         level.UnlockAllBuilds();
 
-        Assert.All(level.buildList, b => Assert.Equal(Build.eState.Built, b.state));
-        Assert.All(level.buildList, b => Assert.True(LevelKit.Shown(b)));
+        // the ship answers no reveal while its boss lives: it stays a wreck (and does not sail off)
+        var ship = (BuildShip)LevelKit.Find(level, "L1_Ship");
+        Assert.False(ship.bossIsDefeated);
+        Assert.Equal(Build.eState.None, ship.state);
+        Assert.True(ship.brokenShip!.activeSelf);
+        Assert.False(ship.departing);
+        var others = level.buildList.Where(b => b != ship).ToList();
+        Assert.All(others, b => Assert.Equal(Build.eState.Built, b.state));
+        Assert.All(others, b => Assert.True(LevelKit.Shown(b)));
         foreach (var p in level.platformList.Where(p => p.isFightZone))
         {
             Assert.True(p.isUnlockedByFight, p.FirstName);

@@ -55,7 +55,8 @@ public static class ArenaParts
         arena.arenaLevelText = label;
 
         var marker = new GameObject("FirstEntryTargetIndicator", arena.transform).transform;
-        marker.localPosition = zoneAt + new Vector3(0, 1.8f, 0);
+        marker.localPosition = zoneAt + new Vector3(0, 2.3f, -0.4f);
+        marker.localScale = Vector3.One * 1.5f;
         var arrow = new GameObject("Arrow", marker).transform;
         var ar = arrow.gameObject.AddComponent<MeshRenderer>();
         ar.mesh = StandModels.Arrow();

@@ -55,6 +55,7 @@ public static class BuildingParts
             case BuildUpgrader upgrader: Upgrader(upgrader, layout, visual); break;
             case BuildHatcher hatcher: Hatcher(hatcher, layout, layout.hatcher ?? new BuildHatcherLayout(), visual); break;
             case BuildDragonRanch ranch: Ranch(ranch, layout, visual); break;
+            case BuildShip ship: ShipParts.Dress(ship, layout, visual); break;
             case BuildArena arena: ArenaParts.Add(arena, layout, visual); break;
         }
     }

@@ -13,4 +13,6 @@ public sealed class NewOnboardingLayout
     public string firstFightningPlatform = "";
     public string secondFightningPlatform = "";
     public string goldenToolBridge = "";
+    /// <summary>Fight-start variant: the plate of the first fight, whose egg point the first dragon rests on.</summary>
+    public string firstFightStartPlatform = "";
 }

@@ -41,7 +41,9 @@ public static class LayoutLevelBuilder
         var keepClear = KeepClearSpots(layout);
         foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
+        if (RemoteManager.realtimeBattle) RealtimeEnemyPlacer.Place(root.transform, layout);
         LinkBossPlates(info, layout);
+        OnboardingContentBuilder.Build(root, info, layout);
         foreach (var deco in layout.environment) BuildDecoration(info, deco, look);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
@@ -50,13 +52,7 @@ public static class LayoutLevelBuilder
         info.environmentDefaultParentBiome.SetActive(biome);
 
         if (layout.ship != null)
-        {
-            var ship = new GameObject("Ship", root.transform);
-            ship.transform.position = layout.ship.position;
-            ship.transform.rotation = Quat.Euler(0, layout.ship.rotationY, 0);
-            AddRenderer(ship, DecorationModels.Wreck(), Color.white);
-            info.ship = ship;
-        }
+            info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship.position, layout.ship.rotationY);
         if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
         {
             // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
@@ -280,7 +276,7 @@ public static class LayoutLevelBuilder
         platform.toDisableOnOtherFightParent = guards;
     }
 
-    /// <summary>Each boss plate knows the ship its guard keeps, so a beaten boss frees the ship.</summary>
+    /// <summary>Each ship knows its boss plate; the ship hands the plate its boss as the level starts.</summary>
     private static void LinkBossPlates(LevelLayoutInfo info, LevelLayout layout)
     {
         foreach (var build in layout.builds)
@@ -288,7 +284,7 @@ public static class LayoutLevelBuilder
             if (build.ship == null || build.ship.fightingPlatform.Length == 0) continue;
             var ship = info.buildParent.Find(build.firstName)?.GetComponent<BuildShip>();
             var plate = info.platformParent.Find(build.ship.fightingPlatform)?.GetComponent<Platform>();
-            if (ship != null && plate != null) plate.buildShip = ship;
+            if (ship != null && plate != null) Game.Content.Buildings.ShipParts.LinkBossPlate(ship, build.ship, plate);
         }
     }
 

@@ -42,6 +42,7 @@ public static class BuildingModels
     public static Mesh For(BuildLayout build)
     {
         string key = KeyOf(build);
+        if (key == "BuildShip") return ShipModels.Ship();
         if (cache.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         switch (key)
@@ -53,7 +54,6 @@ public static class BuildingModels
             case "BuildUpgrader": Upgrader(b); break;
             case "BuildArena": ArenaModels.Body(b); break;
             case "BuildRaftTutorial": Raft(b); break;
-            case "BuildShip": Ship(b); break;
             case "Bridge": Bridge(b); break;
             default: StandSpot(b); break;
         }
@@ -168,30 +168,6 @@ public static class BuildingModels
         ModelKit.TwoSided(b, new Vector3(-0.6f, 0.05f, -1.2f), new Vector3(0.6f, 0.05f, -1.5f), new Vector3(0.1f, 0.3f, -0.6f), ModelPalette.Cloth);
         brokenRaft = b.ToMesh("BrokenRaft");
         return brokenRaft;
-    }
-
-    private static void Ship(MeshBuilder b)
-    {
-        var hull = Color.FromHex("#7A4E2A");
-        var deck = Color.FromHex("#B98A55");
-        ModelKit.Box(b, new Vector3(0, 0.4f, 0), new Vector3(2.4f, 1.2f, 6.0f), hull);
-        ModelKit.Box(b, new Vector3(0, 1.04f, 0), new Vector3(2.2f, 0.08f, 5.8f), deck);
-        // the bow, a wedge on +z
-        var l = new Vector3(-1.2f, -0.2f, 3f); var r = new Vector3(1.2f, -0.2f, 3f);
-        var lt = new Vector3(-1.2f, 1.0f, 3f); var rt = new Vector3(1.2f, 1.0f, 3f);
-        var tip = new Vector3(0, 1.0f, 4.6f); var tipLow = new Vector3(0, 0.1f, 4.2f);
-        ModelKit.Quad(b, l, lt, tip, tipLow, new Vector3(-1, 0, 1), hull * 0.9f);
-        ModelKit.Quad(b, r, tipLow, tip, rt, new Vector3(1, 0, 1), hull * 0.9f);
-        ModelKit.Triangle(b, lt, rt, tip, Vector3.UnitY, deck);
-        ModelKit.Box(b, new Vector3(0, 1.5f, -2.3f), new Vector3(2.2f, 0.9f, 1.2f), hull * 1.1f);
-        for (int i = 0; i < 2; i++)
-        {
-            float z = i == 0 ? 1.3f : -0.8f;
-            ModelKit.Cylinder(b, new Vector3(0, 3.0f, z), 0.18f, 4.2f, ModelPalette.WoodDark, 5);
-            var rot = Quat.Euler(0, 0, 0);
-            ModelKit.Box(b, new Vector3(0, 3.4f, z - 0.1f), new Vector3(2.4f, 2.2f, 0.06f), ModelPalette.Cloth, rot);
-        }
-        ModelKit.TwoSided(b, new Vector3(0, 5.1f, 1.3f), new Vector3(0, 4.7f, 1.3f), new Vector3(0.8f, 4.9f, 1.3f), Color.FromHex("#D8423A"));
     }
 
     private static void Bridge(MeshBuilder b)

@@ -9,7 +9,6 @@ namespace Game.Content.Models;
 public static class DecorationModels
 {
     private static readonly Dictionary<(LayoutDecorationKind, LayoutWorldLook), Mesh> cache = new();
-    private static Mesh? wreck;
 
     /// <summary>The kind in the meadow's colours.</summary>
     public static Mesh For(LayoutDecorationKind kind) => For(kind, WorldLook.Meadow);
@@ -100,7 +99,6 @@ public static class DecorationModels
         return m;
     }
 
-    /// <summary>The wrecked ship of an arrival: a broken, tilted hull.</summary>
     private static Mesh? fogPuff;
 
     /// <summary>A soft cloud of three lumps, one puff of a fight plate's fog ring.</summary>
@@ -114,18 +112,5 @@ public static class DecorationModels
         ModelKit.Sphere(b, new Vector3(-0.4f, 0.22f, -0.1f), new Vector3(0.65f, 0.45f, 0.65f), white);
         fogPuff = b.ToMesh("FogPuff");
         return fogPuff;
-    }
-
-    public static Mesh Wreck()
-    {
-        if (wreck != null) return wreck;
-        var b = new MeshBuilder();
-        var hull = Color.FromHex("#6A4326");
-        ModelKit.Box(b, new Vector3(0, 0.2f, 0), new Vector3(2.2f, 1.0f, 4.5f), hull, Quat.Euler(0, 0, 12f));
-        ModelKit.Box(b, new Vector3(0.2f, 0.1f, 3.0f), new Vector3(1.8f, 0.8f, 1.6f), hull * 0.85f, Quat.Euler(25f, 15f, -10f));
-        ModelKit.Cylinder(b, new Vector3(-0.3f, 1.6f, -0.5f), 0.16f, 3f, ModelPalette.WoodDark, Quat.Euler(0, 0, 25f), 5);
-        ModelKit.TwoSided(b, new Vector3(-0.9f, 2.8f, -0.45f), new Vector3(-0.2f, 1.2f, -0.45f), new Vector3(0.6f, 1.8f, -0.45f), ModelPalette.Cloth * 0.85f);
-        wreck = b.ToMesh("Wreck");
-        return wreck;
     }
 }

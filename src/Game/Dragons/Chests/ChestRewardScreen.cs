@@ -129,6 +129,8 @@ public sealed class ChestRewardScreen : ScreenUI
     /// <summary>The video button: the tripled reward once the video has been watched.</summary>
     public void ShowRewardAdDoubleReward()
     {
+        // claimed already (the card is shrinking away): no video for nothing
+        if (!canGiveResource) return;
         AnalyticsManager.NewDesignEvent("RV:PopUp:DoubleChestReward:Taken", 0f);
         MonetizationManager.ShowRewardedAd(claimWithAd!, Placement);
     }

@@ -384,7 +384,7 @@ public abstract class DragonMenuScreen : ScreenUI
         SaveManager.Save(true);
         UpdateInfoOnScreen();
         ResourceManager.Instance?.DoCheckCanBuyUpgrade();
-        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) DragonLinks.PlaceRealtimeDragon(currentRealtimeDragon); }
+        if (RemoteManager.realtimeBattle) currentRealtimeDragon?.SetFriendlyStatistique();
         else currentDragon?.SetPlayerStatistique();
         var manager = DragonManager.Instance;
         if (manager.IsAlive()) manager!.DoUpgradeDragonCamera();

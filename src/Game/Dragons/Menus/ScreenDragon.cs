@@ -89,7 +89,7 @@ public sealed class ScreenDragon : DragonMenuScreen
             fingerPointingOldOnboarding?.SetActive(heal);
             for (int i = 0; i < tutosBlackScreen.Count; i++) tutosBlackScreen[i].SetActive(heal);
             for (int i = 0; i < fingersPointingNewOnboarding.Count; i++) fingersPointingNewOnboarding[i].SetActive(false);
-            if (heal) DragonMenuLinks.LogOnBoardingStepCustom("7_ScreenDragonOpened");
+            if (heal) TutorialStart.LogOnBoardingStepCustom("7_ScreenDragonOpened");
         }
     }
 
@@ -128,7 +128,7 @@ public sealed class ScreenDragon : DragonMenuScreen
             healPrice = gameBalancing.GetHealPrice(levelIndex, d.dragonName, d.maxLife, d.dragonRestTimeRemaining);
             string label = RemoteManager.realtimeBattle && isCompanion ? "HEAL" : "SELECT & HEAL";
             bool oldHeal = !NewOnboarding && (OldStep == TutorialStart.TutorialSteps.FindGrass2 || OldStep == TutorialStart.TutorialSteps.HealDragon);
-            long shown = oldHeal ? DragonMenuLinks.OldOnboardingHealPrice() : healPrice;
+            long shown = oldHeal ? TutorialStart.HealingPrice : healPrice;
             string text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=45>{1}<size=48><sprite=\"GrassOutlineTMP\" name=\"grass\">", label, shown);
             for (int i = 0; i < healPriceTexts.Count; i++) healPriceTexts[i].text = text;
             healLockDragonButton?.SetActive(true);
@@ -215,10 +215,10 @@ public sealed class ScreenDragon : DragonMenuScreen
         long price = healPrice;
         if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon)
         {
-            DragonMenuLinks.DragonHealed();
+            TutorialStart.Instance?.DragonHealed();
             fingerPointingOldOnboarding?.SetActive(false);
             for (int i = 0; i < tutosBlackScreen.Count; i++) tutosBlackScreen[i].SetActive(false);
-            price = DragonMenuLinks.OldOnboardingHealPrice();
+            price = TutorialStart.HealingPrice;
         }
         ResourceManager.Instance?.DecreaseResources(ResourceManager.eResourceType.grass, price, "");
         onDrag = false;

@@ -94,7 +94,7 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         else
         {
             for (int i = 0; i < fingersPointingNewOnboarding.Count; i++) fingersPointingNewOnboarding[i].SetActive(false);
-            if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) DragonMenuLinks.LogOnBoardingStepCustom("7_ScreenDragonOpened");
+            if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) TutorialStart.LogOnBoardingStepCustom("7_ScreenDragonOpened");
         }
     }
 
@@ -165,7 +165,7 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         SoundManager.PlaySoundUIButton();
         SoundManager.PlaySoundEffect("DragonHeal");
         ShowDragonNamed(dragonName);
-        if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) DragonMenuLinks.DragonHealed();
+        if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) TutorialStart.Instance?.DragonHealed();
         onDrag = false;
         if (currentDragon != null && !RemoteManager.realtimeBattle) EndRestAndSelect(currentDragon);
         UpdateInfoOnScreen();

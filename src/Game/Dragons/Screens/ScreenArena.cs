@@ -164,9 +164,9 @@ public partial class ScreenArena : ScreenUI
         long price = EntryPrice;
         string priceText = string.Format(CultureInfo.InvariantCulture, PriceFormat, price);
         for (int i = 0; i < priceTexts.Count; i++) priceTexts[i].text = priceText;
-        bool short_ = price > Coins;
-        for (int i = 0; i < normalEntryButtons.Count; i++) normalEntryButtons[i].gameObject.SetActive(!short_);
-        for (int i = 0; i < rewardEntryVideoButtons.Count; i++) rewardEntryVideoButtons[i].gameObject.SetActive(short_);
+        bool shortOfCoins = price > Coins;
+        for (int i = 0; i < normalEntryButtons.Count; i++) normalEntryButtons[i].gameObject.SetActive(!shortOfCoins);
+        for (int i = 0; i < rewardEntryVideoButtons.Count; i++) rewardEntryVideoButtons[i].gameObject.SetActive(shortOfCoins);
     }
 
     public void OnClick_StartingFloor(int _index)

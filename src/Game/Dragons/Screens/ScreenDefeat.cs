@@ -24,6 +24,8 @@ public sealed class ScreenDefeat : ScreenUI
     public RectTransform? objectToBounceParent;
     /// <summary>The dragon stage's picture of the fallen companion.</summary>
     public RawImage? dragonPreviewImage;
+    /// <summary>Stars turning over the fallen dragon's head while the screen shows.</summary>
+    public RectTransform? dizzyStars;
 
     private Action? claimRevive;
     private Action? hideNow;
@@ -56,7 +58,7 @@ public sealed class ScreenDefeat : ScreenUI
         {
             SlideHudButtons(false);
             var manager = DragonManager.Instance;
-            string? fallen = DefeatLinks.FallenCompanionName();
+            string? fallen = RealtimeDragon.PlayerDragon?.dragonName;
             if (fallen != null && manager.IsAlive())
             {
                 manager!.GetDragonCameraDefeated(fallen);
@@ -71,6 +73,13 @@ public sealed class ScreenDefeat : ScreenUI
                 panel.KillTweens();
                 panel.localScale = Vector3.One;
                 panel.TweenScale(1f, 0.4f).From(Vector3.Zero).SetEase(Ease.OutBack).SetUpdate(true);
+            }
+            if (dizzyStars != null)
+            {
+                dizzyStars.KillTweens();
+                dizzyStars.localRotation = Quaternion.Identity;
+                dizzyStars.TweenLocalRotate(new Vector3(0f, 0f, 360f), 2.4f, RotateMode.FastBeyond360)
+                    .SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
             }
             Player.Current?.SetModeVoid();
             AnalyticsManager.NewDesignEvent("RV:PopUp:ReviveDragonRealtimeBattle:OnFocus", 0f);
@@ -96,6 +105,7 @@ public sealed class ScreenDefeat : ScreenUI
 
     private void HideNow()
     {
+        dizzyStars?.KillTweens();
         base.ShowScreen(false);
         DragonManager.Instance?.DisableDragonCamera();
     }
@@ -122,7 +132,13 @@ public sealed class ScreenDefeat : ScreenUI
     public void ClaimAdRewardReviveDragon()
     {
         AnalyticsManager.NewDesignEvent("RV:PopUp:ReviveDragonRealtimeBattle:Reward", 0f);
-        DefeatLinks.ReviveCompanion();
+        var companion = RealtimeDragon.PlayerDragon;
+        if (companion != null)
+        {
+            companion.currentLife = companion.maxLife;
+            companion.SetPlayerDragon();
+            companion.SaveLife();
+        }
         CloseScreen();
     }
 

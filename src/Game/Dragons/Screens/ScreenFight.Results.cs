@@ -309,7 +309,7 @@ public partial class ScreenFight
         var enemy = Dragon.EnemyDragon;
         if (enemy != null) Destroy(enemy.gameObject);
         UIManager.Instance?.HideScreen(ScreenName);
-        FightLinks.RemoveFightRobotDragon();
+        TutorialStartNewOnboarding.RemoveFightRobotDragon();
         SaveManager.Save(true);
     }
 }

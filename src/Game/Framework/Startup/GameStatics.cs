@@ -32,6 +32,7 @@ public static class GameStatics
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
+        TutorialAddSubDragonTrigger.ResetStatics();
         Player.ResetStatics();
         GameCameraController.ResetStatics();
         ResourceManager.ResetStatics();

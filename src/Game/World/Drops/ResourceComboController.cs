@@ -45,7 +45,7 @@ public sealed class ResourceComboController : Behaviour
         if (!isVisible) combo = 0;
         bool wasHidden = !isVisible;
         combo += _addCombo;
-        resourceLabel.text = TextFor(combo);
+        ShowTotal(combo);
         float now = Time.timeSinceLevelLoad;
         if ((wasHidden || repositionCombo) && now - lastTimeScaleStarted >= 0.4f)
         {
@@ -64,10 +64,15 @@ public sealed class ResourceComboController : Behaviour
     }
 
     /// <summary>"+N" for the total; the small totals of steady play are made once and kept.</summary>
+    private void ShowTotal(long total)
+    {
+        if (total >= 1000 && ShowRounded(total)) return;
+        resourceLabel.text = TextFor(total);
+    }
+
     private string TextFor(long total)
     {
-        if (total >= 1000) return RoundedTextFor(total);
-        if (total < 0) return Compose(total);
+        if (total >= 1000 || total < 0) return Compose(total);
         if (shownTexts.Length == 0 || shownTextsWithIcon != showIcon)
         {
             shownTexts = new string[1000];
@@ -76,20 +81,20 @@ public sealed class ResourceComboController : Behaviour
         return shownTexts[total] ??= Compose(total);
     }
 
-    /// <summary>Big totals show rounded ("+1.2k"): the shown text is kept while it reads the same.</summary>
-    private string RoundedTextFor(long total)
+    /// <summary>Big totals show rounded ("+1.2k"), written into the label's own characters: no string per change.</summary>
+    private bool ShowRounded(long total)
     {
         Span<char> buffer = stackalloc char[1 + UnitPrefix.MetricPrefixMaxLength + IconTag.Length];
         buffer[0] = '+';
-        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written)) return Compose(total);
+        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written)) return false;
         int length = 1 + written;
         if (showIcon)
         {
             IconTag.AsSpan().CopyTo(buffer[length..]);
             length += IconTag.Length;
         }
-        var shown = resourceLabel.text;
-        return shown != null && buffer[..length].SequenceEqual(shown) ? shown : new string(buffer[..length]);
+        resourceLabel.SetText(buffer[..length]);
+        return true;
     }
 
     private const string IconTag = "<sprite=0>";

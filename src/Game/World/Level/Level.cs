@@ -86,7 +86,7 @@ public partial class Level : Behaviour
         Init();
 
         bool shipArrives = TutorialStartNewOnboarding.ShipArrivalPlays(LevelManager.Instance.IsAlive() && LevelManager.Instance!.worldShipUsed);
-        if (shipArrives) LevelLinks.StartShipwreckArrival(this);
+        if (shipArrives) StartRoutine(AnimationShipwreck());
         else if (ship != null) Destroy(ship);
     }
 
@@ -96,7 +96,11 @@ public partial class Level : Behaviour
     }
 
     /// <summary>Forgets the level (a new boot, the next test).</summary>
-    public static void ResetStatics() => Instance = null;
+    public static void ResetStatics()
+    {
+        Instance = null;
+        ResetShipwreckStatics();
+    }
 
     private void CollectBuilds()
     {

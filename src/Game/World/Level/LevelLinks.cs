@@ -51,12 +51,6 @@ public static class LevelLinks
         if (hud.IsAlive()) hud!.ShowCanUpgradePlayerDragon(can);
     }
 
-    /// <summary>level.StartRoutine(level.AnimationShipwreck()): the arrival by ship; until it exists the wreck is simply removed.</summary>
-    public static void StartShipwreckArrival(Level level)
-    {
-        if (level.ship != null) Engine.EngineObject.Destroy(level.ship);
-    }
-
     /// <summary>UIManager.Instance.SetGiftScreen(delay, shockwaves): the gift screen with that many shockwave charges.</summary>
     public static void SetGiftScreen(float delay, int shockwaves)
     {

@@ -14,7 +14,7 @@ namespace Game.Ui;
 public static class ArenaScreenBuilder
 {
     /// <summary>The floors a climb may start at; those above the best floor stay locked.</summary>
-    public static readonly int[] StartingFloors = { 1, 5, 10, 15, 20 };
+    public static readonly int[] StartingFloors = { 1, 3, 5, 10, 15 };
     public static readonly Color Ribbon = Color.FromHex("#D8423A");
     public static readonly Color Locked = Color.FromHex("#6B7280");
     public static readonly Color FloorFace = Color.FromHex("#E9D9B8");
@@ -39,7 +39,7 @@ public static class ArenaScreenBuilder
 
     private static RectTransform BuildEntryCard(RectTransform panel, UIManager ui, ScreenArena screen)
     {
-        var card = BuildingScreenKit.Card(panel, ui, "ARENA", Ribbon, new Vector2(960f, 1000f), 110f, screen.OnClick_ExitButton);
+        var card = BuildingScreenKit.Card(panel, ui, "ARENA", Ribbon, new Vector2(960f, 880f), 110f, screen.OnClick_ExitButton);
 
         var best = UiKit.Pill(card, "Highscore", "HIGHSCORE : 0", 50f, new Vector2(560f, 92f), UiTheme.DarkBlue);
         best.alignment = TextAnchor.MiddleCenter;
@@ -61,7 +61,7 @@ public static class ArenaScreenBuilder
         var pricePill = UiKit.Panel(card, "PricePill", new Vector2(520f, 100f), UiTheme.CreamDark, 50f, shadow: false);
         pricePill.raycastTarget = false;
         ui.imagesToBlue.Add(pricePill);
-        pricePill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(0.5f, 0.5f));
+        pricePill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(0.5f, 0.5f));
         var word = UiKit.Label(pricePill.transform, "Word", "ENTRY", 40f, UiTheme.Gray, new Vector2(170f, 80f), shadow: false);
         word.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
         var price = UiKit.Label(pricePill.transform, "Price", "", 58f, BuildingScreenKit.CardInk, new Vector2(300f, 90f), shadow: false);
@@ -69,8 +69,8 @@ public static class ArenaScreenBuilder
         screen.priceTexts.Add(price);
         ui.textsToWhite.Add(price);
 
-        var standard = UiKit.Rect(card, "ButtonsStandardMenu", new Vector2(640f, 180f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(0.5f, 0.5f));
-        var newMenu = UiKit.Rect(card, "ButtonsNewMenu", new Vector2(640f, 180f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(0.5f, 0.5f));
+        var standard = UiKit.Rect(card, "ButtonsStandardMenu", new Vector2(640f, 180f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(0.5f, 0.5f));
+        var newMenu = UiKit.Rect(card, "ButtonsNewMenu", new Vector2(640f, 180f)).Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(0.5f, 0.5f));
         foreach (var holder in new[] { standard, newMenu })
         {
             var coins = UiKit.Button(holder, "EntryButton", "FIGHT!", new Vector2(600f, 170f), UiTheme.Green, () => screen.ArenaEntry(false));
