@@ -70,7 +70,10 @@ public partial class DragonManager : Behaviour
         bool restore = !RemoteManager.newOnboarding || step > 3 || (RemoteManager.enableFightStartOnboarding && levelIndex > 0);
         if (!restore)
         {
-            AddUnlockedDragon(OnboardingDragonName);
+            // the fight-start onboarding's first island lends the robot dragon by its trigger: it is owned
+            // only between the lending and its return
+            bool lentOnly = RemoteManager.enableFightStartOnboarding && levelIndex == 0;
+            if (!lentOnly || (save != null && save.CheckDragonIsUnlocked(OnboardingDragonName))) AddUnlockedDragon(OnboardingDragonName);
             return;
         }
         if (save != null)
@@ -308,7 +311,9 @@ public partial class DragonManager : Behaviour
         if (RemoteManager.newOnboarding && step <= 5) maxLife = (int)(maxLife * (levelIndex == 0 ? 0.3f : 0.6f));
         dragon.maxLife = maxLife;
         dragon.currentLife = maxLife;
-        dragon.currentDamageForce = levelIndex == 0 ? 12 : gameBalancing.GetEnemyDragonDamage(levels, fightingDragonIndex);
+        // the first island's hard hitter is made for the new onboarding's boosted lent dragon; the old
+        // onboarding's first fight, with an unboosted start dragon, takes the table's damage
+        dragon.currentDamageForce = levelIndex == 0 && RemoteManager.newOnboarding ? 12 : gameBalancing.GetEnemyDragonDamage(levels, fightingDragonIndex);
         dragon.Active(false);
         dragon.fightingIndex = fightingDragonIndex;
         dragon.fightLevel = levels[fightingDragonIndex];

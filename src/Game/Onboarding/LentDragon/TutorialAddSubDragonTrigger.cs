@@ -94,10 +94,13 @@ public class TutorialAddSubDragonTrigger : Behaviour
                 .OnStart(() => { if (bubble.IsAlive()) bubble.SetActive(true); });
         }
 
-        // the boost is given with the first lending only: a lending after a lost fight finds its record
-        bool firstLending = !save.CheckProgressionDragonEntryExist(LentDragonName);
+        // the boost comes with the first lending only: after a lost fight the record is there, taken back
+        bool firstLending = !(save.CheckProgressionDragonEntryExist(LentDragonName) && !save.CheckDragonIsUnlocked(LentDragonName));
+        // a knocked-out one left on the island makes way for the dragon that flies in whole
+        var stale = manager!.GetDragonUnlocked(LentDragonName, false);
+        if (stale != null && (stale.isResting || stale.goToRestPosition || stale.currentLife < stale.maxLife)) manager.RemoveUnlockedDragon(LentDragonName, true);
         save.DoUnlockDragon(LentDragonName);
-        manager!.AddUnlockedDragon(LentDragonName);
+        manager.AddUnlockedDragon(LentDragonName);
         if (firstLending)
             for (int stat = 0; stat < 3; stat++)
                 for (int i = 0; i < StatBoostLevels; i++) save.UpdateDragonStatLevel(LentDragonName, stat);
@@ -116,7 +119,9 @@ public class TutorialAddSubDragonTrigger : Behaviour
     {
         if (!dragon.IsAlive()) return;
         dragon.doAction = false;
-        StartRoutine(CameraMoveOnNewMonster(dragon));
+        // the trigger switches itself off at the landing, before the camera is back: the rig runs it
+        var rig = GameCameraController.Instance;
+        if (rig.IsAlive()) rig!.StartRoutine(CameraMoveOnNewMonster(dragon));
         var t = dragon.transform;
         t.position = ApproachFrom;
         t.TweenMove(LandingSpot, 3f).SetDelay(0.3f).SetTarget(t)
