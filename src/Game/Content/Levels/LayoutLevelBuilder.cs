@@ -52,7 +52,7 @@ public static class LayoutLevelBuilder
         info.environmentDefaultParentBiome.SetActive(biome);
 
         if (layout.ship != null)
-            info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship.position, layout.ship.rotationY);
+            info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship);
         if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
         {
             // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
