@@ -197,6 +197,9 @@ public sealed class TreasureChestInGameTests : IDisposable
         Assert.False(IslandKit.Character.IsInMoveMode);
 
         game.TapOn(Claim);
+        // the card is on its way out: its video button asks for nothing more
+        game.TapOn(ClaimVideo);
+        Assert.Single(kit.ads.requests);
         // a second claim (the video's reward arriving late, a double tap) does nothing
         Screen.OnClickClaimReward(true);
         Screen.ClaimWithAd();
@@ -217,5 +220,65 @@ public sealed class TreasureChestInGameTests : IDisposable
         game.RunSeconds(0.5f);
         float turned = (turn.localEulerAngles.Y - before + 360f) % 360f;
         Assert.InRange(turned, 27f, 33f);
+    }
+
+    [Fact]
+    public void A_chest_whose_screen_is_closed_unclaimed_can_be_walked_into_again()
+    {
+        var chest = Drop();
+        game.RunSeconds(2.5f);
+        WalkInto(chest);
+        Assert.True(Screen.isActive);
+        // closed from elsewhere (all the screens cleared) before any claim
+        UIManager.StaticShowScreen(false, ChestRewardScreen.ScreenName);
+        Assert.False(Screen.IsBusy);
+        Assert.True(chest.pickUpCollider!.enabled);
+        WalkInto(chest);
+        Assert.True(Screen.isActive);
+        Assert.Same(chest, Screen.treasureChest);
+    }
+
+    [Fact]
+    public void A_waiting_chest_that_went_with_the_level_is_passed_over()
+    {
+        var first = Drop(new Vector3(0f, 0f, 4f));
+        var second = TreasureChest.Spawn(new Vector3(0.3f, 0f, 4.2f), 100, 25, 5)!;
+        var third = TreasureChest.Spawn(new Vector3(-0.3f, 0f, 4.2f), 100, 25, 7)!;
+        game.RunSeconds(2.5f);
+        WalkInto(first);
+        Assert.Equal(2, Screen.waitingChests.Count);
+        var shown = Screen.treasureChest!;
+        var gone = Screen.waitingChests[0];
+        var last = Screen.waitingChests[1];
+        EngineObject.DestroyImmediate(gone.gameObject);
+        game.RunSeconds(0.5f);
+        game.TapOn(Claim);
+        game.RunSeconds(1.1f);
+        Assert.False(shown.IsAlive());
+        Assert.Same(last, Screen.treasureChest);
+        Assert.Empty(Screen.waitingChests);
+        Assert.Contains(last, new[] { first, second, third });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_defeat_card_over_a_chest_card_the_character_stands_still_until_both_have_gone(bool chestFirst)
+    {
+        var chest = Drop();
+        game.RunSeconds(2.5f);
+        WalkInto(chest);
+        // the companion falls while the chest's card is open
+        ScreenDefeat.Instance!.ShowScreen(true);
+        game.RunSeconds(0.5f);
+        var character = IslandKit.Character;
+        if (chestFirst) Screen.OnClickClaimReward(false);
+        else ScreenDefeat.Instance.OnClick_NoThanks();
+        game.Step(2);
+        Assert.False(character.IsInMoveMode);
+        if (chestFirst) ScreenDefeat.Instance.OnClick_NoThanks();
+        else Screen.OnClickClaimReward(false);
+        game.Step(2);
+        Assert.True(character.IsInMoveMode);
     }
 }

@@ -20,6 +20,7 @@ public class LaterWorldsContentTests
         Assert.Equal(1, Count(LayoutBuildType.BuildUpgrader));
         Assert.Equal(1, Count(LayoutBuildType.BuildHatcher));
         Assert.Equal(1, Count(LayoutBuildType.BuildDragonRanch));
+        Assert.Equal(1, Count(LayoutBuildType.BuildArena));
         Assert.True(Count(LayoutBuildType.BuildFarmer) >= 2);
         Assert.True(world.platforms.Count(p => p.isFightZone && !p.isBossFight) >= 2);
         Assert.True(world.buildNameGroups.Count >= 2);
@@ -62,5 +63,14 @@ public class LaterWorldsContentTests
             l.platforms.GroupBy(p => p.platformBiome).OrderByDescending(g => g.Count()).First().Key;
         var mains = new[] { 1, 2, 3 }.Select(i => Main(World(i))).ToArray();
         Assert.Equal(mains.Length, mains.Distinct().Count());
+    }
+
+    [Fact]
+    public void Worlds_three_and_four_each_wear_a_season_of_their_own()
+    {
+        var looks = new[] { 1, 2, 3 }.Select(i => World(i).look).ToArray();
+        Assert.Equal(looks.Length, looks.Distinct().Count());
+        var colours = looks.Select(WorldLook.For).Select(l => (l.sky, l.sea, l.leaf)).ToArray();
+        Assert.Equal(colours.Length, colours.Distinct().Count());
     }
 }

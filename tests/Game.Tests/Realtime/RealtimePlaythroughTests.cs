@@ -85,6 +85,8 @@ public sealed class RealtimePlaythroughTests : IDisposable
         game.RunSeconds(1f);
         game.TapOn(screen.transform.Find("Parent/RewardPanel/Claim")!.GetComponent<Button>()!);
         game.StepUntil(() => ResourceManager.Instance!.coinCount >= coins + chest.coinReward, 60 * 5);
+        // the card goes a second after the claim; a finger put down on it meanwhile would not steer
+        game.StepUntil(() => !screen.isActive, 120);
 
         // now the strong enemy: the companion falls and the defeat screen offers the revive
         WalkTo(Vector3.Zero);

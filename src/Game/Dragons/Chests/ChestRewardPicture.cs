@@ -14,7 +14,9 @@ public sealed class ChestRewardPicture : Behaviour
     public RectTransform? lid;
     public Vector2 lidClosedPosition;
     public Vector2 lidOpenPosition;
-    public float lidOpenDegrees = 24f;
+    public float lidOpenDegrees = 10f;
+    /// <summary>The lid's height as drawn once open: turned back, it is seen foreshortened.</summary>
+    public float lidOpenSquash = 0.7f;
     /// <summary>The glow behind the chest that turns slowly once it is open.</summary>
     public RectTransform? glow;
     /// <summary>The treasure that bursts out, each with the spot it settles on.</summary>
@@ -33,6 +35,8 @@ public sealed class ChestRewardPicture : Behaviour
         {
             lid.anchoredPosition = lidClosedPosition;
             lid.localRotation = Quaternion.Identity;
+            lid.localScale = Vector3.One;
+            lid.TweenScale(new Vector3(1f, lidOpenSquash, 1f), 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid);
             lid.TweenAnchorPos(lidOpenPosition, 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid);
             lid.TweenLocalRotate(new Vector3(0f, 0f, lidOpenDegrees), 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid);
         }

@@ -24,6 +24,8 @@ public sealed class ScreenDefeat : ScreenUI
     public RectTransform? objectToBounceParent;
     /// <summary>The dragon stage's picture of the fallen companion.</summary>
     public RawImage? dragonPreviewImage;
+    /// <summary>Stars turning over the fallen dragon's head while the screen shows.</summary>
+    public RectTransform? dizzyStars;
 
     private Action? claimRevive;
     private Action? hideNow;
@@ -72,6 +74,13 @@ public sealed class ScreenDefeat : ScreenUI
                 panel.localScale = Vector3.One;
                 panel.TweenScale(1f, 0.4f).From(Vector3.Zero).SetEase(Ease.OutBack).SetUpdate(true);
             }
+            if (dizzyStars != null)
+            {
+                dizzyStars.KillTweens();
+                dizzyStars.localRotation = Quaternion.Identity;
+                dizzyStars.TweenLocalRotate(new Vector3(0f, 0f, 360f), 2.4f, RotateMode.FastBeyond360)
+                    .SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
+            }
             Player.Current?.SetModeVoid();
             AnalyticsManager.NewDesignEvent("RV:PopUp:ReviveDragonRealtimeBattle:OnFocus", 0f);
             return;
@@ -91,11 +100,13 @@ public sealed class ScreenDefeat : ScreenUI
             panel.TweenScale(0f, 0.4f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(hideNow!);
         }
         else HideNow();
-        Player.Current?.SetModeMove();
+        // a chest's card still waiting under this one keeps the character still
+        if (!ChestRewardScreen.HoldsPlayer) Player.Current?.SetModeMove();
     }
 
     private void HideNow()
     {
+        dizzyStars?.KillTweens();
         base.ShowScreen(false);
         DragonManager.Instance?.DisableDragonCamera();
     }

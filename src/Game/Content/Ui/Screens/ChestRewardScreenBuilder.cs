@@ -21,12 +21,12 @@ public static class ChestRewardScreenBuilder
     {
         var root = UiKit.ScreenRoot(canvas, ChestRewardScreen.ScreenName, out var parent);
         UiKit.Backdrop(parent, UiTheme.Backdrop);
-        var card = RewardCardKit.Card(parent, "RewardPanel", ChestRewardScreen.RewardPanelSize, "TREASURE!", Ribbon);
+        var card = RewardCardKit.Card(parent, "RewardPanel", ChestRewardScreen.RewardPanelSize, "TREASURE!", Ribbon, ui);
 
-        var stage = UiKit.Rect(card, "Chest", new Vector2(520f, 330f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(0.5f, 1f));
+        var stage = UiKit.Rect(card, "Chest", new Vector2(520f, 280f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(0.5f, 0.5f));
         var picture = DrawChest(stage);
 
-        var gains = UiKit.Rect(card, "Gains", new Vector2(600f, 110f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(0.5f, 0.5f));
+        var gains = UiKit.Rect(card, "Gains", new Vector2(600f, 96f)).Place(new Vector2(0.5f, 1f), new Vector2(0f, -458f), new Vector2(0.5f, 0.5f));
         var coins = GainPill(gains, "CoinGain", "coin", -148f);
         var diamonds = GainPill(gains, "DiamondGain", "diamond", 148f);
         // an egg line, as the reward panels have; never shown for a chest
@@ -42,8 +42,8 @@ public static class ChestRewardScreenBuilder
         screen.eggGainObject = egg.gameObject;
         screen.picture = picture;
 
-        RewardCardKit.VideoButton(card, "ClaimVideo", "CLAIM x3", screen.ShowRewardAdDoubleReward, 160f);
-        RewardCardKit.PlainButton(card, "Claim", "CLAIM", () => screen.OnClickClaimReward(false), 40f);
+        RewardCardKit.VideoButton(card, "ClaimVideo", "CLAIM x3", screen.ShowRewardAdDoubleReward, 148f);
+        RewardCardKit.PlainButton(card, "Claim", "CLAIM", () => screen.OnClickClaimReward(false), 30f);
         ui.textsToWhite.Add(coins);
         ui.textsToWhite.Add(diamonds);
         return screen;
@@ -52,11 +52,11 @@ public static class ChestRewardScreenBuilder
     /// <summary>A reward amount: the currency's icon on a pill, "x{0}" beside it.</summary>
     private static Text GainPill(Transform row, string name, string sprite, float x)
     {
-        var pill = UiKit.Panel(row, name, new Vector2(280f, 100f), UiTheme.CreamDark, 50f, shadow: false);
+        var pill = UiKit.Panel(row, name, new Vector2(280f, 92f), RewardCardKit.Band, 46f, shadow: false);
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f));
-        var icon = UiKit.Icon(pill.transform, "Icon", sprite, 110f);
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(0.5f, 0.5f));
+        var icon = UiKit.Icon(pill.transform, "Icon", sprite, 104f);
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(0.5f, 0.5f));
         var t = UiKit.Label(pill.transform, "Gain", "x0", 58f, UiTheme.Ink, new Vector2(200f, 90f), true, false);
         t.alignment = TextAnchor.MiddleLeft;
         t.autoSize = true;
@@ -68,16 +68,16 @@ public static class ChestRewardScreenBuilder
     private static ChestRewardPicture DrawChest(RectTransform stage)
     {
         var picture = stage.gameObject.AddComponent<ChestRewardPicture>();
-        var glow = RewardCardKit.Sunburst(stage, "Glow", 420f, new Color(1f, 0.84f, 0.3f, 0.45f), 14);
-        glow.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
+        var glow = RewardCardKit.Sunburst(stage, "Glow", 420f, new Color(1f, 0.88f, 0.42f, 0.6f), 14);
+        glow.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f));
         picture.glow = glow;
 
         // the treasure sits behind the chest's front: it bursts up from inside
         var treasure = UiKit.Rect(stage, "Treasure", new Vector2(10f, 10f)).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f));
         Vector2[] spots =
         {
-            new(-150f, 70f), new(150f, 60f), new(-80f, 120f), new(90f, 125f), new(0f, 145f),
-            new(-205f, 10f), new(210f, 5f), new(-30f, 100f), new(40f, 95f),
+            new(-150f, 40f), new(150f, 30f), new(-85f, 85f), new(95f, 90f), new(0f, 110f),
+            new(-200f, -40f), new(205f, -50f), new(-35f, 70f), new(45f, 65f),
         };
         for (int i = 0; i < spots.Length; i++)
         {
@@ -90,7 +90,7 @@ public static class ChestRewardScreenBuilder
 
         var body = UiKit.Rect(stage, "Body", new Vector2(300f, 170f)).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f));
         body.pivot = new Vector2(0.5f, 0f);
-        body.anchoredPosition = new Vector2(0f, -150f);
+        body.anchoredPosition = new Vector2(0f, -135f);
         Shape(body, "Wood", Vector2.Zero, new Vector2(300f, 170f), ChestWood, 22f, true);
         Shape(body, "Plank", new Vector2(0f, 0f), new Vector2(284f, 10f), ChestWoodDark, 5f);
         Shape(body, "BandLeft", new Vector2(-95f, 0f), new Vector2(34f, 172f), ChestGold, 8f);
@@ -103,8 +103,8 @@ public static class ChestRewardScreenBuilder
         var lid = UiKit.Rect(stage, "Lid", new Vector2(320f, 110f));
         lid.anchorMin = lid.anchorMax = new Vector2(0.5f, 0.5f);
         lid.pivot = new Vector2(0f, 0f);
-        picture.lidClosedPosition = new Vector2(-160f, 18f);
-        picture.lidOpenPosition = new Vector2(-175f, 60f);
+        picture.lidClosedPosition = new Vector2(-160f, 33f);
+        picture.lidOpenPosition = new Vector2(-168f, 70f);
         lid.anchoredPosition = picture.lidClosedPosition;
         Shape(lid, "Wood", Vector2.Zero, new Vector2(320f, 110f), ChestWood, 46f, true);
         Shape(lid, "Rim", new Vector2(0f, -44f), new Vector2(320f, 22f), ChestWoodDark, 8f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using TWSDK;
 using TWSDK.Hud;
 
 namespace Game.Ui;
@@ -8,26 +9,35 @@ namespace Game.Ui;
 /// <summary>Pieces shared by the chest and defeat cards: the card with its ribbon, the video sign, the sunburst.</summary>
 internal static class RewardCardKit
 {
-    /// <summary>A cream card centred on the screen with a coloured ribbon over its top edge.</summary>
-    public static RectTransform Card(Transform parent, string name, Vector2 size, string title, Color ribbon)
+    /// <summary>
+    /// A card centred on the screen (cream, dark blue under the new menu theme) with a coloured ribbon
+    /// over its top edge, narrower than the card so a close button fits on its corner.
+    /// </summary>
+    public static RectTransform Card(Transform parent, string name, Vector2 size, string title, Color ribbon, UIManager ui)
     {
         var card = UiKit.Panel(parent, name, size, UiTheme.Cream, UiTheme.CardRadius);
-        var rt = card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
-        var head = UiKit.Panel(rt, "Ribbon", new Vector2(720f, 170f), ribbon, 56f);
+        ui.imagesToDarkBlue.Add(card);
+        var rt = card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f));
+        var head = UiKit.Panel(rt, "Ribbon", new Vector2(size.X - 110f, 140f), ribbon, 48f);
         head.raycastTarget = false;
-        head.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 1f));
-        // darker tails behind the ribbon's ends
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var tail = UiKit.Panel(rt, side < 0 ? "TailLeft" : "TailRight", new Vector2(120f, 120f), UiTheme.Darker(ribbon, 0.7f), 24f, shadow: false);
-            tail.raycastTarget = false;
-            tail.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(side * 360f, -20f), new Vector2(0.5f, 1f));
-            tail.transform.SetAsFirstSibling();
-        }
-        UiKit.FillLabel(head.transform, "Title", title, UiTheme.HeaderSize, UiTheme.White);
-        UiKit.KeepWhole(rt, 60f, 60f);
+        head.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(0.5f, 1f));
+        var label = UiKit.FillLabel(head.transform, "Title", title, UiTheme.HeaderSize - 10f, UiTheme.White);
+        label.autoSize = true;
+        // drawn larger where the window has room, like the other pop-up cards
+        UiKit.KeepWhole(rt, 40f, 70f).maxScale = 1.3f;
         return rt;
     }
+
+    /// <summary>The round close button on the card's top right corner.</summary>
+    public static Button CloseButton(RectTransform card, Action onClick)
+    {
+        var close = UiKit.RoundButton(card, "CloseButton", "\u2716", 104f, UiTheme.Red, onClick);
+        close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(0.5f, 0.5f));
+        return close;
+    }
+
+    /// <summary>A soft band under a reward line or a picture, darker than the card in both themes.</summary>
+    public static readonly Color Band = new(0.05f, 0.08f, 0.2f, 0.14f);
 
     /// <summary>The big video button: a play sign on its left, the label beside it.</summary>
     public static Button VideoButton(Transform card, string name, string text, Action onClick, float bottom)
