@@ -237,7 +237,7 @@ public partial class Platform : Build
     /// </summary>
     protected override void OnStandPlaced(BuildConstructionStand stand)
     {
-        stand.SetWalkablePatch(FootprintHalfExtents);
+        stand.SetWalkablePatch(FootprintHalfExtents, platformType == ePlatformType.hexagon);
         if (stand.distanceOcculder != null)
             stand.distanceOcculder.enabled = !(RemoteManager.seriesBuilding || OnboardingGates.StandOccluderOff(LeadsToUpgrader()));
         if (stand is BuildConstructionStandMovement moving)

@@ -196,12 +196,19 @@ public partial class RealtimeDragon
         }
         if (!isOnDefaultAttack && !isOnSkillAttack && delayToSkillAttack <= 0f)
         {
-            int stages = fightLevel / Dragon.LevelsPerStage;
-            int index = Rng.Range(0, stages + 1);
-            // a dragon in good health does not heal
-            while (index == 1 && LifeFraction > Balancing.skillHealLifePercentageNeedToUseRB) index = Rng.Range(0, stages + 1);
-            DoFightSkill(index, _dragonTarget);
+            DoFightSkill(DrawSkillIndex(), _dragonTarget);
         }
+    }
+
+    /// <summary>A skill from 0 to the stage count of the level (a stage every 15 levels); no heal (1) while in good health.</summary>
+    public int DrawSkillIndex()
+    {
+        int stages = Math.Max(0, fightLevel / Dragon.LevelsPerStage);
+        int index = Rng.Range(0, stages + 1);
+        // with only fire and heal to draw from and no heal allowed, the draw ends on fire
+        if (stages == 1 && index == 1 && LifeFraction > Balancing.skillHealLifePercentageNeedToUseRB) return 0;
+        while (index == 1 && LifeFraction > Balancing.skillHealLifePercentageNeedToUseRB) index = Rng.Range(0, stages + 1);
+        return index;
     }
 
     private void FaceTowards(Vector3 target)

@@ -31,7 +31,9 @@ internal sealed class ShipKit : IDisposable
         { "levelIndex": 1, "platforms": [
           { "buildName": [ "T" ], "positionCoordonates": [ [ 0, 0 ] ], "price": 0, "isActiveOnStart": true },
           { "buildName": [ "T2" ], "positionCoordonates": [ [ 0, 1 ] ], "price": 0, "isActiveOnStart": true }
-        ], "builds": [ ], "ship": { "position": [ -9, -0.7, -10 ], "rotationY": 35 } }
+        ], "builds": [
+          { "buildName": [ "Post" ], "position": [ -5.8, 0, -7.1 ], "price": 40 }
+        ], "ship": { "position": [ -9, -0.7, -10 ], "rotationY": 35 } }
         """;
 
     public readonly GameHarness game;

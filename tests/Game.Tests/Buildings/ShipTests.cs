@@ -133,14 +133,23 @@ public sealed class ShipTests : IDisposable
         Assert.Equal(0f, ScreenFade.Instance.currentAlpha);
         Assert.Equal(new Vector3(0, 0.25f, 5), Dragon.PlayerDragon.transform.position);
 
+        long coins = ResourceManager.Instance!.coinCount;
+
         // ashore, in control, the wreck goes down
         kit.game.StepUntil(() => arrivals.Count > 0, 60 * 6);
+        // riding over a stand pays nothing
+        var post = level.GetBuildWithName("Post")!;
+        Assert.Equal((40L, coins), (post.currentPrice, ResourceManager.Instance!.coinCount));
+        Assert.Equal(Build.eState.Constructible, post.state);
         Assert.Same(level, arrivals[0]);
         Assert.False(level.shipwreckPlaying);
         Assert.True(ShipKit.P.IsInMoveMode);
         var p = ShipKit.P.transform.position;
         Assert.True(Vector3.Distance(new Vector3(0, ShipKit.P.playerPositionY, 2.5f), p) < 0.05f, $"ashore at {p}");
         Assert.All(dragons.dragonUnlockedList, d => Assert.True(d.doAction));
+        // with no ranch built in the new world the other dragons wait by the character, ashore and not out at sea
+        var green = dragons.GetDragonUnlocked("GreenDragon", false)!;
+        Assert.True(Vector3.Distance(p, green.transform.position) < 1f, $"the green dragon at {green.transform.position}");
         kit.game.RunSeconds(0.6f);
         Assert.True(ShipKit.SettingsButtonIn());
         Assert.NotNull(GameCameraController.Instance.target);

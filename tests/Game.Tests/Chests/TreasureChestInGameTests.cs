@@ -259,4 +259,26 @@ public sealed class TreasureChestInGameTests : IDisposable
         Assert.Empty(Screen.waitingChests);
         Assert.Contains(last, new[] { first, second, third });
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_defeat_card_over_a_chest_card_the_character_stands_still_until_both_have_gone(bool chestFirst)
+    {
+        var chest = Drop();
+        game.RunSeconds(2.5f);
+        WalkInto(chest);
+        // the companion falls while the chest's card is open
+        ScreenDefeat.Instance!.ShowScreen(true);
+        game.RunSeconds(0.5f);
+        var character = IslandKit.Character;
+        if (chestFirst) Screen.OnClickClaimReward(false);
+        else ScreenDefeat.Instance.OnClick_NoThanks();
+        game.Step(2);
+        Assert.False(character.IsInMoveMode);
+        if (chestFirst) ScreenDefeat.Instance.OnClick_NoThanks();
+        else Screen.OnClickClaimReward(false);
+        game.Step(2);
+        Assert.True(character.IsInMoveMode);
+    }
 }

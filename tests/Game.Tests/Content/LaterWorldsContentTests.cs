@@ -63,4 +63,13 @@ public class LaterWorldsContentTests
         var mains = new[] { 1, 2, 3 }.Select(i => Main(World(i))).ToArray();
         Assert.Equal(mains.Length, mains.Distinct().Count());
     }
+
+    [Fact]
+    public void Worlds_three_and_four_each_wear_a_season_of_their_own()
+    {
+        var looks = new[] { 1, 2, 3 }.Select(i => World(i).look).ToArray();
+        Assert.Equal(looks.Length, looks.Distinct().Count());
+        var colours = looks.Select(WorldLook.For).Select(l => (l.sky, l.sea, l.leaf)).ToArray();
+        Assert.Equal(colours.Length, colours.Distinct().Count());
+    }
 }

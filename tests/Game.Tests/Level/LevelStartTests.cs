@@ -54,6 +54,28 @@ public sealed class LevelStartTests : IDisposable
         Assert.NotNull(level.navMeshSurface);
     }
 
+    // the season shows on the sky, the haze, the sea and the trees of the booted world, and the next world replaces it
+    [Theory]
+    [InlineData("Levels/World3", Game.Content.Layouts.LayoutWorldLook.Autumn)]
+    [InlineData("Levels/World4", Game.Content.Layouts.LayoutWorldLook.Snow)]
+    public void A_world_puts_its_season_on_the_scene(string path, Game.Content.Layouts.LayoutWorldLook kind)
+    {
+        var look = WorldLook.For(kind);
+        var level = kit.LoadWorld(path);
+        Assert.Equal(look.sky, Engine.Rendering.Camera.main!.backgroundColor);
+        Assert.True(Engine.Rendering.RenderSettings.fog);
+        Assert.Equal(look.sky, Engine.Rendering.RenderSettings.fogColor);
+        Assert.Equal(look.ambient, Engine.Rendering.RenderSettings.ambientLight);
+        var sea = level.transform.Find("Sea")!.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(look.sea, sea.material!.color);
+        var tree = level.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).First(r => r.gameObject.name is "Tree" or "Pine");
+        Assert.Same(Game.Content.Models.DecorationModels.For(Enum.Parse<Game.Content.Layouts.LayoutDecorationKind>(tree.gameObject.name), look), tree.mesh);
+
+        kit.LoadWorld("Levels/World2");
+        Assert.Equal(WorldLook.Meadow.sky, Engine.Rendering.Camera.main!.backgroundColor);
+        Assert.Equal(WorldLook.Meadow.ambient, Engine.Rendering.RenderSettings.ambientLight);
+    }
+
     [Fact]
     public void The_second_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
     {

@@ -44,12 +44,13 @@ internal sealed class RealtimeKit : IDisposable
           { "buildName": [ "M" ], "positionCoordonates": [ [ 0, 1 ] ], "price": 0, "isActiveOnStart": true },
           { "buildName": [ "{{FightPlate}}" ], "positionCoordonates": [ [ 0, 2 ] ], "price": 0, "isActiveOnStart": true,
             "isFightZone": true, "dragonNameToFight": "{{Enemy}}", "fightLevels": {{fightLevels}}, "realtimeEnemies": {{enemies}} },
-          { "buildName": [ "After" ], "positionCoordonates": [ [ 0, 3 ] ], "price": 10, "buildNeedToAccess": [ "{{FightPlate}}" ] }
+          { "buildName": [ "After" ], "positionCoordonates": [ [ 0, 3 ] ], "price": 10, "buildNeedToAccess": [ "{{FightPlate}}" ] },
+          { "buildName": [ "E" ], "positionCoordonates": [ [ 1, 0 ] ], "price": 0, "isActiveOnStart": true }
         ], "builds": [ {{builds}} ] }
         """;
 
-    /// <summary>A built ranch east of the start plate.</summary>
-    public const string Ranch = """{ "type": "BuildDragonRanch", "buildName": [ "L1_Ranch" ], "position": [ 6, 0, 0 ], "isActiveOnStart": true, "price": 0 }""";
+    /// <summary>A built ranch on the plate east of the start plate.</summary>
+    public const string Ranch = """{ "type": "BuildDragonRanch", "buildName": [ "L1_Ranch" ], "position": [ 5, 0, 0 ], "isActiveOnStart": true, "price": 0 }""";
 
     /// <summary>Loads the layout; the companion is owned and follows the character, which stands on the start plate.</summary>
     public Level Load(string? json = null, bool withCompanion = true)

@@ -59,16 +59,17 @@ public static class ShipParts
     }
 
     /// <summary>The wreck an arrival drifts in on: its first child is the deck spot, and it throws spray.</summary>
-    public static GameObject ArrivalWreck(Transform parent, Vector3 position, float rotationY)
+    public static GameObject ArrivalWreck(Transform parent, LevelShipLayout layout)
     {
         var wreck = new GameObject("Ship", parent);
-        wreck.transform.position = position;
-        wreck.transform.rotation = Quat.Euler(0, rotationY, 0);
-        Node(wreck.transform, "Deck", new Vector3(0, ShipModels.DeckHeight + StandHeight, -0.6f));
-        Renderer(Node(wreck.transform, "Model", Vector3.Zero), ShipModels.StormBeaten(), Color.white);
-        Renderer(Node(wreck.transform, "Foam", new Vector3(0, ShipModels.Waterline + 0.03f, 0)), ShipModels.Foam(), FoamColor);
-        var spray = Wake(Node(wreck.transform, "Spray", new Vector3(0, ShipModels.Waterline + 0.2f, 3.6f)));
-        spray.playOnAwake = true;
+        wreck.transform.position = layout.position;
+        wreck.transform.rotation = Quat.Euler(0, layout.rotationY, 0);
+        // the deck spot first, on the fore deck nearest the shore
+        Node(wreck.transform, "Deck", layout.hullOffset + new Vector3(0, ShipModels.DeckHeight + StandHeight, 2.2f));
+        var hull = Node(wreck.transform, "Hull", layout.hullOffset);
+        Renderer(Node(hull, "Model", Vector3.Zero), ShipModels.StormBeaten(), Color.white);
+        Renderer(Node(hull, "Foam", new Vector3(0, ShipModels.Waterline + 0.03f, 0)), ShipModels.Foam(), FoamColor);
+        var spray = Wake(Node(hull, "Spray", new Vector3(0, ShipModels.Waterline + 0.2f, 3.6f)));
         spray.emissionRate = 26f;
         spray.startSpeed = new MinMax(1.2f, 2.4f);
         spray.gravityModifier = 0.5f;
@@ -138,9 +139,9 @@ public static class ShipParts
         var b = new MeshBuilder();
         b.Add(Primitives.Box(), new Vector3(0, 0.9f, 0), Quaternion.Identity, new Vector3(0.14f, 1.8f, 0.14f), ModelPalette.WoodDark);
         Renderer(sign.transform, b.ToMesh("ComingSoonPost"), Color.white);
-        var text = Node(sign.transform, "Text", new Vector3(0, 2.3f, 0)).gameObject.AddComponent<TextMesh3D>();
+        var text = Node(sign.transform, "Text", new Vector3(0, 2.2f, 0)).gameObject.AddComponent<TextMesh3D>();
         text.text = "COMING SOON";
-        text.size = 0.55f;
+        text.size = 0.45f;
         text.color = Color.FromHex("#FFD23F");
         text.background = SignBoard with { a = 0.85f };
         sign.SetActive(false);

@@ -53,7 +53,7 @@ public static class ChestTemplate
         shine.localScale = new Vector3(0.8f, 0.25f, 0.5f);
         var light = shine.gameObject.AddComponent<MeshRenderer>();
         light.mesh = Primitives.Sphere(1);
-        light.material = new Material("ChestShine", new Color(1f, 0.93f, 0.55f, 0.85f)) { unlit = true, emission = new Color(1f, 0.85f, 0.4f) };
+        light.material = new Material("ChestShine", Color.FromHex("#FFD54A")) { unlit = true, emission = new Color(1f, 0.8f, 0.3f) };
         shine.gameObject.SetActive(false);
 
         var burstNode = Child("CoinBurst", model, new Vector3(0f, ChestModels.BodyHeight, 0f));

@@ -10,6 +10,7 @@ public sealed class LevelLayout
 {
     public int levelIndex;
     public bool hexagonTiles;
+    public LayoutWorldLook look = LayoutWorldLook.Meadow;
     public List<string> monstersNameToForceOnStart = new();
     public long coinToForceOnStart;
     public List<BuildNameGroupLayout> buildNameGroups = new();

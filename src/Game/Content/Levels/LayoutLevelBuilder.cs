@@ -28,6 +28,8 @@ public static class LayoutLevelBuilder
         root.name = "Level";
         var info = root.AddComponent<LevelLayoutInfo>();
         info.layout = layout;
+        var look = WorldLook.For(layout.look);
+        root.AddComponent<WorldAtmosphere>().look = look;
 
         info.platformParent = new GameObject("Platforms", root.transform).transform;
         info.buildParent = new GameObject("Builds", root.transform).transform;
@@ -42,7 +44,7 @@ public static class LayoutLevelBuilder
         if (RemoteManager.realtimeBattle) RealtimeEnemyPlacer.Place(root.transform, layout);
         LinkBossPlates(info, layout);
         OnboardingContentBuilder.Build(root, info, layout);
-        foreach (var deco in layout.environment) BuildDecoration(info, deco);
+        foreach (var deco in layout.environment) BuildDecoration(info, deco, look);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
         bool biome = RemoteManager.enableBiome;
@@ -50,7 +52,7 @@ public static class LayoutLevelBuilder
         info.environmentDefaultParentBiome.SetActive(biome);
 
         if (layout.ship != null)
-            info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship.position, layout.ship.rotationY);
+            info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship);
         if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
         {
             // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
@@ -64,7 +66,7 @@ public static class LayoutLevelBuilder
         var sea = new GameObject("Sea", root.transform);
         sea.transform.localPosition = new Vector3(0, SeaTop - SeaSize.Y * 0.5f, 0);
         sea.transform.localScale = SeaSize;
-        AddRenderer(sea, PlateModels.Sea(), ModelPalette.Water);
+        AddRenderer(sea, PlateModels.Sea(), look.sea);
 
         var surface = root.AddComponent<NavMeshSurface>();
         surface.layerMask = 1 << GroundLayer;
@@ -305,6 +307,17 @@ public static class LayoutLevelBuilder
         var visual = new GameObject("BuildParent", go.transform);
         record.buildParent = visual.transform;
         AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
+        if (BuildingModels.Body(build) is { } body)
+        {
+            var solid = go.AddComponent<BuildBody>();
+            solid.center = body.center;
+            solid.halfExtents = body.half;
+            var action = Game.Content.Buildings.BuildingParts.ActionZoneOffset(build);
+            solid.keepOffSpots = build.type == LayoutBuildType.BuildFarmer
+                ? new[] { action, Game.Content.Buildings.BuildingParts.CollectZoneOffset(build) }
+                : new[] { action };
+            solid.keepOffHalfSize = Game.Content.Buildings.BuildingParts.ZoneSize * 0.5f;
+        }
         var b = AddBuildComponent(go, build);
         FillBuild(b, build, visual.transform);
         Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
@@ -389,7 +402,7 @@ public static class LayoutLevelBuilder
         limit.zLimit = size.Y;
     }
 
-    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)
+    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco, WorldLook look)
     {
         var parent = deco.parent switch
         {
@@ -402,7 +415,7 @@ public static class LayoutLevelBuilder
         go.transform.position = deco.position;
         go.transform.rotation = Quat.Euler(0, deco.rotationY, 0);
         go.transform.localScale = Vector3.One * deco.scale;
-        AddRenderer(go, DecorationModels.For(deco.kind), Color.white);
+        AddRenderer(go, DecorationModels.For(deco.kind, look), Color.white);
     }
 
     /// <summary>Where grass should not grow: under the buildings and the trees.</summary>

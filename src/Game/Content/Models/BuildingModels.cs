@@ -29,6 +29,16 @@ public static class BuildingModels
         _ => 2.0f,
     };
 
+    /// <summary>The solid part of the model the character must not stand in (centre and half extents on the ground), or null for open ones.</summary>
+    public static (Vector3 center, Vector2 half)? Body(BuildLayout build) => KeyOf(build) switch
+    {
+        "BuildTrader" => (new Vector3(0, 0, 0.1f), new Vector2(1.3f, 0.65f)),
+        "BuildUpgrader" => (new Vector3(0, 0, 0.5f), new Vector2(1.45f, 0.95f)),
+        "BuildFarmer" => (new Vector3(0.2f, 0, 0.2f), new Vector2(1.6f, 0.95f)),
+        "BuildHatcher" => (Vector3.Zero, new Vector2(1.5f, 1.5f)),
+        _ => null,
+    };
+
     public static Mesh For(BuildLayout build)
     {
         string key = KeyOf(build);

@@ -86,16 +86,16 @@ public static class ShipModels
         switch (damage)
         {
             case Damage.None:
-                Mast(b, 0.3f, 5.6f, 2.7f, 2, false);
-                Mast(b, 2.2f, 4.4f, 2.1f, 2, false);
-                Mast(b, -2.5f, 3.0f, 1.6f, 1, false, DeckHeight + 0.75f);
+                Mast(b, 0.3f, 5.6f, 3.1f, 2, false);
+                Mast(b, 2.2f, 4.4f, 2.5f, 2, false);
+                Mast(b, -2.5f, 3.0f, 1.9f, 1, false, DeckHeight + 0.75f);
                 Pennant(b, new Vector3(0, DeckHeight + 5.6f, 0.3f), 1.0f);
                 break;
             case Damage.Storm:
                 // the main mast snapped halfway, its top and sail gone; the others hold torn canvas
                 Mast(b, 0.3f, 2.6f, 2.7f, 0, true);
-                Mast(b, 2.2f, 4.4f, 2.1f, 2, true);
-                Mast(b, -2.5f, 3.0f, 1.6f, 1, true, DeckHeight + 0.75f);
+                Mast(b, 2.2f, 4.4f, 2.5f, 2, true);
+                Mast(b, -2.5f, 3.0f, 1.9f, 1, true, DeckHeight + 0.75f);
                 Pennant(b, new Vector3(0, DeckHeight + 4.4f, 2.2f), 0.6f);
                 break;
             default:
@@ -229,7 +229,17 @@ public static class ShipModels
     }
 
     private static void Yard(MeshBuilder b, float z, float y, float length)
-        => ModelKit.Cylinder(b, new Vector3(0, y, z + 0.05f), 0.1f, length, MastWood, Quat.Euler(0, 0, 90f), 5);
+        => ModelKit.Cylinder(b, Braced(new Vector3(0, y, z + 0.05f), z), 0.1f, length, MastWood, Quat.Euler(0, Brace, 90f), 5);
+
+    /// <summary>Yards and sails are braced round the mast, so the sails show their faces from the side.</summary>
+    private const float Brace = 35f;
+
+    private static Vector3 Braced(Vector3 p, float mastZ)
+    {
+        var turn = Quat.Euler(0, Brace, 0);
+        var local = Vector3.Transform(new Vector3(p.X, 0, p.Z - mastZ), turn);
+        return new Vector3(local.X, p.Y, local.Z + mastZ);
+    }
 
     /// <summary>A square sail bellied forward, in a grid of quads; a torn one loses its lower corner and frays.</summary>
     private static void SquareSail(MeshBuilder b, float z, float bottom, float top, float half, bool torn, bool stripe)
@@ -243,7 +253,7 @@ public static class ShipModels
                 float x = Lerp(-half, half, u) * (1f - 0.08f * (1f - v));
                 float y = Lerp(bottom + 0.05f, top - 0.05f, v);
                 float belly = MathF.Sin(u * MathF.PI) * MathF.Sin(MathF.Max(0.15f, v) * MathF.PI * 0.9f) * half * 0.45f;
-                grid[c, r] = new Vector3(x, y, z + 0.12f + belly);
+                grid[c, r] = Braced(new Vector3(x, y, z + 0.12f + belly), z);
             }
         for (int c = 0; c < cols; c++)
             for (int r = 0; r < rows; r++)

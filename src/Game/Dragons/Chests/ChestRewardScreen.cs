@@ -60,6 +60,9 @@ public sealed class ChestRewardScreen : ScreenUI
     /// <summary>True from a chest's show until its screen is hidden again.</summary>
     public bool IsBusy => busy;
 
+    /// <summary>A chest's card is open and unclaimed: the character stands still for it.</summary>
+    public static bool HoldsPlayer => Instance.IsAlive() && Instance!.busy && Instance.canGiveResource;
+
     /// <summary>Opens the screen for a chest the character walked into, or queues it behind the one on show.</summary>
     public void ShowRewardScreen(TreasureChest _chest)
     {
@@ -181,7 +184,8 @@ public sealed class ChestRewardScreen : ScreenUI
     public void CloseScreen()
     {
         SoundManager.PlaySoundUIButton();
-        Player.Current?.SetModeMove();
+        // a defeat card opened over this one keeps the character still until it goes
+        if (!ScreenDefeat.IsDisplayed) Player.Current?.SetModeMove();
         var chest = treasureChest;
         if (chest.IsAlive())
         {

@@ -118,14 +118,20 @@ public sealed class ScreenDragon : DragonMenuScreen
         leftArrow?.SetActive(several);
         rightArrow?.SetActive(several);
 
-        bool isCompanion = currentDragon != null && Dragon.PlayerDragon == currentDragon;
+        bool isCompanion = RemoteManager.realtimeBattle
+            ? currentRealtimeDragon != null && RealtimeDragon.PlayerDragon == currentRealtimeDragon
+            : currentDragon != null && Dragon.PlayerDragon == currentDragon;
         if (ShownIsHurt())
         {
             selectDragonButton?.gameObject.SetActive(false);
             RefreshRest(true);
-            var d = currentDragon!;
-            int levelIndex = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
-            healPrice = gameBalancing.GetHealPrice(levelIndex, d.dragonName, d.maxLife, d.dragonRestTimeRemaining);
+            if (RemoteManager.realtimeBattle) healPrice = RealtimeHealPrice();
+            else
+            {
+                var d = currentDragon!;
+                int levelIndex = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
+                healPrice = gameBalancing.GetHealPrice(levelIndex, d.dragonName, d.maxLife, d.dragonRestTimeRemaining);
+            }
             string label = RemoteManager.realtimeBattle && isCompanion ? "HEAL" : "SELECT & HEAL";
             bool oldHeal = !NewOnboarding && (OldStep == TutorialStart.TutorialSteps.FindGrass2 || OldStep == TutorialStart.TutorialSteps.HealDragon);
             long shown = oldHeal ? TutorialStart.HealingPrice : healPrice;
@@ -200,7 +206,7 @@ public sealed class ScreenDragon : DragonMenuScreen
         if (buttonIsLocked) return;
         SoundManager.PlaySoundUIButton();
         onDrag = false;
-        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) DragonManager.Instance?.SetCurrentPlayerRealtimeDragon(currentRealtimeDragon.dragonName); }
+        if (RemoteManager.realtimeBattle) currentRealtimeDragon?.SetPlayerDragon();
         else currentDragon?.SetPlayerDragon();
         UpdateInfoOnScreen();
         HapticManager.CallHaptic(HapticTypes.Selection);
@@ -222,7 +228,8 @@ public sealed class ScreenDragon : DragonMenuScreen
         }
         ResourceManager.Instance?.DecreaseResources(ResourceManager.eResourceType.grass, price, "");
         onDrag = false;
-        if (currentDragon != null && !RemoteManager.realtimeBattle) EndRestAndSelect(currentDragon);
+        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) EndRestAndSelect(currentRealtimeDragon); }
+        else if (currentDragon != null) EndRestAndSelect(currentDragon);
         AnalyticsManager.NewDesignEvent("Button:Dragon:Heal", PlayTime);
         UpdateInfoOnScreen();
         HapticManager.CallHaptic(HapticTypes.Selection);

@@ -147,7 +147,8 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         if (RemoteManager.realtimeBattle)
         {
             currentRealtimeDragon = manager!.GetRealtimeDragonUnlocked(dragonName);
-            manager.SetCurrentPlayerRealtimeDragon(dragonName);
+            // a resting dragon joins only once healed: choosing it must not heal it for free
+            if (currentRealtimeDragon is { isResting: false } chosen) chosen.SetPlayerDragon();
         }
         else
         {
@@ -167,7 +168,8 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         ShowDragonNamed(dragonName);
         if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) TutorialStart.Instance?.DragonHealed();
         onDrag = false;
-        if (currentDragon != null && !RemoteManager.realtimeBattle) EndRestAndSelect(currentDragon);
+        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) EndRestAndSelect(currentRealtimeDragon); }
+        else if (currentDragon != null) EndRestAndSelect(currentDragon);
         UpdateInfoOnScreen();
     }
 

@@ -100,7 +100,8 @@ public sealed class ScreenDefeat : ScreenUI
             panel.TweenScale(0f, 0.4f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(hideNow!);
         }
         else HideNow();
-        Player.Current?.SetModeMove();
+        // a chest's card still waiting under this one keeps the character still
+        if (!ChestRewardScreen.HoldsPlayer) Player.Current?.SetModeMove();
     }
 
     private void HideNow()

@@ -36,18 +36,20 @@ public partial class Level
             // the egg on the character's back came along; the saved one is only put back when it did not
             if (player == null || !player.eggCurentlyCarried.IsAlive()) dragons.AddUnlockedEggs();
             foreach (var d in dragons.dragonUnlockedList)
-            {
-                if (!d.IsAlive()) continue;
-                d.Active(false);
-                if (d != Dragon.PlayerDragon) d.SetOnRanch();
-            }
+                if (d.IsAlive()) d.Active(false);
         }
 
         yield return ShipwreckLanding.Play(ship, true);
 
         if (dragons.IsAlive())
             foreach (var d in dragons!.dragonUnlockedList)
-                if (d.IsAlive()) d.Active(true);
+            {
+                if (!d.IsAlive()) continue;
+                // sent to the ranch once the character is ashore: a new world's ranch is not built yet, so
+                // they go by the character, which until now was out at sea
+                if (d != Dragon.PlayerDragon) d.SetOnRanch();
+                d.Active(true);
+            }
         if (player.IsAlive())
         {
             if (player!.weapons.Length > 0) player.weapons[0].animator?.Rebind();
@@ -59,5 +61,9 @@ public partial class Level
     }
 
     /// <summary>Forgets the arrival's listeners (a new boot, the next test).</summary>
-    private static void ResetShipwreckStatics() => OnShipwreckArrivalEnded = null;
+    private static void ResetShipwreckStatics()
+    {
+        OnShipwreckArrivalEnded = null;
+        ShipwreckLanding.ResetStatics();
+    }
 }

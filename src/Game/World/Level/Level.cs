@@ -92,6 +92,8 @@ public partial class Level : Behaviour
 
     protected override void OnDestroy()
     {
+        // a rebuild during the arrival must not leave the character without its colliders
+        if (shipwreckPlaying) ShipwreckLanding.StopRiding();
         if (Instance == this) Instance = null;
     }
 

@@ -12,7 +12,8 @@ public static class LevelLinks
     public static void AddUnlockedDragon(string dragonName) => DragonManager.Instance?.AddUnlockedDragon(dragonName);
 
     /// <summary>Dragon.PlayerDragon?.dragonName: the companion following the player, or null.</summary>
-    public static string? PlayerDragonName() => Dragon.PlayerDragon?.dragonName;
+    public static string? PlayerDragonName() =>
+        TWSDK.Remote.RemoteManager.realtimeBattle ? RealtimeDragon.PlayerDragon?.dragonName : Dragon.PlayerDragon?.dragonName;
 
     /// <summary>DragonManager.SetCurrentPlayerDragon(name).</summary>
     public static void SetCurrentPlayerDragon(string dragonName) => DragonManager.Instance?.SetCurrentPlayerDragon(dragonName);

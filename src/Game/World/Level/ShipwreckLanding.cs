@@ -17,6 +17,9 @@ public static class ShipwreckLanding
     public static readonly Vector3 Shore = new(0f, 0f, 2.5f);
     public static readonly Vector3 CompanionSpot = new(0f, 0.25f, 5f);
 
+    /// <summary>The character's colliders switched off while it rides: over the island it must not pay stands nor cut grass.</summary>
+    private static readonly List<Collider> ridingColliders = new();
+
     /// <summary>
     /// Plays the landing. The vessel's first child is the deck spot the character rides on. With
     /// <paramref name="placeCompanion"/> the companion waits ashore meanwhile. A level without a vessel
@@ -37,6 +40,7 @@ public static class ShipwreckLanding
         }
 
         vessel!.SetActive(true);
+        if (player != null) StartRiding(player);
         var hull = vessel.transform;
         var deck = hull.childCount > 0 ? hull.GetChild(0) : hull;
         Tweens.Kill(hull);
@@ -64,13 +68,37 @@ public static class ShipwreckLanding
                 if (!player.IsAlive()) return;
                 player.startPosition = body.position;
                 Physics.SyncTransforms();
+                StopRiding();
             });
         }
         yield return new WaitForSeconds(0.2f);
 
         if (hull.IsAlive()) Sink(hull);
         yield return new WaitForSeconds(0.5f);
+        StopRiding();
     }
+
+    private static void StartRiding(Player player)
+    {
+        StopRiding();
+        foreach (var c in player.GetComponentsInChildren<Collider>())
+        {
+            if (!c.enabled) continue;
+            c.enabled = false;
+            ridingColliders.Add(c);
+        }
+    }
+
+    /// <summary>Gives the character its colliders back (ashore, or when the cut-scene is cut short).</summary>
+    public static void StopRiding()
+    {
+        foreach (var c in ridingColliders)
+            if (c.IsAlive()) c.enabled = true;
+        ridingColliders.Clear();
+    }
+
+    /// <summary>Forgets the rider (a new boot, the next test).</summary>
+    public static void ResetStatics() => ridingColliders.Clear();
 
     /// <summary>The wreck's foam stops; it rocks one way, the other, and goes down, gone once under.</summary>
     private static void Sink(Transform hull)
