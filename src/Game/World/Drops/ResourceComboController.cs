@@ -29,8 +29,6 @@ public sealed class ResourceComboController : Behaviour
     private float popElapsed = -1f;
     private float riseElapsed = -1f;
     private float fadeElapsed = -1f;
-    private string[] shownTexts = Array.Empty<string>();
-    private bool shownTextsWithIcon;
 
     protected override void Awake()
     {
@@ -63,30 +61,16 @@ public sealed class ResourceComboController : Behaviour
         elapsedTime = 0f;
     }
 
-    /// <summary>"+N" for the total; the small totals of steady play are made once and kept.</summary>
+    /// <summary>"+N" for the total ("+1.2k" when big), written into the label's own characters: no string per gain.</summary>
     private void ShowTotal(long total)
-    {
-        if (total >= 1000 && ShowRounded(total)) return;
-        resourceLabel.text = TextFor(total);
-    }
-
-    private string TextFor(long total)
-    {
-        if (total >= 1000 || total < 0) return Compose(total);
-        if (shownTexts.Length == 0 || shownTextsWithIcon != showIcon)
-        {
-            shownTexts = new string[1000];
-            shownTextsWithIcon = showIcon;
-        }
-        return shownTexts[total] ??= Compose(total);
-    }
-
-    /// <summary>Big totals show rounded ("+1.2k"), written into the label's own characters: no string per change.</summary>
-    private bool ShowRounded(long total)
     {
         Span<char> buffer = stackalloc char[1 + UnitPrefix.MetricPrefixMaxLength + IconTag.Length];
         buffer[0] = '+';
-        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written)) return false;
+        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written))
+        {
+            resourceLabel.text = Compose(total);
+            return;
+        }
         int length = 1 + written;
         if (showIcon)
         {
@@ -94,7 +78,6 @@ public sealed class ResourceComboController : Behaviour
             length += IconTag.Length;
         }
         resourceLabel.SetText(buffer[..length]);
-        return true;
     }
 
     private const string IconTag = "<sprite=0>";
