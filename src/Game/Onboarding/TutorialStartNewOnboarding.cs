@@ -178,11 +178,17 @@ public partial class TutorialStartNewOnboarding : Behaviour
         }
         else
         {
+            string? healedName = firstDragon.IsAlive() ? firstDragon!.dragonName : null;
             if (firstDragon.IsAlive()) Destroy(firstDragon!.gameObject);
             firstDragon = null;
             if (step == StepWinFirstFight) SetStep(StepStartFirstFight);
             step = SavedStep;
             yield return null;
+            var manager = DragonManager.Instance;
+            for (int wait = 0; wait < 10 && manager.IsAlive() && !manager!.rosterRestored; wait++) yield return null;
+            // a game closed between the heal and the dragon getting up has no companion: the fights need one
+            if (healedName != null && step < StepFinished && Dragon.PlayerDragon == null && manager.IsAlive())
+                manager!.GetDragonUnlocked(healedName, false)?.SetPlayerDragon();
             if (step == StepBuildFirstFightPlatform) ShowStand(firstFightningPlatform, true);
             else if (step == StepStartFirstFight)
             {

@@ -134,8 +134,6 @@ internal sealed class OnboardingPlayer
     {
         Walk(approach, "the enemy", 0.3f, untilFight: true);
         var screen = ScreenFight.Instance!;
-        var guard = C.firstDragonToFight;
-        output.WriteLine($"at {P.transform.position} companion {Dragon.PlayerDragon?.dragonName} onFight {L.onFight} guard {guard?.transform.position} move {P.IsInMoveMode}");
         game.StepUntil(() => screen.isDisplayed && screen.tapToStartButton!.interactable, 60 * 6);
         game.Step(2);
         game.TapOn(screen.tapToStartButton!);
@@ -154,6 +152,15 @@ internal sealed class OnboardingPlayer
         game.RunSeconds(0.8f);
         game.TapOn(screen.simplyTakeButtonObject!.GetComponent<Button>()!);
         game.StepUntil(() => !screen.isDisplayed && !L.onFight, 60 * 8);
+    }
+
+    /// <summary>Step 5 only up to the fight's start (step 6), leaving the fight screen waiting for its tap.</summary>
+    public void StartFirstFightOnly()
+    {
+        game.StepUntil(() => C.firstDragonToFightTarget!.activeSelf, 60 * 6);
+        WaitForControl();
+        Walk(C.firstDragonToFightTarget!.transform.GetChild(0).position, "the enemy", 0.3f, untilFight: true);
+        game.StepUntil(() => Step == 6, 60 * 3);
     }
 
     /// <summary>Plays the current step until the step moves on.</summary>
@@ -186,6 +193,8 @@ internal sealed class OnboardingPlayer
                 game.StepUntil(() => next.state == Build.eState.Constructible, 60);
                 Pay(next);
                 WaitForControl();
+                // the chain's check runs each frame: the last plate moves the step on
+                game.Step(2);
                 break;
             }
             case 3:
