@@ -24,6 +24,16 @@ switch (args.Length > 0 ? args[0] : "")
         WorldTwoBench.Run(worldData);
         Directory.Delete(worldData, recursive: true);
         return 0;
+    case "realtime": // a real-time battle alone
+        var realtimeData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        RealtimeBattleBench.Run(realtimeData);
+        Directory.Delete(realtimeData, recursive: true);
+        return 0;
+    case "arena":
+        var arenaData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        ArenaBench.Run(arenaData);
+        Directory.Delete(arenaData, recursive: true);
+        return 0;
     case "fight":
         var fightData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
         FightBench.Run(fightData);
@@ -41,6 +51,8 @@ try
     IslandBench.Run(data);
     WorldTwoBench.Run(data);
     FightBench.Run(data);
+    RealtimeBattleBench.Run(data);
+    ArenaBench.Run(data);
     RenderBench.Run();
 }
 finally

@@ -37,7 +37,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         flat out vec4 fragColor;
-        out float fragFog;
+        out vec3 fragWorld;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -56,12 +56,7 @@ internal sealed class LitShader : IDisposable
             }
             rgb += instanceEmission.rgb;
             fragColor = vec4(rgb, colour.a);
-            fragFog = 0.0;
-            if (fogColor.a > 0.5)
-            {
-                float d = distance(cameraPos, world.xyz);
-                fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            }
+            fragWorld = world.xyz;
             gl_Position = viewProj * world;
         }
         """;
@@ -69,12 +64,18 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         flat in vec4 fragColor;
-        in float fragFog;
+        in vec3 fragWorld;
         uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPos;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fragFog), fragColor.a);
+            // per pixel: the sea is one wide quad whose corners all lie deep in the haze
+            float fog = 0.0;
+            if (fogColor.a > 0.5)
+                fog = clamp((distance(cameraPos, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fog), fragColor.a);
         }
         """;
 

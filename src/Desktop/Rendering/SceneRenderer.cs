@@ -268,7 +268,9 @@ internal sealed class SceneRenderer : IDisposable
         SetVec3(shader.ambient, new Vector3(amb.r, amb.g, amb.b));
         SetVec3(shader.cameraPos, camPos);
         var fc = RenderSettings.fogColor;
-        var fog = new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? 1f : 0f);
+        // the haze is the island's distance: stages drawn into a texture stand apart from it
+        bool hazy = RenderSettings.fog && cam.targetTexture == null;
+        var fog = new Vector4(fc.r, fc.g, fc.b, hazy ? 1f : 0f);
         Rlgl.SetUniform(shader.fogColor, &fog, (int)ShaderUniformDataType.Vec4, 1);
         var range = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
         Rlgl.SetUniform(shader.fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);

@@ -21,8 +21,8 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly List<Engine.UI.TextRun> runs = new();
 
-    /// <summary>Draws one label: text, centre in target pixels from the top-left, line size in pixels, colours, target height.</summary>
-    public delegate void LabelPainter(string text, Vector2 centre, float pixels, Engine.Color colour, Engine.Color background, int targetHeight);
+    /// <summary>Draws one label: the text, centre in target pixels from the top-left, line size in pixels, target height.</summary>
+    public delegate void LabelPainter(TextMesh3D label, Vector2 centre, float pixels, int targetHeight);
 
     public LabelPainter? Labels { get; set; }
 
@@ -48,7 +48,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (string.IsNullOrEmpty(t.text) || !camera.SeesLayer(t.gameObject.layer)) continue;
+            if (t.textChars.IsEmpty || !camera.SeesLayer(t.gameObject.layer)) continue;
             var vp = camera.WorldToViewportPoint(t.transform.position);
             if (vp.Z < camera.nearClipPlane || vp.Z > camera.farClipPlane) continue;
             float worldHeight = camera.orthographic ? 2f * camera.orthographicSize : 2f * tanHalf * vp.Z;
@@ -63,7 +63,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         {
             if (labels != null)
             {
-                labels(t.text, at, pixels, t.color, t.background, height);
+                labels(t, at, pixels, height);
                 continue;
             }
             var bytes = Utf8(t.text);

@@ -424,27 +424,35 @@ public sealed unsafe class UiPainter : IDisposable
         public readonly List<TextRun> runs = new();
         public readonly List<TextPiece> pieces = new();
         public Vector2 size;
+        public int version = -1;
     }
 
-    // Labels change rarely (a price as it drains); each distinct text is laid out once.
-    private readonly Dictionary<string, LabelLayout> labels = new(StringComparer.Ordinal);
+    // Each label is laid out again only when its text changes; the pieces point into its characters.
+    private readonly Dictionary<TextMesh3D, LabelLayout> labels = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Draw a world label centred at <paramref name="centre"/> (target pixels from the top-left), a line
     /// <paramref name="pixels"/> high, with its inline icons, a soft shadow and, when not clear, a rounded
     /// backing plate.
     /// </summary>
-    public void DrawLabel(string text, Vector2 centre, float pixels, EColor colour, EColor background, int targetHeight)
+    public void DrawLabel(TextMesh3D label, Vector2 centre, float pixels, int targetHeight)
     {
+        var text = label.textChars;
+        EColor colour = label.color, background = label.background;
         if (disposed || text.Length == 0 || pixels < 1f || colour.a <= 0.002f) return;
-        if (!labels.TryGetValue(text, out var layout))
+        if (!labels.TryGetValue(label, out var layout))
         {
+            // labels gone with their objects are let go now and then
             if (labels.Count >= MaxCachedLabels) labels.Clear();
             layout = new LabelLayout();
+            labels[label] = layout;
+        }
+        if (layout.version != label.version)
+        {
             RichText.Parse(text, true, layout.runs);
             layout.size = TextLayout.Layout(layout.runs, LabelBaseSize, float.MaxValue, float.MaxValue, false,
                 TextAnchor.UpperLeft, 1f, measurer, layout.pieces);
-            labels[text] = layout;
+            layout.version = label.version;
         }
         if (layout.size.X <= 0 || layout.size.Y <= 0) return;
 
@@ -471,7 +479,7 @@ public sealed unsafe class UiPainter : IDisposable
     private void DrawText(Text text, in Frame f)
     {
         var colour = text.drawColor;
-        if (colour.a <= 0.002f || text.text.Length == 0) return;
+        if (colour.a <= 0.002f || text.textSpan.Length == 0) return;
         text.EnsureLayout(new Vector2(f.w, f.h));
         var pieces = text.Pieces;
 
@@ -509,11 +517,11 @@ public sealed unsafe class UiPainter : IDisposable
             }
             RColor c = solid;
             if (!asShadow && p.hasColor) c = ToRaylib(p.color, baseColour.a);
-            Glyphs(p.bold ? bold : regular, p.text, f, left, top, p.size, c);
+            Glyphs(p.bold ? bold : regular, p.chars.Span, f, left, top, p.size, c);
         }
     }
 
-    private void Glyphs(UiFont uf, string s, in Frame f, float x, float top, float size, RColor c)
+    private void Glyphs(UiFont uf, ReadOnlySpan<char> s, in Frame f, float x, float top, float size, RColor c)
     {
         if (c.A == 0) return;
         var font = uf.font;

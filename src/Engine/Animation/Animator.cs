@@ -13,6 +13,7 @@ public class Animator : Behaviour
         public string name;
         public AnimatorParameterType type;
         public float value; // bools and triggers as 0/1, ints as whole numbers
+        public float defaultValue;
     }
 
     /// <summary>Playback speed of every layer.</summary>
@@ -39,6 +40,15 @@ public class Animator : Behaviour
         parameters[i].type = type;
         parameters[i].value = type == AnimatorParameterType.Float ? defaultValue
             : type == AnimatorParameterType.Int ? MathF.Truncate(defaultValue) : defaultValue != 0 ? 1 : 0;
+        parameters[i].defaultValue = parameters[i].value;
+    }
+
+    /// <summary>Back to the start: every parameter at its default, unconsumed triggers cleared, each layer in its first state.</summary>
+    public void Rebind()
+    {
+        for (int i = 0; i < parameterCount; i++) parameters[i].value = parameters[i].defaultValue;
+        foreach (var l in layers)
+            if (l.states.Count > 0) l.Enter(l.states[0], 0f, 0f);
     }
 
     public bool HasParameter(string name) => parameterIndex.ContainsKey(name);

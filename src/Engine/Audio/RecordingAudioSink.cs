@@ -5,10 +5,10 @@ public sealed class RecordingAudioSink : IAudioSink
 {
     public readonly record struct PlayedClip(AudioClip clip, float volume, float pitch, int voice, int frame);
 
-    // A long silent run keeps only the latest plays.
+    // A long silent run keeps only the latest plays; the room is made once, not while playing.
     private const int Capacity = 2048;
-    private readonly List<PlayedClip> played = new();
-    private readonly List<int> stopped = new();
+    private readonly List<PlayedClip> played = new(Capacity);
+    private readonly List<int> stopped = new(Capacity);
     private int nextVoice;
 
     public IReadOnlyList<PlayedClip> Played => played;

@@ -30,9 +30,16 @@ public static class RichText
     [ThreadStatic] private static List<Color>? colors;
 
     /// <summary>Parse <paramref name="source"/> into <paramref name="into"/> (cleared first).</summary>
-    public static void Parse(string source, bool baseBold, List<TextRun> into)
+    public static void Parse(string source, bool baseBold, List<TextRun> into) => Parse(source.AsMemory(), baseBold, into);
+
+    /// <summary>
+    /// Parse <paramref name="memory"/> into <paramref name="into"/> (cleared first). A run that stands
+    /// unbroken in the source is a slice of it; only a run with characters left out inside makes a string.
+    /// </summary>
+    public static void Parse(ReadOnlyMemory<char> memory, bool baseBold, List<TextRun> into)
     {
         into.Clear();
+        var source = memory.Span;
         var sb = buffer ??= new StringBuilder();
         var sizeStack = sizes ??= new List<(float, float)>();
         var colorStack = colors ??= new List<Color>();
@@ -40,6 +47,8 @@ public static class RichText
         sizeStack.Clear();
         colorStack.Clear();
         int boldDepth = 0;
+        int runStart = 0;
+        bool runUnbroken = true;
 
         int i = 0;
         while (i < source.Length)
@@ -59,9 +68,9 @@ public static class RichText
             }
             if (ch == '<')
             {
-                int close = source.IndexOf('>', i + 1);
-                int nextOpen = source.IndexOf('<', i + 1);
-                if (close > i && (nextOpen < 0 || nextOpen > close) && TryParseTag(source.AsSpan(i + 1, close - i - 1), out var tag))
+                int close = IndexFrom(source, '>', i + 1);
+                int nextOpen = IndexFrom(source, '<', i + 1);
+                if (close > i && (nextOpen < 0 || nextOpen > close) && TryParseTag(source.Slice(i + 1, close - i - 1), out var tag))
                 {
                     Flush();
                     Apply(tag);
@@ -69,6 +78,12 @@ public static class RichText
                     continue;
                 }
             }
+            if (sb.Length == 0)
+            {
+                runStart = i;
+                runUnbroken = true;
+            }
+            else if (runStart + sb.Length != i) runUnbroken = false;
             sb.Append(ch);
             i++;
         }
@@ -79,7 +94,8 @@ public static class RichText
             if (sb.Length == 0) return;
             var (abs, factor) = CurrentSize();
             bool hasColor = colorStack.Count > 0;
-            into.Add(new TextRun(TextRunKind.Text, sb.ToString(), -1, abs, factor, hasColor,
+            var chars = runUnbroken ? memory.Slice(runStart, sb.Length) : sb.ToString().AsMemory();
+            into.Add(new TextRun(TextRunKind.Text, chars, -1, abs, factor, hasColor,
                 hasColor ? colorStack[^1] : Color.white, baseBold || boldDepth > 0));
             sb.Clear();
         }
@@ -87,7 +103,7 @@ public static class RichText
         TextRun Break()
         {
             var (abs, factor) = CurrentSize();
-            return new TextRun(TextRunKind.LineBreak, "", -1, abs, factor, false, Color.white, baseBold || boldDepth > 0);
+            return new TextRun(TextRunKind.LineBreak, ReadOnlyMemory<char>.Empty, -1, abs, factor, false, Color.white, baseBold || boldDepth > 0);
         }
 
         (float, float) CurrentSize() => sizeStack.Count > 0 ? sizeStack[^1] : (0f, 1f);
@@ -98,7 +114,7 @@ public static class RichText
             {
                 case TagKind.Sprite:
                     var (abs, factor) = CurrentSize();
-                    into.Add(new TextRun(TextRunKind.Sprite, "", tag.sprite, abs, factor, false, Color.white, baseBold || boldDepth > 0));
+                    into.Add(new TextRun(TextRunKind.Sprite, ReadOnlyMemory<char>.Empty, tag.sprite, abs, factor, false, Color.white, baseBold || boldDepth > 0));
                     break;
                 case TagKind.Size:
                     if (tag.percent)
@@ -218,6 +234,12 @@ public static class RichText
             return true;
         }
         return false;
+    }
+
+    private static int IndexFrom(ReadOnlySpan<char> s, char c, int from)
+    {
+        int k = s[from..].IndexOf(c);
+        return k < 0 ? -1 : k + from;
     }
 
     private static bool Is(ReadOnlySpan<char> name, string expected) => name.Equals(expected, StringComparison.OrdinalIgnoreCase);

@@ -9,12 +9,42 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string content = "";
+    // The shown characters: a string set by the caller, or this text's own buffer written by SetText
+    // (a counter that changes many times a second makes no string per change). Either way
+    // "chars" is what is laid out; the string of a buffer is made only when someone asks for it.
+    private string? content = "";
+    private char[]? own;
+    private ReadOnlyMemory<char> chars = ReadOnlyMemory<char>.Empty;
+    private int contentVersion;
 
     public string text
     {
-        get => content;
-        set => content = value ?? "";
+        get => content ??= chars.ToString();
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, content)) return;
+            content = value;
+            chars = value.AsMemory();
+            contentVersion++;
+        }
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    public ReadOnlySpan<char> textSpan => chars.Span;
+
+    /// <summary>
+    /// Show <paramref name="value"/>, copied into this text's own buffer: no new string, and nothing at
+    /// all when it reads as before.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars.Span)) return;
+        if (own == null || own.Length < value.Length) own = new char[Math.Max(16, Math.Max(value.Length, (own?.Length ?? 0) * 2))];
+        value.CopyTo(own);
+        chars = new ReadOnlyMemory<char>(own, 0, value.Length);
+        content = null;
+        contentVersion++;
     }
 
     public float fontSize = 40f;
@@ -37,7 +67,7 @@ public sealed class Text : Graphic
 
     private readonly List<TextRun> runs = new();
     private readonly List<TextPiece> pieces = new();
-    private string? parsedText;
+    private int parsedVersion = -1;
     private bool parsedBold;
     private bool parsedRich;
     private bool parsedValid;
@@ -137,33 +167,42 @@ public sealed class Text : Graphic
         layoutMeasurer = measurer;
     }
 
+    private ReadOnlyMemory<char> parsedChars;
+
     private bool EnsureParsed()
     {
-        if (parsedValid && ReferenceEquals(parsedText, content) && parsedBold == bold && parsedRich == richText) return false;
-        if (parsedValid && parsedBold == bold && parsedRich == richText && string.Equals(parsedText, content, StringComparison.Ordinal))
+        if (parsedValid && parsedVersion == contentVersion && parsedBold == bold && parsedRich == richText) return false;
+        if (parsedValid && parsedBold == bold && parsedRich == richText && chars.Span.SequenceEqual(parsedChars.Span) && !SharesOwnBuffer(parsedChars))
         {
-            parsedText = content;
+            // the same characters in another string: the runs still point into the old one, which lives on
+            parsedVersion = contentVersion;
             return false;
         }
-        if (richText) RichText.Parse(content, bold, runs);
-        else PlainRuns(content, bold, runs);
-        parsedText = content;
+        if (richText) RichText.Parse(chars, bold, runs);
+        else PlainRuns(chars, bold, runs);
+        parsedChars = chars;
+        parsedVersion = contentVersion;
         parsedBold = bold;
         parsedRich = richText;
         parsedValid = true;
         return true;
     }
 
-    private static void PlainRuns(string s, bool bold, List<TextRun> into)
+    private bool SharesOwnBuffer(ReadOnlyMemory<char> m)
+        => own != null && System.Runtime.InteropServices.MemoryMarshal.TryGetArray(m, out var segment) && ReferenceEquals(segment.Array, own);
+
+    private static void PlainRuns(ReadOnlyMemory<char> memory, bool bold, List<TextRun> into)
     {
         into.Clear();
+        var s = memory.Span;
         int start = 0;
         for (int i = 0; i <= s.Length; i++)
         {
             if (i < s.Length && s[i] != '\n') continue;
-            var part = s.Substring(start, i - start).Replace("\r", "");
+            var part = memory.Slice(start, i - start);
+            if (part.Span.IndexOf('\r') >= 0) part = part.ToString().Replace("\r", "").AsMemory();
             if (part.Length > 0) into.Add(new TextRun(TextRunKind.Text, part, -1, 0, 1, false, Color.white, bold));
-            if (i < s.Length) into.Add(new TextRun(TextRunKind.LineBreak, "", -1, 0, 1, false, Color.white, bold));
+            if (i < s.Length) into.Add(new TextRun(TextRunKind.LineBreak, ReadOnlyMemory<char>.Empty, -1, 0, 1, false, Color.white, bold));
             start = i + 1;
         }
     }

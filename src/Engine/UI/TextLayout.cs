@@ -132,7 +132,7 @@ public static class TextLayout
                 if (at.kind == AtomKind.Sprite)
                 {
                     float icon = at.size * SpriteSize;
-                    output.Add(new TextPiece("", run.sprite, xOff + at.x + (at.width - icon) * 0.5f,
+                    output.Add(new TextPiece(ReadOnlyMemory<char>.Empty, run.sprite, xOff + at.x + (at.width - icon) * 0.5f,
                         baseline - Ascent * at.size + (at.size - icon) * 0.5f, icon, icon, false, Color.white, run.bold));
                     i++;
                     continue;
@@ -148,7 +148,7 @@ public static class TextLayout
                     j++;
                 }
                 ref var lastAtom = ref span[last];
-                string piece = run.text.Substring(at.start, lastAtom.start + lastAtom.length - at.start);
+                var piece = run.chars.Slice(at.start, lastAtom.start + lastAtom.length - at.start);
                 output.Add(new TextPiece(piece, -1, xOff + at.x, baseline - Ascent * at.size,
                     lastAtom.x + lastAtom.width - at.x, at.size, run.hasColor, run.color, run.bold));
                 i = last + 1;
@@ -181,7 +181,7 @@ public static class TextLayout
                     atoms.Add(new Atom { run = r, kind = AtomKind.Sprite, size = size, width = size * SpriteAdvance, line = -1 });
                     break;
                 default:
-                    var s = run.text;
+                    var s = run.chars.Span;
                     int i = 0;
                     while (i < s.Length)
                     {
@@ -195,7 +195,7 @@ public static class TextLayout
                             length = j - i,
                             kind = space ? AtomKind.Space : AtomKind.Word,
                             size = size,
-                            width = measurer.MeasureWidth(s.AsSpan(i, j - i), size, run.bold),
+                            width = measurer.MeasureWidth(s.Slice(i, j - i), size, run.bold),
                             line = -1,
                         });
                         i = j;

@@ -3,10 +3,11 @@ namespace Engine.UI;
 /// <summary>
 /// One laid-out piece of a text: a stretch of characters in one style on one line, or an inline sprite.
 /// <see cref="x"/> and <see cref="y"/> place the top-left of its box from the text rectangle's top-left,
-/// y growing downwards, in canvas units; a sprite's box is <see cref="size"/> square.
+/// y growing downwards, in canvas units; a sprite's box is <see cref="size"/> square. The characters
+/// are a slice of the text's own, valid until the text changes.
 /// </summary>
 public readonly record struct TextPiece(
-    string text,
+    ReadOnlyMemory<char> chars,
     int sprite,
     float x,
     float y,
@@ -16,5 +17,8 @@ public readonly record struct TextPiece(
     Color color,
     bool bold)
 {
+    /// <summary>The characters as a string (a new one unless they are a whole string).</summary>
+    public string text => chars.ToString();
+
     public bool isSprite => sprite >= 0;
 }

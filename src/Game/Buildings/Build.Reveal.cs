@@ -62,6 +62,8 @@ public partial class Build
                 .SetTarget(buildParent).OnComplete(OnRevealScaled);
         }
         OnFirstBuildTweens();
+        // a follow-on may rise where the character stood paying for its plate
+        GetComponent<BuildBody>()?.StepPlayerOut();
         RebakeLevelNavMesh();
         if (buildActionParent != null)
         {

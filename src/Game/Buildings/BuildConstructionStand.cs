@@ -28,6 +28,11 @@ public class BuildConstructionStand : PoolObject
     public Transform? model;
     /// <summary>The corner brackets that outline a plate's footprint; hidden for other buildings.</summary>
     public GameObject? plateFrame;
+    /// <summary>The pale footprint of a building's spot; a plate shows its plot instead.</summary>
+    public GameObject? buildingPatch;
+    /// <summary>Bare ground over the hidden plate, square (scaled to the footprint) or hexagonal, so its walkable patch reads as land.</summary>
+    public GameObject? plotSquare;
+    public GameObject? plotHexagon;
 
     private PlayerContacts playerContacts;
     private bool started;
@@ -80,10 +85,17 @@ public class BuildConstructionStand : PoolObject
 
     /// <summary>
     /// Lays the walkable patch for a plate of the given half extents (x, z), or removes it (null) for a
-    /// building; the trigger and the model follow the footprint.
+    /// building; the trigger and the model follow the footprint. A hexagonal plate lays a hexagonal plot.
     /// </summary>
-    public void SetWalkablePatch(Vector2? halfExtents)
+    public void SetWalkablePatch(Vector2? halfExtents, bool hexagon = false)
     {
+        if (buildingPatch != null) buildingPatch.SetActive(halfExtents == null);
+        if (plotHexagon != null) plotHexagon.SetActive(halfExtents != null && hexagon);
+        if (plotSquare != null)
+        {
+            plotSquare.SetActive(halfExtents != null && !hexagon);
+            if (halfExtents is { } e) plotSquare.transform.localScale = new Vector3(e.X / 2.5f, 1f, e.Y / 2.5f);
+        }
         if (halfExtents is { } h)
         {
             if (walkablePatch != null)

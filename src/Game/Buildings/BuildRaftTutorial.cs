@@ -11,7 +11,7 @@ namespace TWSDK;
 public class BuildRaftTutorial : Build
 {
     public const int NextWorld = 2;
-    public const float SailToX = 30f;
+    public const float SailToX = VesselDeparture.SailToX;
 
     /// <summary>Where the character lands on the raft.</summary>
     public Transform? playerJumpTarget;
@@ -46,49 +46,10 @@ public class BuildRaftTutorial : Build
 
     public IEnumerator RaftAnimation()
     {
-        var hud = ScreenHUDLow.Instance.IsAlive() ? ScreenHUDLow.Instance : null;
-        if (hud != null)
-        {
-            hud.ShowParameterScreenButton(false, false);
-            hud.ShowDragonScreenButton(false, false);
-            hud.ShowShockwaveScreenButton(false, false);
-        }
-        yield return new WaitForSeconds(0.6f);
-
-        var player = Player.Instance.IsAlive() ? Player.Instance : null;
-        var target = playerJumpTarget != null ? playerJumpTarget : (buildParent != null ? buildParent : transform);
-        if (player != null)
-        {
-            SetToolTrigger(player, "Jump");
-            player.transform.TweenLookAt(new Vector3(target.position.X, player.transform.position.Y, target.position.Z), 0.5f).SetTarget(player.transform);
-        }
-        yield return new WaitForSeconds(0.3f);
-
-        if (player != null)
-        {
-            var landed = false;
-            player.transform.TweenJump(target.position, 2.5f, 1, 0.6f).SetTarget(player.transform).OnComplete(() => landed = true);
-            while (!landed && player.IsAlive()) yield return null;
-            if (player.IsAlive())
-            {
-                SetToolTrigger(player, "FingerPointed");
-                if (GameCameraController.Instance.IsAlive()) GameCameraController.Instance!.target = null;
-                player.transform.TweenRotate(new Vector3(0, 90f, 0), 0.3f).SetTarget(player.transform);
-            }
-        }
-        yield return new WaitForSeconds(2.2f);
-
-        var vessel = buildParent != null ? buildParent : transform;
-        vessel.TweenMoveX(SailToX, 9f).SetEase(Ease.OutSine).SetTarget(vessel).OnUpdate(() =>
-        {
-            if (player.IsAlive() && target.IsAlive()) player!.transform.position = target.position;
-        });
-        yield return new WaitForSeconds(0.8f);
-
-        var fade = ScreenFade.Instance.IsAlive() ? ScreenFade.Instance : null;
-        if (fade != null) yield return StartRoutine(fade.FadeOut(0.5f, Color.black));
-        yield return null;
+        var deck = playerJumpTarget != null ? playerJumpTarget : (buildParent != null ? buildParent : transform);
+        yield return VesselDeparture.Sail(buildParent != null ? buildParent : transform, deck);
         // the raft goes with this level: the arrival runs on the fade, which stays
+        var fade = ScreenFade.Instance.IsAlive() ? ScreenFade.Instance : null;
         if (fade != null) fade.StartRoutine(ArriveInNextWorld(fade));
         GameManager.Instance?.ResetGame(true);
     }
@@ -116,20 +77,7 @@ public class BuildRaftTutorial : Build
         }
         yield return new WaitForSeconds(0.1f);
         yield return fade.StartRoutine(fade.FadeIn(0.5f, Color.black));
-        var hud = ScreenHUDLow.Instance.IsAlive() ? ScreenHUDLow.Instance : null;
-        if (hud != null)
-        {
-            hud.ShowParameterScreenButton(true, false);
-            hud.ShowDragonScreenButton(true, false);
-            hud.ShowShockwaveScreenButton(true, false);
-        }
+        VesselDeparture.ShowHudButtons(true);
         if (player.IsAlive()) player!.SetModeMove();
-    }
-
-    private static void SetToolTrigger(Player player, string trigger)
-    {
-        if (player.weapons.Length == 0) return;
-        var animator = player.weapons[0].animator;
-        if (animator != null && animator.HasParameter(trigger)) animator.SetTrigger(trigger);
     }
 }

@@ -19,7 +19,12 @@ public static class BuildingLinks
         Game.Content.Dragons.DragonCatalogue.Find(eggName)?.hatchingDuration ?? DefaultHatchingDuration;
 
     /// <summary>DragonManager.Instance.AddUnlockedDragon(name), then GetDragonUnlocked(name, true).SetOnRanch().</summary>
-    public static void PutUnlockedDragonOnRanch(string dragonName) => LevelLinks.AddUnlockedDragon(dragonName);
+    public static void PutUnlockedDragonOnRanch(string dragonName)
+    {
+        // the real-time mode owns real-time dragons only
+        if (TWSDK.Remote.RemoteManager.realtimeBattle) DragonManager.Instance?.GetRealtimeDragonUnlocked(dragonName);
+        else LevelLinks.AddUnlockedDragon(dragonName);
+    }
 
     /// <summary>((DragonEgg)egg).DoHatch(): the egg in the slot hatches its dragon.</summary>
     public static void HatchEgg(Component? egg) => (egg as DragonEgg)?.DoHatch();

@@ -148,7 +148,15 @@ public partial class Platform : Build
             for (int i = 0; i < environmentParent.childCount; i++) environmentScalesSaved.Add(environmentParent.GetChild(i).localScale);
             environmentParent.gameObject.SetActive(false);
         }
-        if (!isFightZone || RemoteManager.realtimeBattle) return;
+        if (!isFightZone) return;
+        if (RemoteManager.realtimeBattle)
+        {
+            // no guards in the real-time battles: the plate's wandering enemies hold nothing back
+            isUnlockedByFight = true;
+            if (fightParent != null) fightParent.SetActive(false);
+            if (environmentParent != null) environmentParent.gameObject.SetActive(true);
+            return;
+        }
         fightsSuccessed = new bool[fightLevels.Length];
         if (SaveManager.saveContainer != null && SaveManager.CheckFightingPlatformIsUnlocked(FirstName))
         {
@@ -229,7 +237,7 @@ public partial class Platform : Build
     /// </summary>
     protected override void OnStandPlaced(BuildConstructionStand stand)
     {
-        stand.SetWalkablePatch(FootprintHalfExtents);
+        stand.SetWalkablePatch(FootprintHalfExtents, platformType == ePlatformType.hexagon);
         if (stand.distanceOcculder != null)
             stand.distanceOcculder.enabled = !(RemoteManager.seriesBuilding || OnboardingGates.StandOccluderOff(LeadsToUpgrader()));
         if (stand is BuildConstructionStandMovement moving)

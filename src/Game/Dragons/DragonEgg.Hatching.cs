@@ -189,7 +189,7 @@ public partial class DragonEgg
             if (RemoteManager.realtimeBattle)
             {
                 if (noCompanion) manager!.SetCurrentPlayerRealtimeDragon(dragonName);
-                manager!.GetRealtimeDragonUnlocked(dragonName);
+                manager!.GetRealtimeDragonUnlocked(dragonName)?.DoBorn(this);
             }
             else
             {

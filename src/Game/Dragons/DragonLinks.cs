@@ -23,7 +23,4 @@ public static class DragonLinks
 
     /// <summary>TutorialStartNewOnboarding.Instance.FirstDragonIsHealed(): the onboarding's first dragon was healed at its panel.</summary>
     public static void FirstDragonIsHealed() => TutorialStartNewOnboarding.Current?.FirstDragonIsHealed();
-
-    /// <summary>RealtimeDragon.SetFriendlyStatistique and its companion/ranch placement (real-time mode).</summary>
-    public static void PlaceRealtimeDragon(RealtimeDragon dragon) { }
 }

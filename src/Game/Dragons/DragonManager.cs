@@ -24,6 +24,7 @@ public partial class DragonManager : Behaviour
         Instance = null;
         CountUpgradeBetweenFightAnalytics = 0;
         Dragon.ResetStatics();
+        RealtimeDragon.ResetStatics();
     }
 
     public GameBalancing gameBalancing = Game.GameContent.gameBalancing;
@@ -69,7 +70,10 @@ public partial class DragonManager : Behaviour
         bool restore = !RemoteManager.newOnboarding || step > 3 || (RemoteManager.enableFightStartOnboarding && levelIndex > 0);
         if (!restore)
         {
-            AddUnlockedDragon(OnboardingDragonName);
+            // the fight-start onboarding's first island lends the robot dragon by its trigger: it is owned
+            // only between the lending and its return
+            bool lentOnly = RemoteManager.enableFightStartOnboarding && levelIndex == 0;
+            if (!lentOnly || (save != null && save.CheckDragonIsUnlocked(OnboardingDragonName))) AddUnlockedDragon(OnboardingDragonName);
             return;
         }
         if (save != null)
@@ -153,7 +157,15 @@ public partial class DragonManager : Behaviour
         var dragon = template.Instantiate(transform).GetComponent<RealtimeDragon>();
         if (dragon == null) return;
         unlockedRealtimeDragonList.Add(dragon);
-        DragonLinks.PlaceRealtimeDragon(dragon);
+        dragon.SetFriendlyStatistique();
+        var save = SaveManager.saveContainer;
+        var progression = save?.dragonProgression;
+        float life = save?.GetDragonLifePercentage(dragonName) ?? 1f;
+        bool wasCompanion = progression != null
+            && (progression.currentDragonName == dragonName || progression.lastCurrentDragonName == dragonName);
+        if (RealtimeDragon.PlayerDragon == null && life >= 1f && wasCompanion) dragon.SetPlayerDragon();
+        else if (dragon.currentLife != dragon.maxLife) dragon.SetOnRanchRestPosition();
+        else dragon.SetOnRanch();
     }
 
     /// <summary>The owned dragon of that name; with <paramref name="forceAddUnlockedDragonIfNull"/> it is added when missing.</summary>
@@ -203,8 +215,7 @@ public partial class DragonManager : Behaviour
     public void SetCurrentPlayerRealtimeDragon(string dragonName)
     {
         SaveCompanionNames(dragonName, dragonName);
-        var dragon = GetRealtimeDragonUnlocked(dragonName);
-        if (dragon != null) DragonLinks.PlaceRealtimeDragon(dragon);
+        GetRealtimeDragonUnlocked(dragonName)?.SetFriendlyStatistique();
     }
 
     /// <summary>A claimed wild dragon joins the roster unless one of its name is owned already.</summary>
@@ -300,7 +311,9 @@ public partial class DragonManager : Behaviour
         if (RemoteManager.newOnboarding && step <= 5) maxLife = (int)(maxLife * (levelIndex == 0 ? 0.3f : 0.6f));
         dragon.maxLife = maxLife;
         dragon.currentLife = maxLife;
-        dragon.currentDamageForce = levelIndex == 0 ? 12 : gameBalancing.GetEnemyDragonDamage(levels, fightingDragonIndex);
+        // the first island's hard hitter is made for the new onboarding's boosted lent dragon; the old
+        // onboarding's first fight, with an unboosted start dragon, takes the table's damage
+        dragon.currentDamageForce = levelIndex == 0 && RemoteManager.newOnboarding ? 12 : gameBalancing.GetEnemyDragonDamage(levels, fightingDragonIndex);
         dragon.Active(false);
         dragon.fightingIndex = fightingDragonIndex;
         dragon.fightLevel = levels[fightingDragonIndex];

@@ -21,7 +21,11 @@ public static class FightLinks
     public static void WaitingToBeCollected(Dragon dragon) => dragon.WaitingToBeCollected();
 
     /// <summary>TutorialStart.Instance.DragonKilled(egg) (old onboarding, steps 8 and 9).</summary>
-    public static void EggSpawned(Platform plate, DragonEgg? egg) { }
+    public static void EggSpawned(Platform plate, DragonEgg? egg)
+    {
+        var tutorial = TutorialStart.Instance;
+        if (TutorialStart.ShouldStartDragonKilled && tutorial.IsAlive()) tutorial!.StartRoutine(tutorial.DragonKilled(egg));
+    }
 
     /// <summary>TutorialStartNewOnboarding.EndFirstFightPlatform / EndSecondFightPlatform at steps 6 and 10.</summary>
     public static void AfterFightPlatformCleared(Platform plate)
@@ -32,9 +36,4 @@ public static class FightLinks
         else if (TutorialStartNewOnboarding.ShouldCallEndSecondFightPlatform && plate == onboarding.secondFightningPlatform) onboarding.EndSecondFightPlatform();
     }
 
-    /// <summary>TutorialStartNewOnboarding.Instance.RemoveFightRobotDragon(): the dragon lent for the first fight goes back.</summary>
-    public static void RemoveFightRobotDragon() { }
-
-    /// <summary>BuildArena.PlayerOnArena: the fight is an arena floor.</summary>
-    public static bool PlayerOnArena() => false;
 }

@@ -108,6 +108,9 @@ public partial class TutorialStart
     /// <summary>A heal in a dragon menu calls <c>DragonHealed</c> (and pays <see cref="healingPrice"/>). Tests the step only.</summary>
     public static bool ShouldCallDragonHealed => SavedStep == TutorialSteps.HealDragon;
 
+    /// <summary>The old onboarding's heal price, or 5 without its controller.</summary>
+    public static long HealingPrice => Instance.IsAlive() ? Instance!.healingPrice : 5;
+
     /// <summary>Forgets the controller (a new boot, the next test).</summary>
     public static void ResetStatics() => Instance = null;
 }

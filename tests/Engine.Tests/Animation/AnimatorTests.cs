@@ -195,4 +195,34 @@ public class AnimatorTests : EngineTestBase
         Step();
         Assert.Equal(1f, a.GetChannel("bob").weight);
     }
+
+    [Fact]
+    public void Rebind_puts_parameters_back_to_their_defaults_drops_pending_triggers_and_restarts_each_layer()
+    {
+        var a = Make();
+        a.AddParameter("Speed", AnimatorParameterType.Float, 1.5f);
+        a.AddState("Idle");
+        a.AddState("Walk");
+        a.AddTransition("Idle", "Walk").If("isWalking");
+        int top = a.AddLayer("Top", 1f);
+        a.AddState("Rest", layer: top);
+        a.AddState("Point", layer: top);
+        a.AddAnyStateTransition("Point", layer: top).If("FingerPointed");
+
+        a.SetBool("isWalking", true);
+        a.SetFloat("Speed", 4f);
+        a.SetTrigger("FingerPointed");
+        Step();
+        Assert.Equal(("Walk", "Point"), (a.GetCurrentStateName(), a.GetCurrentStateName(top)));
+        a.SetTrigger("Jump"); // set by a cut-scene, never used by a transition
+
+        a.Rebind();
+
+        Assert.Equal(("Idle", "Rest"), (a.GetCurrentStateName(), a.GetCurrentStateName(top)));
+        Assert.Equal(1.5f, a.GetFloat("Speed"));
+        Assert.False(a.GetBool("isWalking"));
+        Assert.False(a.IsTriggerSet("Jump"));
+        Step(3);
+        Assert.Equal(("Idle", "Rest"), (a.GetCurrentStateName(), a.GetCurrentStateName(top)));
+    }
 }

@@ -63,7 +63,7 @@ public sealed class BalancingAssetTests : IDisposable
         ["maxTimeBeforeSpecialItem"] = 90f,
         ["timeToShowDoubleDiamondReward"] = 30f,
         ["defaultDragonDodge"] = 0.05f,
-        ["dragonNamesToFightInArena"] = new[] { "OrangeDragon", "RobotDragon" },
+        ["dragonNamesToFightInArena"] = new[] { "GreenDragon", "OrangeDragon", "BlueDragon", "RedDragon", "PurpleDragon", "IceDragon" },
         ["skillForceMultiplierRB"] = 4f,
         ["skillThreeForceMultiplierRB"] = 6f,
         ["skillCooldownRB"] = 3f,

@@ -30,12 +30,24 @@ public class LayoutContentRulesTests
         }
     }
 
+    /// <summary>
+    /// One saved game holds every world of a variant and the console's special levels, its records keyed
+    /// by name; variants are separate games, so a world shared by two of them keeps its names.
+    /// </summary>
     [Fact]
     public void Building_names_are_unique_across_worlds()
     {
+        var clashes = new List<string>();
+        foreach (var variant in LevelVariants.All())
+            clashes.AddRange(NameClashes(variant.Layouts().Concat(LevelVariants.ConsoleLevelLayouts()).Distinct()).Select(c => $"{variant.levelName}: {c}"));
+        Assert.Empty(clashes);
+    }
+
+    private static List<string> NameClashes(IEnumerable<LevelLayout> layouts)
+    {
         var owners = new Dictionary<string, string>();
         var clashes = new List<string>();
-        foreach (var layout in LayoutFiles.All())
+        foreach (var layout in layouts)
         {
             foreach (var b in layout.AllBuilds())
             {
@@ -49,7 +61,7 @@ public class LayoutContentRulesTests
                 }
             }
         }
-        Assert.Empty(clashes);
+        return clashes;
     }
 
     [Theory]
@@ -247,12 +259,13 @@ public class LayoutContentRulesTests
     [Fact]
     public void The_first_world_is_the_raft_island_and_the_second_holds_the_economy()
     {
-        var raftIsland = LayoutFiles.All().Single(l => l.levelIndex == 0);
+        var island = LevelVariants.Control().Layouts();
+        var raftIsland = island[0];
         Assert.All(raftIsland.platforms, p => Assert.True(p.isActiveOnStart, p.firstName));
         Assert.Equal(LayoutBuildType.BuildRaftTutorial, Assert.Single(raftIsland.builds).type);
         Assert.True(raftIsland.platforms.Sum(p => p.grassTypes.Count(g => g != Platform.eGrassType.none)) >= 3);
 
-        var world = LayoutFiles.All().Single(l => l.levelIndex == 1);
+        var world = island[1];
         int Count(LayoutBuildType t) => world.builds.Count(b => b.type == t);
         Assert.Equal(1, Count(LayoutBuildType.BuildDragonRanch));
         Assert.Equal(1, Count(LayoutBuildType.BuildHatcher));

@@ -298,6 +298,12 @@ public sealed class DebugConsoleTests : IDisposable
         foreach (var b in level.buildList)
         {
             if (TWSDK.Remote.RemoteManager.removeEggs && b is BuildHatcher) continue;
+            // a ship answers no reveal while its boss lives
+            if (b is BuildShip { bossIsDefeated: false } ship)
+            {
+                Assert.Equal(Build.eState.None, ship.state);
+                continue;
+            }
             Assert.True(b.state == Build.eState.Built, $"{b.FirstName} is {b.state}");
         }
     }

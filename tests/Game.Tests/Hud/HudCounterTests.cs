@@ -115,23 +115,25 @@ public class HudCounterTests : HudTestBase
     }
 
     [Fact]
-    public void A_count_makes_a_new_text_only_when_what_it_shows_changes()
+    public void A_count_changes_its_text_without_making_strings()
     {
         var hud = ScreenHUDLow.Instance!;
         var text = hud.totalDiamondText!;
         hud.SetDiamondCount(1200, true);
-        string shown = text.text;
-        Assert.Equal("1.2k", shown);
+        Assert.Equal("1.2k", text.text);
+        hud.SetDiamondCount(1201, true); // the text's buffer is made once
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (long n = 1201; n <= 1204; n++)
         {
             hud.SetDiamondCount(n, true);
-            Assert.Same(shown, text.text);
+            Assert.True(text.textSpan.SequenceEqual("1.2k"));
         }
         hud.SetDiamondCount(1250, true);
-        Assert.Equal("1.25k", text.text);
+        Assert.True(text.textSpan.SequenceEqual("1.25k"));
         hud.SetDiamondCount(999, true);
+        Assert.True(text.textSpan.SequenceEqual("999"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("999", text.text);
-        Assert.Same(UnitPrefix.SetMetricPrefix(999), text.text);
 
         // written elsewhere (the reward count-up does): the next count is written again even if unchanged
         text.text = "77";

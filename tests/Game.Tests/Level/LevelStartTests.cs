@@ -35,6 +35,49 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal(levelNeed >= 1 ? 1 : 0, level.buildLockedByPlayerLevelList.Count);
     }
 
+    // every shipped economy world starts with only its start plates built, its first series plate on offer,
+    // and every stand a building it could sell
+    [Theory]
+    [InlineData("Levels/World2")]
+    [InlineData("Levels/World3")]
+    [InlineData("Levels/World4")]
+    public void Each_economy_world_starts_with_its_start_plates_built_and_its_first_plate_on_offer(string path)
+    {
+        // a player past the onboarding, which otherwise offers world 2's plates itself
+        LevelKit.Progress.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
+        var level = kit.LoadWorld(path);
+        var built = level.buildList.Where(b => b.state == Build.eState.Built).ToList();
+        Assert.NotEmpty(built);
+        Assert.All(built, b => Assert.True(b.isActiveOnStart, b.FirstName));
+        var first = LevelKit.Find(level, level.buildNameGroups[0].buildNames[0]);
+        Assert.Equal(Build.eState.Constructible, first.state);
+        Assert.True(first.StandShown);
+        Assert.All(level.buildList.Where(b => b.state == Build.eState.Constructible), b => Assert.True(b.currentPrice > 0, b.FirstName));
+        Assert.NotNull(level.navMeshSurface);
+    }
+
+    // the season shows on the sky, the haze, the sea and the trees of the booted world, and the next world replaces it
+    [Theory]
+    [InlineData("Levels/World3", Game.Content.Layouts.LayoutWorldLook.Autumn)]
+    [InlineData("Levels/World4", Game.Content.Layouts.LayoutWorldLook.Snow)]
+    public void A_world_puts_its_season_on_the_scene(string path, Game.Content.Layouts.LayoutWorldLook kind)
+    {
+        var look = WorldLook.For(kind);
+        var level = kit.LoadWorld(path);
+        Assert.Equal(look.sky, Engine.Rendering.Camera.main!.backgroundColor);
+        Assert.True(Engine.Rendering.RenderSettings.fog);
+        Assert.Equal(look.sky, Engine.Rendering.RenderSettings.fogColor);
+        Assert.Equal(look.ambient, Engine.Rendering.RenderSettings.ambientLight);
+        var sea = level.transform.Find("Sea")!.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(look.sea, sea.material!.color);
+        var tree = level.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).First(r => r.gameObject.name is "Tree" or "Pine");
+        Assert.Same(Game.Content.Models.DecorationModels.For(Enum.Parse<Game.Content.Layouts.LayoutDecorationKind>(tree.gameObject.name), look), tree.mesh);
+
+        kit.LoadWorld("Levels/World2");
+        Assert.Equal(WorldLook.Meadow.sky, Engine.Rendering.Camera.main!.backgroundColor);
+        Assert.Equal(WorldLook.Meadow.ambient, Engine.Rendering.RenderSettings.ambientLight);
+    }
+
     [Fact]
     public void The_second_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
     {
@@ -184,8 +227,15 @@ public sealed class LevelStartTests : IDisposable
         var level = kit.LoadWorld("Levels/World2");
         level.UnlockAllBuilds();
 
-        Assert.All(level.buildList, b => Assert.Equal(Build.eState.Built, b.state));
-        Assert.All(level.buildList, b => Assert.True(LevelKit.Shown(b)));
+        // the ship answers no reveal while its boss lives: it stays a wreck (and does not sail off)
+        var ship = (BuildShip)LevelKit.Find(level, "L1_Ship");
+        Assert.False(ship.bossIsDefeated);
+        Assert.Equal(Build.eState.None, ship.state);
+        Assert.True(ship.brokenShip!.activeSelf);
+        Assert.False(ship.departing);
+        var others = level.buildList.Where(b => b != ship).ToList();
+        Assert.All(others, b => Assert.Equal(Build.eState.Built, b.state));
+        Assert.All(others, b => Assert.True(LevelKit.Shown(b)));
         foreach (var p in level.platformList.Where(p => p.isFightZone))
         {
             Assert.True(p.isUnlockedByFight, p.FirstName);

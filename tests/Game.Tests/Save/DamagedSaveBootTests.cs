@@ -71,7 +71,7 @@ public class DamagedSaveBootTests
     public void Out_of_range_counts_and_short_or_long_fight_records_are_repaired_when_the_level_loads()
     {
         // a world with fight plates, whichever the layouts make it
-        var layout = LayoutFiles.All().First(l => l.platforms.Exists(p => p.isFightZone && p.fightLevels.Count > 0));
+        var layout = LevelVariants.Control().Layouts().First(l => l.platforms.Exists(p => p.isFightZone && p.fightLevels.Count > 0));
         var plates = layout.platforms.Where(p => p.isFightZone && p.fightLevels.Count > 0).Take(2).ToList();
         var game = BootOn(dir =>
         {

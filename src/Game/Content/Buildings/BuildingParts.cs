@@ -30,6 +30,7 @@ public static class BuildingParts
         LayoutBuildType.BuildFarmer => layout.farmer?.actionZone ?? new Vector3(-1.25f, 0, -1.75f),
         LayoutBuildType.BuildHatcher => layout.hatcher?.actionZone ?? new Vector3(0, 0, -2.0f),
         LayoutBuildType.BuildDragonRanch => new Vector3(0, 0, -1.4f),
+        LayoutBuildType.BuildArena => ArenaParts.ActionZoneOffset(layout),
         _ => new Vector3(0, 0, -1.6f),
     };
 
@@ -39,7 +40,7 @@ public static class BuildingParts
     public static void AddZoneSpots(BuildLayout layout, List<(Vector3 at, float radius)> spots)
     {
         if (layout.type is not (LayoutBuildType.BuildFarmer or LayoutBuildType.BuildHatcher or LayoutBuildType.BuildDragonRanch
-            or LayoutBuildType.BuildTrader or LayoutBuildType.BuildUpgrader)) return;
+            or LayoutBuildType.BuildTrader or LayoutBuildType.BuildUpgrader or LayoutBuildType.BuildArena)) return;
         var turn = Quat.Euler(0, layout.rotationY, 0);
         spots.Add((layout.position + Vector3.Transform(ActionZoneOffset(layout), turn), 0.8f));
         if (layout.type == LayoutBuildType.BuildFarmer) spots.Add((layout.position + Vector3.Transform(CollectZoneOffset(layout), turn), 0.8f));
@@ -54,6 +55,8 @@ public static class BuildingParts
             case BuildUpgrader upgrader: Upgrader(upgrader, layout, visual); break;
             case BuildHatcher hatcher: Hatcher(hatcher, layout, layout.hatcher ?? new BuildHatcherLayout(), visual); break;
             case BuildDragonRanch ranch: Ranch(ranch, layout, visual); break;
+            case BuildShip ship: ShipParts.Dress(ship, layout, visual); break;
+            case BuildArena arena: ArenaParts.Add(arena, layout, visual); break;
         }
     }
 
@@ -153,6 +156,9 @@ public static class BuildingParts
         ranch.dragonTargetsMovementParent = roam;
         ranch.dragonTargetsRestParent = rest;
     }
+
+    /// <summary>A building's action zone: its pad and the trigger that runs the building's entry and exit.</summary>
+    public static GameObject ActionZone(Transform parent, Vector3 at, Color color) => Zone(parent, "BuildActionParent", at, color);
 
     /// <summary>A zone: a tinted pad on the ground and a trigger the player steps into.</summary>
     private static GameObject Zone(Transform parent, string name, Vector3 at, Color color)

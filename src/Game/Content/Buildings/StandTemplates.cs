@@ -37,7 +37,15 @@ public static class StandTemplates
         var t = root.transform;
 
         var model = Child(t, "Model");
-        Renderer(Child(model, "Patch"), StandModels.Patch(), new Material("StandPatch", StandModels.PatchTint));
+        var spot = Child(model, "Patch");
+        Renderer(spot, StandModels.Patch(), new Material("StandPatch", StandModels.PatchTint));
+        // outside the model: the plot keeps its own shape whatever footprint the model is stretched to
+        var plotSquare = Child(t, "PlotSquare");
+        Renderer(plotSquare, StandModels.Plot(false), Materials.Get(Color.white));
+        plotSquare.gameObject.SetActive(false);
+        var plotHexagon = Child(t, "PlotHexagon");
+        Renderer(plotHexagon, StandModels.Plot(true), Materials.Get(Color.white));
+        plotHexagon.gameObject.SetActive(false);
         var frame = Child(model, "Frame");
         Renderer(frame, StandModels.PlateFrame(), Materials.Get(Color.white));
         Renderer(Child(model, "Ring"), StandModels.Ring(), Materials.Get(Color.white));
@@ -80,6 +88,7 @@ public static class StandTemplates
         price.size = 0.8f;
         price.color = Color.white;
         price.background = new Color(0.12f, 0.1f, 0.18f, 0.78f);
+        priceParent.gameObject.AddComponent<TWSDK.Hud.HudClearLabel>().label = price;
 
         var levelParent = Child(t, "PlayerLevelParent");
         levelParent.localPosition = new Vector3(0, LabelHeight, 0);
@@ -91,6 +100,7 @@ public static class StandTemplates
         level.size = 0.7f;
         level.color = Color.FromHex("#FFE08A");
         level.background = new Color(0.12f, 0.1f, 0.18f, 0.78f);
+        levelLabel.gameObject.AddComponent<TWSDK.Hud.HudClearLabel>().label = level;
         levelParent.gameObject.SetActive(false);
 
         var sounds = root.AddComponent<EventPlaySound>();
@@ -108,6 +118,9 @@ public static class StandTemplates
         stand.trigger = trigger;
         stand.model = model;
         stand.plateFrame = frame.gameObject;
+        stand.buildingPatch = spot.gameObject;
+        stand.plotSquare = plotSquare.gameObject;
+        stand.plotHexagon = plotHexagon.gameObject;
         return stand;
     }
 

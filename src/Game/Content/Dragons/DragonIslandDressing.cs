@@ -76,7 +76,7 @@ public static class DragonIslandDressing
         return root;
     }
 
-    private static Component RestGauge(Transform parent)
+    internal static Component RestGauge(Transform parent)
     {
         var root = new GameObject("RestProgression", parent);
         var canvas = Canvas(root.transform, "RestBoard", new Vector2(200f, 84f));
@@ -140,7 +140,7 @@ public static class DragonIslandDressing
         egg.canHatchParent = ready;
     }
 
-    private static RectTransform Canvas(Transform parent, string name, Vector2 size)
+    internal static RectTransform Canvas(Transform parent, string name, Vector2 size)
     {
         var go = GameObject.CreateUI(name, parent);
         var rt = (RectTransform)go.transform;

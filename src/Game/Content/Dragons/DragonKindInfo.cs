@@ -16,6 +16,8 @@ public sealed class DragonKindInfo
     public float hatchingDuration = 300f;
     public float walkingSpeed = 4f;
     public float runningSpeed = 8f;
+    /// <summary>Real-time battles: kills of this kind before an enemy of it drops its egg.</summary>
+    public int killCountToSpawnEgg = 3;
     public string eggShell = "#F6C27A";
     public string eggSpots = "#E07820";
     /// <summary>The shiny form hatched from this kind's shiny egg; empty for none.</summary>

@@ -28,6 +28,7 @@ public static class DragonManagerTemplate
             manager.dragonList.Add(entry);
             manager.realtimeDragonList.Add(entry);
         }
+        manager.Chest = Game.Content.Chests.ChestTemplate.Template;
 
         var stages = new GameObject("DragonStages", go.transform);
         stages.transform.position = StagesPosition;

@@ -66,9 +66,26 @@ public static class DragonTemplates
         go.layer = DragonLayer;
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = kind.walkingSpeed;
+        agent.angularSpeed = 540f;
+        agent.acceleration = 16f;
         var dragon = go.AddComponent<RealtimeDragon>();
         dragon.dragonName = kind.dragonName;
-        BuildModels(go, kind, new List<Dragon.EvolutionStep>(), out _, out _);
+        dragon.walkingSpeed = kind.walkingSpeed;
+        dragon.runningSpeed = kind.runningSpeed;
+        dragon.killCountToSpawnEgg = kind.killCountToSpawnEgg;
+        dragon.agent = agent;
+        BuildModels(go, kind, dragon.evolutionSteps, out var general, out _);
+        // the stages stand on their parent's height, which the dragon lowers to lie down or fall
+        general.localPosition = new Vector3(0f, RealtimeDragon.StandingHeight, 0f);
+        for (int i = 0; i < dragon.evolutionSteps.Count; i++)
+        {
+            var model = dragon.evolutionSteps[i].modelParent;
+            if (model != null) model.localPosition = new Vector3(0f, -RealtimeDragon.StandingHeight, 0f);
+        }
+        dragon.generalModelParent = general;
+        dragon.dodgeParticleTarget = Node("DodgeParticleTarget", go.transform, new Vector3(0, 0.8f, 0));
+        dragon.dieParticleTarget = Node("DieParticleTarget", go.transform, new Vector3(0, 0.6f, 0));
+        RealtimeDragonDressing.Build(go, dragon);
         return dragon;
     }
 

@@ -31,6 +31,7 @@ public class BuildLayout
     public BuildHatcherLayout? hatcher;
     public BuildTraderLayout? trader;
     public BuildShipLayout? ship;
+    public BuildArenaLayout? arena;
 
     /// <summary>The identity: the first name, or empty when the list is.</summary>
     [JsonIgnore]

@@ -10,6 +10,7 @@ public sealed class LevelLayout
 {
     public int levelIndex;
     public bool hexagonTiles;
+    public LayoutWorldLook look = LayoutWorldLook.Meadow;
     public List<string> monstersNameToForceOnStart = new();
     public long coinToForceOnStart;
     public List<BuildNameGroupLayout> buildNameGroups = new();
@@ -18,6 +19,9 @@ public sealed class LevelLayout
     public List<DecorationLayout> environment = new();
     public LevelShipLayout? ship;
     public NewOnboardingLayout? newOnboarding;
+    public OldOnboardingLayout? oldOnboarding;
+    public LentDragonLayout? lentDragon;
+    public List<HintMarkerLayout> hints = new();
 
     /// <summary>The template path it is registered at ("Levels/World1").</summary>
     [JsonIgnore]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Engine;
 using TWSDK;
@@ -75,9 +76,65 @@ public static class LevelLayoutLoader
         return Parse(json, PathPrefix + Path.GetFileNameWithoutExtension(file), file);
     }
 
+    /// <summary>The longest chain of layouts based on one another.</summary>
+    private const int MaxBaseDepth = 4;
+
+    /// <summary>
+    /// A layout may be another one with a few top-level fields replaced: "basedOn" names the file
+    /// beside it (without ".json") and every other field it gives replaces the base's (null removes
+    /// a block). A variant of a world so stays one short file that follows its base's edits.
+    /// </summary>
+    private static string WithBase(string json, string file, int depth)
+    {
+        JsonObject? own;
+        try
+        {
+            own = JsonNode.Parse(json, null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            // the strict reader reports it with its line
+            return json;
+        }
+        if (own == null || !own.TryGetPropertyValue("basedOn", out var baseNode)) return json;
+        string baseName = baseNode is JsonValue v && v.TryGetValue(out string? n) ? n ?? "" : "";
+        // a bare file name only: a layout never reaches outside its folder
+        if (baseName.Length == 0 || baseName.IndexOfAny(['/', '\\', '.']) >= 0 || baseName.Contains(':'))
+            throw new LevelLayoutException($"basedOn must name a layout file beside it, not '{baseNode}'");
+        if (depth >= MaxBaseDepth) throw new LevelLayoutException($"basedOn goes deeper than {MaxBaseDepth} layouts (a loop?)");
+        string baseFile = Path.Combine(Path.GetDirectoryName(file) ?? "", baseName + ".json");
+        string baseJson;
+        try
+        {
+            baseJson = File.ReadAllText(baseFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelLayoutException($"basedOn {baseName}: {e.Message}", e);
+        }
+        JsonObject merged;
+        try
+        {
+            merged = JsonNode.Parse(WithBase(baseJson, baseFile, depth + 1), null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw new LevelLayoutException($"basedOn {baseName} holds no layout");
+        }
+        catch (JsonException e)
+        {
+            throw new LevelLayoutException($"basedOn {baseName}: {e.Message}", e);
+        }
+        foreach (var (key, value) in own)
+        {
+            if (key == "basedOn") continue;
+            merged[key] = value?.DeepClone();
+        }
+        return merged.ToJsonString();
+    }
+
     /// <summary>Parse a layout and check that it can be built.</summary>
     public static LevelLayout Parse(string json, string path, string source = "")
     {
+        // a layout based on another reads that one beside its file, or in the layouts folder
+        json = WithBase(json, source.Length > 0 ? source : Path.Combine(Folder, "layout.json"), 0);
         LevelLayout? layout;
         try
         {
@@ -108,6 +165,7 @@ public static class LevelLayoutLoader
         layout.platforms ??= new();
         layout.builds ??= new();
         layout.environment ??= new();
+        layout.hints ??= new();
         foreach (var b in layout.AllBuilds())
         {
             b.buildName ??= new();

@@ -27,5 +27,7 @@ public sealed class PlatformLayout : BuildLayout
     /// <summary>Waiting spot per guard slot, on the plate; empty spreads them over it.</summary>
     public List<Vector3> dragonWaitingTargets = new();
     public string dragonNameEggToClaim = "";
+    /// <summary>The real-time battles' enemies on this fight plate; empty puts one on each guard's spot.</summary>
+    public List<RealtimeEnemyLayout> realtimeEnemies = new();
     public bool shinyEgg;
 }

@@ -28,6 +28,8 @@ public static class LayoutLevelBuilder
         root.name = "Level";
         var info = root.AddComponent<LevelLayoutInfo>();
         info.layout = layout;
+        var look = WorldLook.For(layout.look);
+        root.AddComponent<WorldAtmosphere>().look = look;
 
         info.platformParent = new GameObject("Platforms", root.transform).transform;
         info.buildParent = new GameObject("Builds", root.transform).transform;
@@ -39,8 +41,10 @@ public static class LayoutLevelBuilder
         var keepClear = KeepClearSpots(layout);
         foreach (var plate in layout.platforms) BuildPlate(info.platformParent, plate, keepClear);
         foreach (var build in layout.builds) BuildBuilding(info.buildParent, build);
+        if (RemoteManager.realtimeBattle) RealtimeEnemyPlacer.Place(root.transform, layout);
         LinkBossPlates(info, layout);
-        foreach (var deco in layout.environment) BuildDecoration(info, deco);
+        OnboardingContentBuilder.Build(root, info, layout);
+        foreach (var deco in layout.environment) BuildDecoration(info, deco, look);
 
         // the level switches these with the biome flag; done here too so the placeholder island shows one set
         bool biome = RemoteManager.enableBiome;
@@ -48,19 +52,13 @@ public static class LayoutLevelBuilder
         info.environmentDefaultParentBiome.SetActive(biome);
 
         if (layout.ship != null)
-        {
-            var ship = new GameObject("Ship", root.transform);
-            ship.transform.position = layout.ship.position;
-            ship.transform.rotation = Quat.Euler(0, layout.ship.rotationY, 0);
-            AddRenderer(ship, DecorationModels.Wreck(), Color.white);
-            info.ship = ship;
-        }
+            info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship);
         if (layout.newOnboarding is { } onboarding) Game.Content.Onboarding.NewOnboardingBuilder.Build(root, onboarding);
 
         var sea = new GameObject("Sea", root.transform);
         sea.transform.localPosition = new Vector3(0, SeaTop - SeaSize.Y * 0.5f, 0);
         sea.transform.localScale = SeaSize;
-        AddRenderer(sea, PlateModels.Sea(), ModelPalette.Water);
+        AddRenderer(sea, PlateModels.Sea(), look.sea);
 
         var surface = root.AddComponent<NavMeshSurface>();
         surface.layerMask = 1 << GroundLayer;
@@ -99,6 +97,7 @@ public static class LayoutLevelBuilder
         LayoutBuildType.BuildDragonRanch => go.AddComponent<BuildDragonRanch>(),
         LayoutBuildType.BuildShip => go.AddComponent<BuildShip>(),
         LayoutBuildType.BuildRaftTutorial => go.AddComponent<BuildRaftTutorial>(),
+        LayoutBuildType.BuildArena => go.AddComponent<BuildArena>(),
         _ => go.AddComponent<Build>(),
     };
 
@@ -269,7 +268,7 @@ public static class LayoutLevelBuilder
         platform.toDisableOnOtherFightParent = guards;
     }
 
-    /// <summary>Each boss plate knows the ship its guard keeps, so a beaten boss frees the ship.</summary>
+    /// <summary>Each ship knows its boss plate; the ship hands the plate its boss as the level starts.</summary>
     private static void LinkBossPlates(LevelLayoutInfo info, LevelLayout layout)
     {
         foreach (var build in layout.builds)
@@ -277,7 +276,7 @@ public static class LayoutLevelBuilder
             if (build.ship == null || build.ship.fightingPlatform.Length == 0) continue;
             var ship = info.buildParent.Find(build.firstName)?.GetComponent<BuildShip>();
             var plate = info.platformParent.Find(build.ship.fightingPlatform)?.GetComponent<Platform>();
-            if (ship != null && plate != null) plate.buildShip = ship;
+            if (ship != null && plate != null) Game.Content.Buildings.ShipParts.LinkBossPlate(ship, build.ship, plate);
         }
     }
 
@@ -300,6 +299,17 @@ public static class LayoutLevelBuilder
         var visual = new GameObject("BuildParent", go.transform);
         record.buildParent = visual.transform;
         AddRenderer(new GameObject("Model", visual.transform), BuildingModels.For(build), Color.white);
+        if (BuildingModels.Body(build) is { } body)
+        {
+            var solid = go.AddComponent<BuildBody>();
+            solid.center = body.center;
+            solid.halfExtents = body.half;
+            var action = Game.Content.Buildings.BuildingParts.ActionZoneOffset(build);
+            solid.keepOffSpots = build.type == LayoutBuildType.BuildFarmer
+                ? new[] { action, Game.Content.Buildings.BuildingParts.CollectZoneOffset(build) }
+                : new[] { action };
+            solid.keepOffHalfSize = Game.Content.Buildings.BuildingParts.ZoneSize * 0.5f;
+        }
         var b = AddBuildComponent(go, build);
         FillBuild(b, build, visual.transform);
         Game.Content.Buildings.BuildingParts.Add(b, build, visual.transform);
@@ -384,7 +394,7 @@ public static class LayoutLevelBuilder
         limit.zLimit = size.Y;
     }
 
-    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco)
+    private static void BuildDecoration(LevelLayoutInfo info, DecorationLayout deco, WorldLook look)
     {
         var parent = deco.parent switch
         {
@@ -397,7 +407,7 @@ public static class LayoutLevelBuilder
         go.transform.position = deco.position;
         go.transform.rotation = Quat.Euler(0, deco.rotationY, 0);
         go.transform.localScale = Vector3.One * deco.scale;
-        AddRenderer(go, DecorationModels.For(deco.kind), Color.white);
+        AddRenderer(go, DecorationModels.For(deco.kind, look), Color.white);
     }
 
     /// <summary>Where grass should not grow: under the buildings and the trees.</summary>

@@ -21,7 +21,7 @@ public static class BuildingModels
     /// <summary>Radius of ground the model covers (grass is kept off it).</summary>
     public static float FootprintRadius(BuildLayout build) => KeyOf(build) switch
     {
-        "BuildArena" => 3.6f,
+        "BuildArena" => 4.6f,
         "BuildShip" => 0f,
         "BuildRaftTutorial" => 0f,
         "Bridge" => 0f,
@@ -29,9 +29,20 @@ public static class BuildingModels
         _ => 2.0f,
     };
 
+    /// <summary>The solid part of the model the character must not stand in (centre and half extents on the ground), or null for open ones.</summary>
+    public static (Vector3 center, Vector2 half)? Body(BuildLayout build) => KeyOf(build) switch
+    {
+        "BuildTrader" => (new Vector3(0, 0, 0.1f), new Vector2(1.3f, 0.65f)),
+        "BuildUpgrader" => (new Vector3(0, 0, 0.5f), new Vector2(1.45f, 0.95f)),
+        "BuildFarmer" => (new Vector3(0.2f, 0, 0.2f), new Vector2(1.6f, 0.95f)),
+        "BuildHatcher" => (Vector3.Zero, new Vector2(1.5f, 1.5f)),
+        _ => null,
+    };
+
     public static Mesh For(BuildLayout build)
     {
         string key = KeyOf(build);
+        if (key == "BuildShip") return ShipModels.Ship();
         if (cache.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         switch (key)
@@ -41,9 +52,8 @@ public static class BuildingModels
             case "BuildDragonRanch": Ranch(b); break;
             case "BuildTrader": Trader(b); break;
             case "BuildUpgrader": Upgrader(b); break;
-            case "BuildArena": Arena(b); break;
+            case "BuildArena": ArenaModels.Body(b); break;
             case "BuildRaftTutorial": Raft(b); break;
-            case "BuildShip": Ship(b); break;
             case "Bridge": Bridge(b); break;
             default: StandSpot(b); break;
         }
@@ -132,28 +142,6 @@ public static class BuildingModels
         ModelKit.Cylinder(b, new Vector3(0.9f, 0.3f, -1.0f), 0.6f, 0.6f, ModelPalette.Wood, 8);
     }
 
-    private static void Arena(MeshBuilder b)
-    {
-        const int segments = 14;
-        for (int i = 0; i < segments; i++)
-        {
-            if (i == 10 || i == 11) continue; // the entrance faces the camera
-            float a = (i + 0.5f) * MathF.PI * 2f / segments;
-            var p = new Vector3(MathF.Cos(a) * 3.4f, 0.7f, MathF.Sin(a) * 3.4f);
-            float yaw = -a * 180f / MathF.PI + 90f;
-            ModelKit.Box(b, p, new Vector3(1.55f, 1.4f, 0.5f), i % 2 == 0 ? ModelPalette.Stone : Color.FromHex("#B5BAC0"), yaw);
-        }
-        for (int i = 0; i < 4; i++)
-        {
-            float a = (i * 2 + 1) * MathF.PI / 4f;
-            var p = new Vector3(MathF.Cos(a) * 3.5f, 1.2f, MathF.Sin(a) * 3.5f);
-            ModelKit.Cylinder(b, p, 0.7f, 2.4f, ModelPalette.StoneDark, 8);
-            ModelKit.TwoSided(b, p + new Vector3(0, 1.2f, 0), p + new Vector3(0, 2.6f, 0), p + new Vector3(0.9f, 2.2f, 0), Color.FromHex("#D8423A"));
-            ModelKit.Cylinder(b, p + new Vector3(0, 1.9f, 0), 0.06f, 1.4f, ModelPalette.WoodDark, 4);
-        }
-        ModelKit.Cylinder(b, new Vector3(0, 0.04f, 0), 5.2f, 0.08f, Color.FromHex("#D9C08A"), 14);
-    }
-
     private static void Raft(MeshBuilder b)
     {
         for (int i = 0; i < 5; i++)
@@ -180,30 +168,6 @@ public static class BuildingModels
         ModelKit.TwoSided(b, new Vector3(-0.6f, 0.05f, -1.2f), new Vector3(0.6f, 0.05f, -1.5f), new Vector3(0.1f, 0.3f, -0.6f), ModelPalette.Cloth);
         brokenRaft = b.ToMesh("BrokenRaft");
         return brokenRaft;
-    }
-
-    private static void Ship(MeshBuilder b)
-    {
-        var hull = Color.FromHex("#7A4E2A");
-        var deck = Color.FromHex("#B98A55");
-        ModelKit.Box(b, new Vector3(0, 0.4f, 0), new Vector3(2.4f, 1.2f, 6.0f), hull);
-        ModelKit.Box(b, new Vector3(0, 1.04f, 0), new Vector3(2.2f, 0.08f, 5.8f), deck);
-        // the bow, a wedge on +z
-        var l = new Vector3(-1.2f, -0.2f, 3f); var r = new Vector3(1.2f, -0.2f, 3f);
-        var lt = new Vector3(-1.2f, 1.0f, 3f); var rt = new Vector3(1.2f, 1.0f, 3f);
-        var tip = new Vector3(0, 1.0f, 4.6f); var tipLow = new Vector3(0, 0.1f, 4.2f);
-        ModelKit.Quad(b, l, lt, tip, tipLow, new Vector3(-1, 0, 1), hull * 0.9f);
-        ModelKit.Quad(b, r, tipLow, tip, rt, new Vector3(1, 0, 1), hull * 0.9f);
-        ModelKit.Triangle(b, lt, rt, tip, Vector3.UnitY, deck);
-        ModelKit.Box(b, new Vector3(0, 1.5f, -2.3f), new Vector3(2.2f, 0.9f, 1.2f), hull * 1.1f);
-        for (int i = 0; i < 2; i++)
-        {
-            float z = i == 0 ? 1.3f : -0.8f;
-            ModelKit.Cylinder(b, new Vector3(0, 3.0f, z), 0.18f, 4.2f, ModelPalette.WoodDark, 5);
-            var rot = Quat.Euler(0, 0, 0);
-            ModelKit.Box(b, new Vector3(0, 3.4f, z - 0.1f), new Vector3(2.4f, 2.2f, 0.06f), ModelPalette.Cloth, rot);
-        }
-        ModelKit.TwoSided(b, new Vector3(0, 5.1f, 1.3f), new Vector3(0, 4.7f, 1.3f), new Vector3(0.8f, 4.9f, 1.3f), Color.FromHex("#D8423A"));
     }
 
     private static void Bridge(MeshBuilder b)

@@ -12,7 +12,9 @@ public static class StandModels
 {
     public const float RingRadius = 1.9f;
 
-    private static Mesh? ring, arrow, frame, patch, lockSign, pad;
+    private static Mesh? ring, arrow, frame, patch, lockSign, pad, plotSquare, plotHexagon;
+    public static readonly Color PlotTop = Color.FromHex("#D9C39A");
+    public static readonly Color PlotEdge = Color.FromHex("#C0A474");
 
     public static readonly Color Gold = Color.FromHex("#F6C646");
     public static readonly Color GoldDark = Color.FromHex("#C9912B");
@@ -33,6 +35,12 @@ public static class StandModels
 
     /// <summary>The see-through ground of a plate still to buy.</summary>
     public static Mesh Patch() => patch ??= BuildPatch();
+
+    /// <summary>
+    /// A plate still to buy: raked bare earth a little below the built plates' tops, on a soil body like
+    /// theirs, so it reads as land to walk on and not as sea. Square for a 5 x 5 plate (scaled for others), or hexagonal.
+    /// </summary>
+    public static Mesh Plot(bool hexagon) => hexagon ? plotHexagon ??= BuildPlot(true) : plotSquare ??= BuildPlot(false);
 
     /// <summary>A padlock, over the level needed.</summary>
     public static Mesh Lock() => lockSign ??= BuildLock();
@@ -79,6 +87,29 @@ public static class StandModels
             ModelKit.Box(b, corner + new Vector3(0, 0, -sz * (len * 0.5f - w * 0.5f)), new Vector3(w, 0.1f, len), Gold);
         }
         return b.ToMesh("StandFrame");
+    }
+
+    private static Mesh BuildPlot(bool hexagon)
+    {
+        var b = new MeshBuilder();
+        const float top = -0.06f, slab = 0.12f;
+        if (hexagon)
+        {
+            float r = Game.Content.Layouts.PlateGeometry.HexRadius - PlateModels.Gap * 0.6f;
+            ModelKit.Hex(b, new Vector3(0, top - slab * 0.5f, 0), r, slab, PlotTop);
+            ModelKit.Hex(b, new Vector3(0, top - slab - 0.4f, 0), r * 0.97f, 0.8f, ModelPalette.Soil);
+            ModelKit.Hex(b, new Vector3(0, top + 0.005f, 0), r * 0.78f, 0.01f, PlotEdge);
+        }
+        else
+        {
+            float s = 5f - PlateModels.Gap;
+            ModelKit.Box(b, new Vector3(0, top - slab * 0.5f, 0), new Vector3(s, slab, s), PlotTop);
+            ModelKit.Box(b, new Vector3(0, top - slab - 0.4f, 0), new Vector3(s * 0.98f, 0.8f, s * 0.98f), ModelPalette.Soil);
+            // furrows across the plot
+            for (int i = -2; i <= 2; i++)
+                ModelKit.Box(b, new Vector3(0, top + 0.005f, i * 0.85f), new Vector3(s * 0.8f, 0.01f, 0.22f), PlotEdge);
+        }
+        return b.ToMesh(hexagon ? "StandPlotHexagon" : "StandPlotSquare");
     }
 
     private static Mesh BuildPatch()

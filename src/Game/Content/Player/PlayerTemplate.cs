@@ -25,7 +25,10 @@ public static class PlayerTemplate
 
     /// <summary>Tool models by index: the saved tool (0), the trial scissors (1), the trial sickles (2).</summary>
     /// <summary>Where the gain counter rests, from the character's feet.</summary>
+    // the "+N" clears the fever bar over the head, and a new level pops above the "+N"'s whole rise,
+    // so the two never cover each other when a gain brings a level
     public static readonly Vector3 ComboRest = new(0f, 2f, 0f);
+    public static readonly Vector3 LevelUpRest = new(0f, 3.05f, 0f);
 
     public static readonly string[] ToolNames = { "Scythe", "Scissors", "Sickles" };
     public static readonly float[] AttackDelays = { 0.5f, 0.35f, 0.3f };
@@ -379,7 +382,7 @@ public static class PlayerTemplate
     private static PlayerLevelUp BuildLevelUpLabel(Transform parent)
     {
         var go = Child("PlayerLevelUp", parent);
-        go.transform.localPosition = new Vector3(0, 2.1f, 0);
+        go.transform.localPosition = LevelUpRest;
         var text = go.AddComponent<TextMesh3D>();
         text.text = "";
         text.size = 0.6f;
@@ -393,6 +396,7 @@ public static class PlayerTemplate
         var label = go.AddComponent<PlayerLevelUp>();
         label.animator = animator;
         label.levelLabel = text;
+        label.riseHeight = 0.45f;
         return label;
     }
 

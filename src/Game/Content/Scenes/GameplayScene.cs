@@ -34,7 +34,7 @@ public static class GameplayScene
         cam.fieldOfView = 40f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 300f;
-        cam.backgroundColor = Color.FromHex("#A8DDF5");
+        cam.backgroundColor = WorldLook.Meadow.sky;
         // the preview stages are drawn by their own cameras only
         cam.cullingMask = ~DragonLayers.StageMask;
         var rig = rigObject.AddComponent<GameCameraController>();
@@ -58,7 +58,7 @@ public static class GameplayScene
         light.color = Color.FromHex("#FFF4E0");
         light.intensity = 1f;
         sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
-        RenderSettings.ambientLight = Color.FromHex("#8C9CB8");
+        RenderSettings.ambientLight = WorldLook.Meadow.ambient;
         Game.Content.Dragons.DragonManagerTemplate.Create(GameContent.gameBalancing);
         Game.Content.Skins.SkinTemplates.CreateManager();
         PoolManager.Create();

@@ -44,6 +44,7 @@ public static class UIScene
         ui.screens.Add(DragonGridScreenBuilder.Build(t, ui));
         ui.screens.Add(DragonCarouselScreenBuilder.Build(t, ui));
         ui.screens.Add(FightScreenBuilder.Build(t, ui));
+        ui.screens.Add(ArenaScreenBuilder.Build(t, ui));
         foreach (var build in screenBuilders) ui.screens.Add(build(t, ui));
         var start = StartScreenBuilder.Build(t, ui);
         ui.screens.Add(start);

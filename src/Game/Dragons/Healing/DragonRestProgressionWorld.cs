@@ -33,8 +33,10 @@ public sealed class DragonRestProgressionWorld : Behaviour
     {
         if (RemoteManager.realtimeBattle)
         {
-            // the real-time dragons keep their own life: the gauge stays full until they report it
-            if (restProgressionImage != null) restProgressionImage.fillAmount = 1f;
+            // nothing heals a real-time dragon over time: the gauge shows its life, with no countdown
+            var r = realtimeDragon ??= GetComponentInParent<RealtimeDragon>();
+            if (restProgressionImage != null) restProgressionImage.fillAmount = r != null && r.maxLife > 0f ? r.currentLife / r.maxLife : 1f;
+            if (restCooldownText != null && restCooldownText.text.Length > 0) restCooldownText.text = "";
             return;
         }
         var d = dragon ??= GetComponentInParent<Dragon>();

@@ -23,18 +23,4 @@ public static class DragonMenuLinks
         progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepWinSecondFight;
         SaveManager.Save(true);
     }
-
-    /// <summary>TutorialStart.Instance.DragonHealed(): the old onboarding's heal step is done.</summary>
-    public static void DragonHealed() { }
-
-    /// <summary>TutorialStart.LogOnBoardingStepCustom(message): the onboarding's own step events.</summary>
-    public static void LogOnBoardingStepCustom(string message)
-    {
-        float played = SaveManager.saveContainer?.settings.timePlayed ?? 0f;
-        Analytics.AnalyticsManager.NewProgressionEvent(Analytics.ProgressionStatus.Start, "OnBoardingV2", message, (int)played);
-        Analytics.AnalyticsManager.NewDesignEvent("OnBoardingV2:" + message, played);
-    }
-
-    /// <summary>TutorialStart.Instance.healingPrice: the old onboarding's heal price, or 5 without its controller.</summary>
-    public static long OldOnboardingHealPrice() => TutorialStart.Instance.IsAlive() ? TutorialStart.Instance!.healingPrice : 5;
 }

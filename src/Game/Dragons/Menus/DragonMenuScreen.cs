@@ -187,7 +187,11 @@ public abstract class DragonMenuScreen : ScreenUI
     /// <summary>Whether the shown dragon rests or misses life.</summary>
     protected bool ShownIsHurt()
     {
-        if (RemoteManager.realtimeBattle) return false;
+        if (RemoteManager.realtimeBattle)
+        {
+            var r = currentRealtimeDragon;
+            return r != null && (r.isResting || r.currentLife < r.maxLife);
+        }
         var d = currentDragon;
         return d != null && (d.isResting || d.currentLife < d.maxLife);
     }
@@ -327,9 +331,14 @@ public abstract class DragonMenuScreen : ScreenUI
         if (hurt)
         {
             if (manager.IsAlive()) manager!.DoStartRestDragonCamera();
-            restProgressionParent?.SetActive(!NewOnboarding);
+            if (!RemoteManager.realtimeBattle) restProgressionParent?.SetActive(!NewOnboarding);
         }
         else restProgressionParent?.SetActive(false);
+        if (RemoteManager.realtimeBattle)
+        {
+            restProgressionParentRB?.SetActive(hurt);
+            generalLevelParentRB?.SetActive(!hurt);
+        }
     }
 
     public abstract void UpdateInfoOnScreen();
@@ -384,7 +393,7 @@ public abstract class DragonMenuScreen : ScreenUI
         SaveManager.Save(true);
         UpdateInfoOnScreen();
         ResourceManager.Instance?.DoCheckCanBuyUpgrade();
-        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) DragonLinks.PlaceRealtimeDragon(currentRealtimeDragon); }
+        if (RemoteManager.realtimeBattle) currentRealtimeDragon?.SetFriendlyStatistique();
         else currentDragon?.SetPlayerStatistique();
         var manager = DragonManager.Instance;
         if (manager.IsAlive()) manager!.DoUpgradeDragonCamera();
@@ -448,7 +457,12 @@ public abstract class DragonMenuScreen : ScreenUI
                 if (isDisplayed) UpdateInfoOnScreen();
             }
         }
-        if (RemoteManager.realtimeBattle) return;
+        if (RemoteManager.realtimeBattle)
+        {
+            var r = currentRealtimeDragon;
+            if (r != null && r.maxLife > 0f && r.currentLife < r.maxLife && restImageToFills.Count > 1) restImageToFills[1].fillAmount = r.currentLife / r.maxLife;
+            return;
+        }
         var d = currentDragon;
         if (d == null || d.maxLife <= 0 || d.currentLife >= d.maxLife) return;
         if (restImageToFills.Count > 0) restImageToFills[0].fillAmount = (float)d.currentLife / d.maxLife;
@@ -497,6 +511,19 @@ public abstract class DragonMenuScreen : ScreenUI
     }
 
     /// <summary>Heals a dragon at once: its rest ends, its life is saved, it becomes the companion.</summary>
+    /// <summary>The real-time dragon gets up healed, its life saved, and becomes the companion.</summary>
+    protected void EndRestAndSelect(RealtimeDragon dragon)
+    {
+        var manager = DragonManager.Instance;
+        if (manager.IsAlive()) manager!.SetHealDragonCamera();
+        dragon.EndRest();
+        dragon.SetPlayerDragon();
+    }
+
+    /// <summary>The real-time heal price of the shown dragon: its missing life points.</summary>
+    protected long RealtimeHealPrice() =>
+        currentRealtimeDragon is { } r ? gameBalancing.GetHealPrice(r.currentLife, r.maxLife) : 0;
+
     protected void EndRestAndSelect(Dragon dragon)
     {
         var manager = DragonManager.Instance;

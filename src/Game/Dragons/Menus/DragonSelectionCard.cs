@@ -34,6 +34,8 @@ public sealed class DragonSelectionCard : Behaviour
     public int panelIndex;
     public bool dragonIsOnRest;
     public Dragon? dragon;
+    /// <summary>The tile's owned dragon in the real-time mode.</summary>
+    public RealtimeDragon? realtimeDragon;
     public int rotationState;
     /// <summary>The picture name of the stage the tile's dragon has reached.</summary>
     public string dragonSpriteName = "";
@@ -97,7 +99,12 @@ public sealed class DragonSelectionCard : Behaviour
         }
         if (!save.GetDragonWasPresented(monsterName)) save.SetDragonWasPresented(monsterName, true);
         var manager = DragonManager.Instance;
-        if (dragon == null && manager.IsAlive()) dragon = manager!.GetDragonUnlocked(name, true);
+        // the real-time mode owns real-time dragons only: no classic one is made for the tile
+        if (RemoteManager.realtimeBattle)
+        {
+            if (realtimeDragon == null && manager.IsAlive()) realtimeDragon = manager!.GetRealtimeDragonUnlocked(name);
+        }
+        else if (dragon == null && manager.IsAlive()) dragon = manager!.GetDragonUnlocked(name, true);
         level = GeneralLevelOf(name);
         if (button != null) button.interactable = true;
         SetAll(unknowDragonObjects, false);
@@ -114,12 +121,12 @@ public sealed class DragonSelectionCard : Behaviour
             || name == progression.currentDragonName || name == progression.lastCurrentDragonName;
         SetAll(selectedDragonObjects, dragonIsSelected);
 
-        if (dragon != null && dragon.isResting)
+        if (IsResting)
         {
             dragonIsOnRest = true;
             restParent?.SetActive(true);
             if (healPriceText != null)
-                healPriceText.text = string.Format(CultureInfo.InvariantCulture, "RECOVER\n<size=30>{0}<sprite name=\"grass\">", dragon.currentHealingPrice);
+                healPriceText.text = string.Format(CultureInfo.InvariantCulture, "RECOVER\n<size=30>{0}<sprite name=\"grass\">", HealingPrice);
         }
         else
         {
@@ -170,6 +177,23 @@ public sealed class DragonSelectionCard : Behaviour
         for (int i = 0; i < objects.Count; i++) objects[i].SetActive(on);
     }
 
+    private bool IsResting => RemoteManager.realtimeBattle ? realtimeDragon is { isResting: true } : dragon is { isResting: true };
+
+    /// <summary>The grass the tile's resting dragon costs to heal.</summary>
+    private long HealingPrice
+    {
+        get
+        {
+            if (RemoteManager.realtimeBattle)
+            {
+                var r = realtimeDragon;
+                var balancing = DragonManager.Instance?.gameBalancing ?? Game.GameContent.gameBalancing;
+                return r == null ? 0 : balancing.GetHealPrice(r.currentLife, r.maxLife);
+            }
+            return dragon?.currentHealingPrice ?? 0;
+        }
+    }
+
     /// <summary>A tap: makes the tile's dragon the companion; a resting one is healed when the grass pays for it.</summary>
     public void OnClick()
     {
@@ -177,15 +201,17 @@ public sealed class DragonSelectionCard : Behaviour
         if (menu == null) return;
         if (!(dragonIsOnRest || (dragonIsUnlocked && !dragonIsSelected))) return;
         string name = TileDragonName;
+        // read before the choice: making a dragon the companion may change its life
+        long price = HealingPrice;
         menu.SelectNewCurrentDragon(name);
         transform.KillTweens();
         transform.localScale = Vector3.One * 0.6f;
         transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
         float played = SaveManager.saveContainer?.settings.timePlayed ?? 0f;
-        if (dragonIsOnRest && dragon != null)
+        if (dragonIsOnRest && (dragon != null || realtimeDragon != null))
         {
             long grass = ResourceManager.Instance.IsAlive() ? ResourceManager.Instance!.grassCount : 0;
-            if (grass < dragon.currentHealingPrice)
+            if (grass < price)
             {
                 if (healingBackgroundColor != null)
                 {
@@ -198,7 +224,7 @@ public sealed class DragonSelectionCard : Behaviour
             else
             {
                 menu.HealDragon(name);
-                ResourceManager.Instance?.DecreaseResources(ResourceManager.eResourceType.grass, dragon.currentHealingPrice, "");
+                ResourceManager.Instance?.DecreaseResources(ResourceManager.eResourceType.grass, price, "");
                 restParent?.SetActive(false);
                 AnalyticsManager.NewDesignEvent("Button:Dragon:Heal" + name, played);
             }

@@ -89,7 +89,7 @@ public sealed class ScreenDragon : DragonMenuScreen
             fingerPointingOldOnboarding?.SetActive(heal);
             for (int i = 0; i < tutosBlackScreen.Count; i++) tutosBlackScreen[i].SetActive(heal);
             for (int i = 0; i < fingersPointingNewOnboarding.Count; i++) fingersPointingNewOnboarding[i].SetActive(false);
-            if (heal) DragonMenuLinks.LogOnBoardingStepCustom("7_ScreenDragonOpened");
+            if (heal) TutorialStart.LogOnBoardingStepCustom("7_ScreenDragonOpened");
         }
     }
 
@@ -118,17 +118,23 @@ public sealed class ScreenDragon : DragonMenuScreen
         leftArrow?.SetActive(several);
         rightArrow?.SetActive(several);
 
-        bool isCompanion = currentDragon != null && Dragon.PlayerDragon == currentDragon;
+        bool isCompanion = RemoteManager.realtimeBattle
+            ? currentRealtimeDragon != null && RealtimeDragon.PlayerDragon == currentRealtimeDragon
+            : currentDragon != null && Dragon.PlayerDragon == currentDragon;
         if (ShownIsHurt())
         {
             selectDragonButton?.gameObject.SetActive(false);
             RefreshRest(true);
-            var d = currentDragon!;
-            int levelIndex = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
-            healPrice = gameBalancing.GetHealPrice(levelIndex, d.dragonName, d.maxLife, d.dragonRestTimeRemaining);
+            if (RemoteManager.realtimeBattle) healPrice = RealtimeHealPrice();
+            else
+            {
+                var d = currentDragon!;
+                int levelIndex = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
+                healPrice = gameBalancing.GetHealPrice(levelIndex, d.dragonName, d.maxLife, d.dragonRestTimeRemaining);
+            }
             string label = RemoteManager.realtimeBattle && isCompanion ? "HEAL" : "SELECT & HEAL";
             bool oldHeal = !NewOnboarding && (OldStep == TutorialStart.TutorialSteps.FindGrass2 || OldStep == TutorialStart.TutorialSteps.HealDragon);
-            long shown = oldHeal ? DragonMenuLinks.OldOnboardingHealPrice() : healPrice;
+            long shown = oldHeal ? TutorialStart.HealingPrice : healPrice;
             string text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=45>{1}<size=48><sprite=\"GrassOutlineTMP\" name=\"grass\">", label, shown);
             for (int i = 0; i < healPriceTexts.Count; i++) healPriceTexts[i].text = text;
             healLockDragonButton?.SetActive(true);
@@ -200,7 +206,7 @@ public sealed class ScreenDragon : DragonMenuScreen
         if (buttonIsLocked) return;
         SoundManager.PlaySoundUIButton();
         onDrag = false;
-        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) DragonManager.Instance?.SetCurrentPlayerRealtimeDragon(currentRealtimeDragon.dragonName); }
+        if (RemoteManager.realtimeBattle) currentRealtimeDragon?.SetPlayerDragon();
         else currentDragon?.SetPlayerDragon();
         UpdateInfoOnScreen();
         HapticManager.CallHaptic(HapticTypes.Selection);
@@ -215,14 +221,15 @@ public sealed class ScreenDragon : DragonMenuScreen
         long price = healPrice;
         if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon)
         {
-            DragonMenuLinks.DragonHealed();
+            TutorialStart.Instance?.DragonHealed();
             fingerPointingOldOnboarding?.SetActive(false);
             for (int i = 0; i < tutosBlackScreen.Count; i++) tutosBlackScreen[i].SetActive(false);
-            price = DragonMenuLinks.OldOnboardingHealPrice();
+            price = TutorialStart.HealingPrice;
         }
         ResourceManager.Instance?.DecreaseResources(ResourceManager.eResourceType.grass, price, "");
         onDrag = false;
-        if (currentDragon != null && !RemoteManager.realtimeBattle) EndRestAndSelect(currentDragon);
+        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) EndRestAndSelect(currentRealtimeDragon); }
+        else if (currentDragon != null) EndRestAndSelect(currentDragon);
         AnalyticsManager.NewDesignEvent("Button:Dragon:Heal", PlayTime);
         UpdateInfoOnScreen();
         HapticManager.CallHaptic(HapticTypes.Selection);

@@ -94,7 +94,7 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         else
         {
             for (int i = 0; i < fingersPointingNewOnboarding.Count; i++) fingersPointingNewOnboarding[i].SetActive(false);
-            if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) DragonMenuLinks.LogOnBoardingStepCustom("7_ScreenDragonOpened");
+            if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) TutorialStart.LogOnBoardingStepCustom("7_ScreenDragonOpened");
         }
     }
 
@@ -147,7 +147,8 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         if (RemoteManager.realtimeBattle)
         {
             currentRealtimeDragon = manager!.GetRealtimeDragonUnlocked(dragonName);
-            manager.SetCurrentPlayerRealtimeDragon(dragonName);
+            // a resting dragon joins only once healed: choosing it must not heal it for free
+            if (currentRealtimeDragon is { isResting: false } chosen) chosen.SetPlayerDragon();
         }
         else
         {
@@ -165,9 +166,10 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
         SoundManager.PlaySoundUIButton();
         SoundManager.PlaySoundEffect("DragonHeal");
         ShowDragonNamed(dragonName);
-        if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) DragonMenuLinks.DragonHealed();
+        if (!NewOnboarding && OldStep == TutorialStart.TutorialSteps.HealDragon) TutorialStart.Instance?.DragonHealed();
         onDrag = false;
-        if (currentDragon != null && !RemoteManager.realtimeBattle) EndRestAndSelect(currentDragon);
+        if (RemoteManager.realtimeBattle) { if (currentRealtimeDragon != null) EndRestAndSelect(currentRealtimeDragon); }
+        else if (currentDragon != null) EndRestAndSelect(currentDragon);
         UpdateInfoOnScreen();
     }
 

@@ -229,6 +229,9 @@ public partial class ScreenFight
         isDisplayed = false;
         StopAllRoutines();
         skillCoutdownCoroutineList.Clear();
+        // a lost arena floor had its guard taken off the plate: it is put back before the fight restarts
+        var arena = BuildArena.Instance;
+        if (arena.IsAlive()) arena!.ReviveLostFloor();
         TheLevel?.RestartFight();
         DragonManager.Instance?.DisableDragonCamera();
     }
@@ -297,10 +300,16 @@ public partial class ScreenFight
                 FightLinks.GoToRanchForRest(companion, false);
             }
         }
+        if (!success && !revive)
+        {
+            // a lost arena floor given up: the arena closes up behind the character
+            var arena = BuildArena.Instance;
+            if (arena.IsAlive() && arena!.arenaVisitRunning) arena.ExitArena();
+        }
         var enemy = Dragon.EnemyDragon;
         if (enemy != null) Destroy(enemy.gameObject);
         UIManager.Instance?.HideScreen(ScreenName);
-        FightLinks.RemoveFightRobotDragon();
+        TutorialStartNewOnboarding.RemoveFightRobotDragon();
         SaveManager.Save(true);
     }
 }

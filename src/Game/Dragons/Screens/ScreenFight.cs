@@ -394,10 +394,18 @@ public partial class ScreenFight : ScreenUI
         if (c.t >= 1f)
         {
             c.running = false;
-            if (text != null) text.text = NumberText(c.end);
+            if (text != null) ShowNumber(text, c.end);
             return;
         }
-        if (text != null) text.text = NumberText((int)(c.start + c.t * (c.end - c.start)));
+        if (text != null) ShowNumber(text, (int)(c.start + c.t * (c.end - c.start)));
+    }
+
+    /// <summary>A counting number written into the text's own characters: no string per frame, whatever the size.</summary>
+    private static void ShowNumber(Text text, int value)
+    {
+        Span<char> buffer = stackalloc char[12];
+        if (value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture)) text.SetText(buffer[..written]);
+        else text.text = NumberText(value);
     }
 
     private const int CachedNumbers = 4096;

@@ -23,7 +23,7 @@ public static class HapticManager
     public static float lastTimeUsed;
 
     /// <summary>The pulses played, oldest first (kept short).</summary>
-    public static readonly List<(HapticTypes type, float time)> played = new();
+    public static readonly List<(HapticTypes type, float time)> played = new(MaxKept);
 
     private const int MaxKept = 256;
 

@@ -128,7 +128,7 @@ public sealed partial class ScreenHUDLow
         long coins = wallet.IsAlive() ? wallet!.coinCount : SaveManager.saveContainer?.progression.coins ?? 0;
         var balancing = GameManager.Instance?.gameBalancing ?? Game.GameContent.gameBalancing;
         return Remote.RemoteManager.realtimeBattle
-            ? balancing.CheckCanBuyUpgradePlayerRealtimeDragon(Dragon.PlayerDragon?.dragonName, coins)
+            ? balancing.CheckCanBuyUpgradePlayerRealtimeDragon(RealtimeDragon.PlayerDragon?.dragonName, coins)
             : balancing.CheckCanBuyUpgradePlayerDragon(Dragon.PlayerDragon?.dragonName, coins);
     }
 

@@ -218,7 +218,7 @@ public sealed partial class ScreenHUDLow : ScreenUI
         }
         buffer[a] = '/';
         var shown = buffer[..(a + 1 + b)];
-        if (!shown.SequenceEqual(text.text)) text.text = new string(shown);
+        text.SetText(shown);
     }
 
     public void ShowFrameData(bool _enable)

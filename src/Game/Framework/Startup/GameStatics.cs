@@ -32,6 +32,7 @@ public static class GameStatics
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
+        TutorialAddSubDragonTrigger.ResetStatics();
         Player.ResetStatics();
         GameCameraController.ResetStatics();
         ResourceManager.ResetStatics();
@@ -41,6 +42,8 @@ public static class GameStatics
         ScreenGift.ResetStatics();
         ScreenSpecialDrop.ResetStatics();
         ScreenSpecialDropNewMonster.ResetStatics();
+        ChestRewardScreen.ResetStatics();
+        ScreenDefeat.ResetStatics();
         BuildFarmer.ResetStatics();
         BuildDragonRanch.ResetStatics();
         DragonManager.ResetStatics();
@@ -50,6 +53,8 @@ public static class GameStatics
         ScreenDragonGridSelection.ResetStatics();
         ScreenDragon.ResetStatics();
         ScreenFight.ResetStatics();
+        BuildArena.ResetStatics();
+        ScreenArena.ResetStatics();
         DebugConsole.ResetStatics();
         SkinManager.ResetStatics();
     }

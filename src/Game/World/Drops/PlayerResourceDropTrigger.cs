@@ -25,7 +25,8 @@ public sealed class PlayerResourceDropTrigger : Behaviour
             if (dragon.isWaitingToBeCollected) dragon.TryToBeCollected();
             return;
         }
-        WalletLinks.OnPickUpTriggerEnter(other);
+        var chest = other.GetComponentInParent<TreasureChest>();
+        if (chest != null && chest.canBeTaken) ChestRewardScreen.Instance?.ShowRewardScreen(chest);
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -29,8 +29,6 @@ public sealed class ResourceComboController : Behaviour
     private float popElapsed = -1f;
     private float riseElapsed = -1f;
     private float fadeElapsed = -1f;
-    private string[] shownTexts = Array.Empty<string>();
-    private bool shownTextsWithIcon;
 
     protected override void Awake()
     {
@@ -45,7 +43,7 @@ public sealed class ResourceComboController : Behaviour
         if (!isVisible) combo = 0;
         bool wasHidden = !isVisible;
         combo += _addCombo;
-        resourceLabel.text = TextFor(combo);
+        ShowTotal(combo);
         float now = Time.timeSinceLevelLoad;
         if ((wasHidden || repositionCombo) && now - lastTimeScaleStarted >= 0.4f)
         {
@@ -63,33 +61,23 @@ public sealed class ResourceComboController : Behaviour
         elapsedTime = 0f;
     }
 
-    /// <summary>"+N" for the total; the small totals of steady play are made once and kept.</summary>
-    private string TextFor(long total)
-    {
-        if (total >= 1000) return RoundedTextFor(total);
-        if (total < 0) return Compose(total);
-        if (shownTexts.Length == 0 || shownTextsWithIcon != showIcon)
-        {
-            shownTexts = new string[1000];
-            shownTextsWithIcon = showIcon;
-        }
-        return shownTexts[total] ??= Compose(total);
-    }
-
-    /// <summary>Big totals show rounded ("+1.2k"): the shown text is kept while it reads the same.</summary>
-    private string RoundedTextFor(long total)
+    /// <summary>"+N" for the total ("+1.2k" when big), written into the label's own characters: no string per gain.</summary>
+    private void ShowTotal(long total)
     {
         Span<char> buffer = stackalloc char[1 + UnitPrefix.MetricPrefixMaxLength + IconTag.Length];
         buffer[0] = '+';
-        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written)) return Compose(total);
+        if (!UnitPrefix.TryWriteMetricPrefix(total, buffer[1..], out int written))
+        {
+            resourceLabel.text = Compose(total);
+            return;
+        }
         int length = 1 + written;
         if (showIcon)
         {
             IconTag.AsSpan().CopyTo(buffer[length..]);
             length += IconTag.Length;
         }
-        var shown = resourceLabel.text;
-        return shown != null && buffer[..length].SequenceEqual(shown) ? shown : new string(buffer[..length]);
+        resourceLabel.SetText(buffer[..length]);
     }
 
     private const string IconTag = "<sprite=0>";

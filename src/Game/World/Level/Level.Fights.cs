@@ -86,15 +86,19 @@ public partial class Level
         companion?.StopFight();
         enemy?.StopFight();
         var screen = ScreenFight.Instance;
-        if (FightLinks.PlayerOnArena())
+        if (BuildArena.PlayerOnArena)
         {
+            var arenaScreen = ScreenArena.Instance;
             if (!_success)
             {
                 screen?.EndFight(false);
+                arenaScreen?.EndFightDefeat();
                 companion?.Defeat();
                 return;
             }
             screen?.DisableOnFightUI(true);
+            arenaScreen?.ShowPanel();
+            arenaScreen?.EndFightSuccess();
         }
         else
         {

@@ -86,17 +86,23 @@ public partial class Level : Behaviour
         Init();
 
         bool shipArrives = TutorialStartNewOnboarding.ShipArrivalPlays(LevelManager.Instance.IsAlive() && LevelManager.Instance!.worldShipUsed);
-        if (shipArrives) LevelLinks.StartShipwreckArrival(this);
+        if (shipArrives) StartRoutine(AnimationShipwreck());
         else if (ship != null) Destroy(ship);
     }
 
     protected override void OnDestroy()
     {
+        // a rebuild during the arrival must not leave the character without its colliders
+        if (shipwreckPlaying) ShipwreckLanding.StopRiding();
         if (Instance == this) Instance = null;
     }
 
     /// <summary>Forgets the level (a new boot, the next test).</summary>
-    public static void ResetStatics() => Instance = null;
+    public static void ResetStatics()
+    {
+        Instance = null;
+        ResetShipwreckStatics();
+    }
 
     private void CollectBuilds()
     {

@@ -12,7 +12,8 @@ public static class LevelLinks
     public static void AddUnlockedDragon(string dragonName) => DragonManager.Instance?.AddUnlockedDragon(dragonName);
 
     /// <summary>Dragon.PlayerDragon?.dragonName: the companion following the player, or null.</summary>
-    public static string? PlayerDragonName() => Dragon.PlayerDragon?.dragonName;
+    public static string? PlayerDragonName() =>
+        TWSDK.Remote.RemoteManager.realtimeBattle ? RealtimeDragon.PlayerDragon?.dragonName : Dragon.PlayerDragon?.dragonName;
 
     /// <summary>DragonManager.SetCurrentPlayerDragon(name).</summary>
     public static void SetCurrentPlayerDragon(string dragonName) => DragonManager.Instance?.SetCurrentPlayerDragon(dragonName);
@@ -49,12 +50,6 @@ public static class LevelLinks
     {
         var hud = ScreenHUDLow.Instance;
         if (hud.IsAlive()) hud!.ShowCanUpgradePlayerDragon(can);
-    }
-
-    /// <summary>level.StartRoutine(level.AnimationShipwreck()): the arrival by ship; until it exists the wreck is simply removed.</summary>
-    public static void StartShipwreckArrival(Level level)
-    {
-        if (level.ship != null) Engine.EngineObject.Destroy(level.ship);
     }
 
     /// <summary>UIManager.Instance.SetGiftScreen(delay, shockwaves): the gift screen with that many shockwave charges.</summary>

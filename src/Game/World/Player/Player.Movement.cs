@@ -150,6 +150,21 @@ public sealed partial class Player
         }
     }
 
+    private static readonly RaycastHit[] walkableHits = new RaycastHit[16];
+
+    /// <summary>Whether the character may stand at the point: inside the limit of walkable ground under it.</summary>
+    public static bool IsWalkableAt(Vector3 at)
+    {
+        int n = Physics.RaycastNonAlloc(at + Vector3.UnitY * 120f, -Vector3.UnitY, walkableHits, float.PositiveInfinity, GroundLayerMask);
+        for (int i = 0; i < n; i++)
+        {
+            var limit = GroundLimitOf(walkableHits[i].collider!);
+            if (limit == null) continue;
+            if (at.X <= limit.GetLimitX(true) && at.X >= limit.GetLimitX(false) && at.Z <= limit.GetLimitZ(true) && at.Z >= limit.GetLimitZ(false)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The walkable limit of a ground collider; a plate not built yet limits nothing, so the character cannot walk onto it.</summary>
     private static GroundLimit? GroundLimitOf(Collider ground)
     {

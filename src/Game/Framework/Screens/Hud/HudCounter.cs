@@ -5,18 +5,14 @@ using Engine.UI;
 namespace TWSDK.Hud;
 
 /// <summary>
-/// One currency counter of the lower HUD. Grass lands many times a second, so the counter keeps the text
-/// it wrote and makes a new one only when what it shows changes, and plays its pulse itself instead of
-/// making a tween per landing.
+/// One currency counter of the lower HUD. Grass lands many times a second, so the counter writes the count
+/// into the text's own characters instead of making a string per change, and plays its pulse itself
+/// instead of making a tween per landing.
 /// </summary>
 public sealed class HudCounter
 {
     public const float PulseSeconds = 0.6f;
     public const float PulseFrom = 1.3f;
-
-    private Text? target;
-    private string? lastText;
-    private long lastCount;
 
     private Transform? pulsing;
     private float pulseElapsed;
@@ -27,24 +23,10 @@ public sealed class HudCounter
     /// <summary>Shows <paramref name="count"/> on <paramref name="text"/>; with <paramref name="animation"/> the pulse (re)starts at its full size.</summary>
     public void Set(Text text, long count, bool animation)
     {
-        // the text may have been written elsewhere (the reward count-up, the demo coins): trust the cache only while it is ours
-        bool cached = ReferenceEquals(text, target) && lastText != null && ReferenceEquals(text.text, lastText);
-        if (!cached || count != lastCount)
-        {
-            string next;
-            if (count >= 0 && count < 1000) next = UnitPrefix.SetMetricPrefix(count); // from the table, no new string
-            else
-            {
-                Span<char> buffer = stackalloc char[UnitPrefix.MetricPrefixMaxLength];
-                if (!UnitPrefix.TryWriteMetricPrefix(count, buffer, out int written)) next = UnitPrefix.SetMetricPrefix(count);
-                else if (cached && buffer[..written].SequenceEqual(lastText)) next = lastText!; // 1200 and 1204 both show "1.2k"
-                else next = new string(buffer[..written]);
-            }
-            lastText = next;
-            if (!ReferenceEquals(text.text, next)) text.text = next;
-        }
-        target = text;
-        lastCount = count;
+        // written into the text's own characters: no string per change (1200 and 1204 both show "1.2k")
+        Span<char> buffer = stackalloc char[UnitPrefix.MetricPrefixMaxLength];
+        if (UnitPrefix.TryWriteMetricPrefix(count, buffer, out int written)) text.SetText(buffer[..written]);
+        else text.text = UnitPrefix.SetMetricPrefix(count);
 
         if (!animation) return;
         if (pulsing != null && pulsing != text.transform) pulsing.localScale = Vector3.One;

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game;
+using Game.Content.Layouts;
+using Game.Content.Models;
+using TWSDK;
+
+/// <summary>
+/// The arena headless: its model's triangles against the frame budget, then a floor fought inside it
+/// (both lives too deep to end within the run, every skill fired when ready) and the entry card left
+/// open over the island: the simulation's cost and allocations per frame.
+/// </summary>
+public static class ArenaBench
+{
+    private const float Dt = 1f / 60f;
+
+    private const string Island = """
+        { "levelIndex": 1, "platforms": [
+          { "buildName": [ "S" ], "positionCoordonates": [ [ 0, 0 ] ], "price": 0, "isActiveOnStart": true, "grassTypes": [ "grass01" ] },
+          { "buildName": [ "AP0", "AP1", "AP2", "AP3" ], "platformType": "_2x0", "positionCoordonates": [ [ 0, 1 ], [ 1, 1 ], [ 0, 2 ], [ 1, 2 ] ],
+            "price": 0, "isActiveOnStart": true, "grassTypes": [ "grass01", "grass01", "grass01", "grass01" ] }
+        ], "builds": [
+          { "type": "BuildArena", "buildName": [ "A" ], "position": [ 2.5, 0, 7.5 ], "price": 0, "isActiveOnStart": true }
+        ] }
+        """;
+
+    public static void Run(string dataDir)
+    {
+        var body = BuildingModels.For(new BuildLayout { type = LayoutBuildType.BuildArena });
+        Console.WriteLine($"arena model: {body.triangleCount} triangles, its front wall {ArenaModels.FrontWall().triangleCount}");
+
+        Engine.Debug.sink = _ => { };
+        EngineCore.Reset();
+        GameStatics.ResetAll();
+        GameApp.Boot(new GameOptions { DataDir = Path.Combine(dataDir, "arena"), Seed = 1, AnalyticsToFile = false });
+        StepUntil(() => Level.Instance != null && Player.Instance != null && DragonManager.Instance != null && ScreenArena.Instance != null, "the game never started");
+        for (int i = 0; i < 60; i++) GameApp.Step(Dt);
+        GameManager.Instance!.StartGame();
+        SaveManager.saveContainer.progression.playerLevel = 10;
+
+        var manager = LevelManager.Instance!;
+        manager.DestroyPastLevel();
+        LevelLayoutLoader.Register(LevelLayoutLoader.Parse(Island, "Levels/ArenaBench")).Instantiate(manager.gameContainer);
+        GameApp.Step(Dt);
+        DragonManager.Instance!.AddUnlockedDragon("OrangeDragon");
+        DragonManager.Instance.SetCurrentPlayerDragon("OrangeDragon");
+        ResourceManager.Instance!.coinCount = 100_000;
+        Player.Instance!.transform.position = Vector3.Zero;
+        Physics.SyncTransforms();
+        for (int i = 0; i < 60; i++) GameApp.Step(Dt);
+
+        for (int i = 0; i < 600; i++) GameApp.Step(Dt); // warm: the grass in reach cut, the drops pooled
+        Measure("the island beside the arena, nothing open", 1800, () => GameApp.Step(Dt));
+        var arena = BuildArena.Instance!;
+        Player.Instance.transform.position = arena.buildActionParent!.position;
+        Physics.SyncTransforms();
+        var card = ScreenArena.Instance!;
+        StepUntil(() => card.isDisplayed, "the arena screen never opened");
+        for (int i = 0; i < 120; i++) GameApp.Step(Dt);
+        Measure("arena entry card open over the island", 1800, () => GameApp.Step(Dt));
+
+        card.ArenaEntry(false);
+        var screen = ScreenFight.Instance!;
+        StepUntil(() => screen.isDisplayed && screen.tapToStartButton!.interactable, "the floor fight never opened");
+        screen.OnClickStartFight();
+        var me = Dragon.PlayerDragon!;
+        var enemy = Dragon.EnemyDragon!;
+        me.maxLife = me.currentLife = 10_000_000;
+        enemy.maxLife = enemy.currentLife = 10_000_000;
+
+        void Frame()
+        {
+            for (int k = 0; k < screen.skillCanActivated.Length; k++)
+                if (screen.skillCanActivated[k] && screen.skillButtons[k].button!.interactable) screen.OnClickSkill(k);
+            GameApp.Step(Dt);
+        }
+
+        for (int i = 0; i < 600; i++) Frame();
+        Measure($"arena floor {arena.currentFloor} (guard level {arena.currentFightLevel}), both attack loops, every skill fired when ready", 3600, Frame);
+        GameApp.Shutdown();
+        EngineCore.Reset();
+    }
+
+    private static void Measure(string what, int frames, Action frame)
+    {
+        GC.Collect();
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        sw.Stop();
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Console.WriteLine($"{what}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
+    }
+
+    private static void StepUntil(Func<bool> condition, string failure)
+    {
+        for (int i = 0; i < 1200; i++)
+        {
+            if (condition()) return;
+            GameApp.Step(Dt);
+        }
+        throw new InvalidOperationException(failure);
+    }
+}

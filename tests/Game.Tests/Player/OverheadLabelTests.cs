@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using TWSDK;
+
+namespace Game.Tests.Player;
+
+/// <summary>The labels over the character's head stay readable when a gain brings a new level.</summary>
+public class OverheadLabelTests : PlayerTestBase
+{
+    /// <summary>The label's box on screen, in pixels: centre and half height.</summary>
+    private static (float y, float half) OnScreen(TextMesh3D label)
+    {
+        var cam = Engine.Rendering.Camera.main!;
+        var p = label.transform.position;
+        float depth = Vector3.Dot(p - cam.transform.position, cam.transform.forward);
+        float pixelsPerUnit = cam.pixelHeight / (2f * depth * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f));
+        return (cam.WorldToScreenPoint(p).Y, label.size * 0.5f * pixelsPerUnit);
+    }
+
+    // a gain that levels up at once, and one landing while the new level is already rising
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    public void The_new_level_and_the_gain_counter_never_cover_each_other(int gainDelayFrames)
+    {
+        var combo = (ResourceComboController)P.grassResourceComboController!;
+        var level = P.levelUp!.levelLabel!;
+        SaveManager.saveContainer.progression.playerExperience = 0;
+        P.GetExperience(10_000);
+        game.Step(gainDelayFrames);
+        P.PickUpResource(12, ResourceManager.eResourceType.grass);
+
+        int together = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            if (level.color.a <= 0.05f || combo.resourceLabel.color.a <= 0.05f) continue;
+            together++;
+            var (ly, lh) = OnScreen(level);
+            var (cy, ch) = OnScreen(combo.resourceLabel);
+            Assert.True(ly - lh >= cy + ch, $"frame {frame}: level {ly - lh:0}..{ly + lh:0} px meets counter {cy - ch:0}..{cy + ch:0} px");
+        }
+        Assert.True(together > 20, "both labels show together");
+    }
+}

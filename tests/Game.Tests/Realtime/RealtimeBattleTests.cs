@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using TWSDK;
+
+namespace Game.Tests.Realtime;
+
+/// <summary>The booted real-time mode: enemies wake on their plate, engage the pair, fight, fall, pay and come back.</summary>
+public sealed class RealtimeBattleTests : IDisposable
+{
+    private readonly RealtimeKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    [Fact]
+    public void Enemies_stand_on_their_built_fight_plate_with_their_level_and_the_plate_holds_nothing_back()
+    {
+        kit.Load(RealtimeKit.Layout("[ 2, 0, 4 ]"));
+        Assert.Equal(2, kit.Enemies.Length);
+        foreach (var e in kit.Enemies)
+        {
+            Assert.True(e.gameObject.activeInHierarchy);
+            Assert.True(e.isEnemyDragon && e.isInit);
+            Assert.Same(kit.Plate, e.GetComponentInParent<Platform>());
+            Assert.Contains(e, kit.Plate.realtimeDragonList);
+            Assert.Equal(e.maxLife, e.currentLife);
+        }
+        Assert.Equal(new[] { 2, 4 }, new[] { kit.Enemies[0].fightLevel, kit.Enemies[1].fightLevel });
+        // no guards to beat: the plate is free and the stand after it shows
+        Assert.True(kit.Plate.isUnlockedByFight);
+        Assert.Equal(Build.eState.Constructible, kit.level.GetBuildWithName("After")!.state);
+    }
+
+    [Fact]
+    public void An_enemy_far_from_the_pair_wanders_near_home_and_engages_when_both_come_within_six_units()
+    {
+        kit.Load();
+        var foe = kit.Foe;
+        kit.game.RunSeconds(12f);
+        Assert.False(foe.lastOnFight);
+        Assert.True(IslandDistance(foe.transform.position, foe.startEnemyPosition) < 2.6f);
+        kit.Engage(foe);
+        Assert.Contains(RealtimeKit.Me, foe.dragonToFightList);
+        Assert.Contains(foe, RealtimeKit.Me.dragonToFightList);
+        Assert.Contains("Fight:GreenDragon:Start", kit.game.Analytics.DesignNames());
+    }
+
+    [Fact]
+    public void The_pair_fights_until_the_enemy_falls_then_it_pays_counts_a_kill_and_comes_back_whole()
+    {
+        kit.Load();
+        var foe = kit.Foe;
+        var save = SaveManager.saveContainer!;
+        long exp = save.progression.playerExperience;
+        long coins = SaveManager.saveContainer!.progression.coins;
+        kit.Engage(foe);
+        kit.game.StepUntil(() => foe.isDead, 60 * 60);
+        Assert.Equal(1, save.GetEnemyDragonKillCount(RealtimeKit.Enemy));
+        Assert.True(RealtimeKit.Me.dragonToFightList.Count == 0 && !RealtimeKit.Me.isDead);
+        // the drops fly to the character and pay there
+        kit.game.RunSeconds(2.5f);
+        var balancing = GameContent.gameBalancing;
+        Assert.Equal(coins + balancing.GetCoinRewardOnFightRB(1), SaveManager.saveContainer!.progression.coins);
+        Assert.True(save.progression.playerExperience > exp || save.progression.playerLevel > 1);
+        Assert.Contains("Fight:GreenDragon:Complete", kit.game.Analytics.DesignNames());
+        // back home, whole, after the respawn delay
+        kit.Place(Vector3.Zero);
+        kit.game.RunSeconds(balancing.cooldownEnemyRespawn + 0.5f);
+        Assert.False(foe.isDead);
+        Assert.Equal(foe.maxLife, foe.currentLife);
+        Assert.True(foe.doAction);
+    }
+
+    private static float IslandDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}
