@@ -255,8 +255,12 @@ public partial class TutorialStartNewOnboarding : Behaviour
     private static void GrantForcedUpgrade()
     {
         var save = SaveManager.saveContainer;
+        if (save == null) return;
+        // at start the roster is not back yet: the saved companion is the one to raise
         string? name = Dragon.PlayerDragon?.dragonName;
-        if (save == null || string.IsNullOrEmpty(name)) return;
+        if (string.IsNullOrEmpty(name)) name = save.dragonProgression.currentDragonName;
+        if (string.IsNullOrEmpty(name)) name = save.dragonProgression.lastCurrentDragonName;
+        if (string.IsNullOrEmpty(name)) return;
         for (int stat = GameBalancing.StatLife; stat <= GameBalancing.StatForce; stat++)
             for (int guard = 0; guard < FreeUpgradeLevel && save.GetDragonStatLevel(name!, stat) < FreeUpgradeLevel; guard++)
                 save.UpdateDragonStatLevel(name!, stat);
