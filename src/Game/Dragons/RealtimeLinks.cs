@@ -12,7 +12,11 @@ public static class RealtimeLinks
     public static void OldOnboardingDragonFightStarted() => PlayerLinks.OldOnboardingDragonFightStarted();
 
     /// <summary>TutorialStart.Instance.StartRoutine(DragonKilled(egg)) (old onboarding).</summary>
-    public static void OldOnboardingDragonKilled(DragonEgg egg) { }
+    public static void OldOnboardingDragonKilled(DragonEgg egg)
+    {
+        var tutorial = TutorialStart.Instance;
+        if (tutorial.IsAlive()) tutorial!.StartRoutine(tutorial.DragonKilled(egg));
+    }
 
     /// <summary>The egg may be taken after the delay (real time).</summary>
     public static void AllowTakingLater(DragonEgg egg, float seconds) =>

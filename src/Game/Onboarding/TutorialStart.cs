@@ -132,7 +132,8 @@ public partial class TutorialStart : Behaviour
             currentTutorialStep = TutorialSteps.FindGrass;
             LogCurrentStep();
             if (!save.CheckDragonIsUnlocked(startDragonName)) save.DoUnlockDragon(startDragonName);
-            DragonManager.Instance?.AddUnlockedDragon(startDragonName);
+            if (RemoteManager.realtimeBattle) DragonManager.Instance?.AddUnlockedRealtimeDragon(startDragonName);
+            else DragonManager.Instance?.AddUnlockedDragon(startDragonName);
             KnockOutDragon(true);
             var level = Level.Instance;
             if (level.IsAlive())
@@ -181,6 +182,18 @@ public partial class TutorialStart : Behaviour
         if (!_b) return;
         var manager = DragonManager.Instance;
         if (!manager.IsAlive()) return;
+        if (RemoteManager.realtimeBattle)
+        {
+            if (manager!.unlockedRealtimeDragonList.Count == 0) manager.AddUnlockedRealtimeDragon(startDragonName);
+            if (manager.unlockedRealtimeDragonList.Count == 0) return;
+            var owned = manager.unlockedRealtimeDragonList[0];
+            if (!owned.IsAlive()) return;
+            owned.Defeat(true);
+            owned.currentLife = 0f;
+            owned.SaveLife();
+            owned.GoToRanchForRest(true);
+            return;
+        }
         if (manager!.dragonUnlockedList.Count == 0) manager.AddUnlockedDragon(startDragonName);
         if (manager.dragonUnlockedList.Count == 0) return;
         var dragon = manager.dragonUnlockedList[0];
@@ -314,6 +327,13 @@ public partial class TutorialStart : Behaviour
             return;
         }
         if (FightPlateOfLevel() is not { } plate) return;
+        for (int i = 0; i < plate.realtimeDragonList.Count; i++)
+        {
+            var enemy = plate.realtimeDragonList[i];
+            if (!enemy.IsAlive()) continue;
+            marker.transform.position = new Vector3(enemy.transform.position.X, MarkerHeightRealtime, enemy.transform.position.Z);
+            return;
+        }
         for (int i = 0; i < plate.dragonToFightOnWorldList.Count; i++)
         {
             var guard = plate.dragonToFightOnWorldList[i];
@@ -394,6 +414,8 @@ public partial class TutorialStart : Behaviour
 
     private static Transform? FirstGuardNode(Platform plate)
     {
+        foreach (var enemy in plate.realtimeDragonList)
+            if (enemy.IsAlive()) return enemy.transform;
         foreach (var guard in plate.dragonToFightOnWorldList)
             if (guard.IsAlive()) return guard!.currentEvolutionStep?.modelParent ?? guard.transform;
         return null;
