@@ -20,6 +20,7 @@ public class LaterWorldsContentTests
         Assert.Equal(1, Count(LayoutBuildType.BuildUpgrader));
         Assert.Equal(1, Count(LayoutBuildType.BuildHatcher));
         Assert.Equal(1, Count(LayoutBuildType.BuildDragonRanch));
+        Assert.Equal(1, Count(LayoutBuildType.BuildArena));
         Assert.True(Count(LayoutBuildType.BuildFarmer) >= 2);
         Assert.True(world.platforms.Count(p => p.isFightZone && !p.isBossFight) >= 2);
         Assert.True(world.buildNameGroups.Count >= 2);
