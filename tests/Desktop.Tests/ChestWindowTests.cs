@@ -81,7 +81,18 @@ public sealed class ChestWindowTests
             [160] = () => ChestRewardScreen.Instance!.ShowRewardScreen(GameObject.FindObjectOfType<TreasureChest>()!),
             [200] = () => ChestRewardScreen.Instance!.OnClickClaimReward(false),
         }, "chest-claim.png");
-        Assert.True(pic.Variety().colours > 50);
+        // the card has shrunk away; the burst of coins pops over the island (dimmed under the backdrop)
+        // on its way to the counter; the counters' own icons are above the island
+        int coins = 0;
+        for (int y = pic.height / 5; y < pic.height; y++)
+            for (int x = 0; x < pic.width; x++)
+            {
+                var c = pic[x, y];
+                if (c.R > 95 && c.R > c.B + 45 && c.G > c.B + 25 && c.R >= c.G) coins++;
+            }
+        Assert.True(coins > 3000, $"only {coins} coin pixels");
+        var (_, _, wood) = pic.Centroid(IsChestWood);
+        Assert.True(wood < 3000, $"the card's chest still shows ({wood} wood pixels)");
     }
 
     [DisplayFact]

@@ -178,7 +178,16 @@ public partial class RealtimeDragon : Behaviour
         }
         currentEvolutionStep = evolutionSteps[Math.Clamp(index, 0, evolutionSteps.Count - 1)];
         currentEvolutionStep.modelParent?.gameObject.SetActive(true);
+        // the gauges float just over the stage's head, whatever its size
+        if (interfaceCanvasTransform != null)
+        {
+            var at = interfaceCanvasTransform.localPosition;
+            interfaceCanvasTransform.localPosition = new Vector3(at.X, currentEvolutionStep.heightPanel + CanvasOverHead, at.Z);
+        }
     }
+
+    /// <summary>How far over the stage's panel height the gauges float.</summary>
+    public const float CanvasOverHead = 0.35f;
 
     /// <summary>The canvas images take the friendly colours (entry 0) or the enemy's (entry 1).</summary>
     public void SetColorInterface(bool _isFriendly)

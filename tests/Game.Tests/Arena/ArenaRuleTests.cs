@@ -258,4 +258,27 @@ public sealed class ArenaRuleTests : IDisposable
         Assert.True(arena.buildActionParent!.gameObject.activeInHierarchy);
         Assert.True(arena.forwardWallParent!.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_reward_is_paid_once_and_a_close_between_floors_does_nothing()
+    {
+        kit.Load();
+        var wallet = ResourceManager.Instance!;
+        wallet.coinCount = 1000;
+        kit.WalkIntoZone();
+        game.RunSeconds(0.5f);
+        var screen = ArenaKit.Screen;
+        game.TapOn(ArenaKit.Shown(screen.normalEntryButtons));
+        kit.FightFloor(win: true);
+        game.RunSeconds(1.2f);
+        long before = wallet.coinCount;
+        screen.OnClick_Continue();
+        screen.OnClick_Continue();
+        screen.OnClick_ExitButton();
+        game.RunSeconds(4f);
+        Assert.Equal(before + screen.gameBalancing.GetArenaReward(ResourceManager.eResourceType.coin, 1), wallet.coinCount);
+        Assert.True(screen.isDisplayed);
+        Assert.True(BuildArena.PlayerOnArena);
+        Assert.Equal(2, ArenaKit.Arena.currentFloor);
+    }
 }

@@ -42,6 +42,13 @@ public sealed class RealtimeBattleTests : IDisposable
         Assert.Contains(RealtimeKit.Me, foe.dragonToFightList);
         Assert.Contains(foe, RealtimeKit.Me.dragonToFightList);
         Assert.Contains("Fight:GreenDragon:Start", kit.game.Analytics.DesignNames());
+        // in fight both show their life bar, not their level disc
+        kit.game.Step(2);
+        foreach (var d in new[] { foe, RealtimeKit.Me })
+        {
+            Assert.True(d.onFightInterface!.activeInHierarchy, $"{d.name} shows no life bar");
+            Assert.False(d.offFightInterface!.activeInHierarchy);
+        }
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public static class RealtimeDragonDressing
         dragon.secondsColors = new List<Color> { FriendlySecond, EnemySecond };
 
         var canvas = DragonIslandDressing.Canvas(go.transform, "InterfaceCanvas", new Vector2(240f, 80f));
+        canvas.localScale *= 1.25f;
         canvas.localPosition = new Vector3(0f, CanvasHeight, 0f);
         dragon.interfaceCanvasTransform = canvas;
 
@@ -57,6 +58,7 @@ public static class RealtimeDragonDressing
         dragon.secondColorImages.Add(fill);
         var fightBadge = Badge(on, dragon, 58f);
         fightBadge.Place(new Vector2(0.5f, 0.5f), new Vector2(-86f, 0f));
+        dragon.onFightInterface = on.gameObject;
         on.gameObject.SetActive(false);
         off.gameObject.SetActive(false);
 

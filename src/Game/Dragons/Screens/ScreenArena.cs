@@ -385,13 +385,17 @@ public partial class ScreenArena : ScreenUI
 
     public void OnClick_ExitButton()
     {
-        SoundManager.PlaySoundUIButton();
         if (!isRewardScreen)
         {
+            // between a taken reward and the next floor the card is on its way out: nothing to close
+            var arena = BuildArena.Instance;
+            if (arena.IsAlive() && arena!.arenaVisitRunning) return;
+            SoundManager.PlaySoundUIButton();
             UIManager.StaticShowScreen(false, ScreenName);
             AnalyticsManager.NewDesignEvent("Button:Arena:CloseArenaScreen", PlayTime);
             return;
         }
+        SoundManager.PlaySoundUIButton();
         canGiveResource = false;
         isRewardScreen = false;
         PayReward();
