@@ -76,11 +76,13 @@ public sealed class BuiltProgramTests
         string save = Path.Combine(program.DataDir, SaveManager.filename + SaveContainer.NewFileSuffix);
         try
         {
-            // playing: its analytics are on disk, and nothing asked for a write yet
+            // playing: its analytics are on disk
             WaitFor(() => File.Exists(Path.Combine(program.DataDir, "analytics.log")) || p.HasExited, 60, "the game started");
             Thread.Sleep(500);
             Assert.False(p.HasExited, "the game is still playing");
-            Assert.False(File.Exists(save), "no write before the signal");
+            // a new game saves the robot dragon the raft island lends it as soon as the roster starts:
+            // that write may be on disk already, so only a file written after the signal counts
+            if (File.Exists(save)) File.Delete(save);
             DateTime sent = DateTime.Now;
 
             Assert.Equal(0, kill(p.Id, signal));
@@ -106,11 +108,28 @@ public sealed class BuiltProgramTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var program = BuiltProgram.Copy();
-        var (code, saved, stderr) = Interrupt(program, signal, "--headless");
+        // a new game saves the lent robot dragon at once; the character then walks in circles cutting
+        // grass, so there are always changes waiting when the signal comes
+        string input = Path.Combine(program.DataDir, "circles.txt");
+        File.WriteAllLines(input, CirclingInput());
+        var (code, saved, stderr) = Interrupt(program, signal, "--headless", "--input", input);
 
         Assert.True(128 + signal == code, stderr);
         Assert.True(saved.settings.timePlayed > 1f, "the saved game holds the time played up to the signal");
         Assert.DoesNotContain("xception", stderr);
+    }
+
+    /// <summary>A tap on the start screen, then the stick held and turned in slow circles for a long while.</summary>
+    private static IEnumerable<string> CirclingInput()
+    {
+        yield return "30 down 0.5 0.55";
+        yield return "32 up 0.5 0.55";
+        yield return "60 down 0.5 0.6";
+        for (int f = 70; f < 200_000; f += 10)
+        {
+            double a = f / 240.0;
+            yield return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{f} move {0.5 + 0.1 * Math.Cos(a):0.000} {0.6 + 0.06 * Math.Sin(a):0.000}");
+        }
     }
 
     [DisplayFact]

@@ -81,6 +81,8 @@ public partial class Build
             if (particle != null) particle.transform.position = transform.position + new Vector3(0, 1.75f, 0);
         }
         if (!HoldsBackRevealEffects && level != null) RevealFollowOns(level);
+        var onboarding = TutorialStartNewOnboarding.Current;
+        if (onboarding != null && TutorialStartNewOnboarding.ShouldCallGoldenToolBridgeBuilt(onboarding.goldenToolBridge == this)) onboarding.GoldenToolBridgeBuilt();
         SaveManager.Save(true);
     }
 

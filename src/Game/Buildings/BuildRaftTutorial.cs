@@ -34,6 +34,7 @@ public class BuildRaftTutorial : Build
     {
         if (brokenRaft != null) brokenRaft.SetActive(false);
         // the onboarding hears of it only where this level has its controller
+        TutorialStartNewOnboarding.Current?.RaftIsBuilt();
         var save = SaveManager.saveContainer;
         if (save != null) save.progression.level = NextWorld;
         base.DoShowBuild(_firstBuilt);
@@ -57,6 +58,8 @@ public class BuildRaftTutorial : Build
     private static IEnumerator ArriveInNextWorld(ScreenFade fade)
     {
         yield return null;
+        // the new world's onboarding plays the landing itself
+        if (TutorialStartNewOnboarding.TakesRaftArrival) yield break;
         var player = Player.Instance.IsAlive() ? Player.Instance : null;
         if (player != null)
         {

@@ -279,6 +279,13 @@ public partial class Platform : Build
         PlaceFightingGround();
         SetWorldEnemyDragonInfo(false);
         if (!_firstBuilt) return;
+        // only a plate bought now moves the onboarding on, not one shown built as the level starts
+        var onboarding = TutorialStartNewOnboarding.Current;
+        if (onboarding != null)
+        {
+            if (TutorialStartNewOnboarding.ShouldCallFirstFightPreparation && onboarding.firstFightningPlatform == this) onboarding.FirstFightPreparation();
+            else if (TutorialStartNewOnboarding.ShouldCallSecondFightPreparation && onboarding.secondFightningPlatform == this) onboarding.SecondFightPreparation();
+        }
 
         Analytics.AnalyticsManager.NewGroundPlatesProgression();
         int played = (int)(save?.settings.timePlayed ?? 0f);

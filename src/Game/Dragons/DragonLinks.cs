@@ -9,7 +9,7 @@ namespace TWSDK;
 public static class DragonLinks
 {
     /// <summary>TutorialStartNewOnboarding.Instance.firstFightPlatform.eggParent, when that controller and plate exist.</summary>
-    public static Transform? OnboardingFirstFightEggPoint() => null;
+    public static Transform? OnboardingFirstFightEggPoint() => TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
 
     /// <summary>Player.Instance.TryPickUpEgg(egg, instantly): the restored egg goes on the character's back.</summary>
     public static void GiveEggToPlayer(DragonEgg egg, bool instantly)
@@ -22,5 +22,5 @@ public static class DragonLinks
     public static void NewOnboardingEggPickedUp() => PlayerLinks.NewOnboardingEggPickedUp();
 
     /// <summary>TutorialStartNewOnboarding.Instance.FirstDragonIsHealed(): the onboarding's first dragon was healed at its panel.</summary>
-    public static void FirstDragonIsHealed() { }
+    public static void FirstDragonIsHealed() => TutorialStartNewOnboarding.Current?.FirstDragonIsHealed();
 }

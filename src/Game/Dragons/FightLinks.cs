@@ -9,7 +9,7 @@ namespace TWSDK;
 public static class FightLinks
 {
     /// <summary>TutorialStartNewOnboarding.Instance.firstDragon, when the controller and its dragon exist.</summary>
-    public static Dragon? OnboardingFirstDragon() => null;
+    public static Dragon? OnboardingFirstDragon() => TutorialStartNewOnboarding.Current?.firstDragon;
 
     /// <summary>dragon.StartRest(animated): the dragon lies down where it is.</summary>
     public static void StartRest(Dragon dragon, bool animated) => dragon.StartRest(animated);
@@ -28,5 +28,12 @@ public static class FightLinks
     }
 
     /// <summary>TutorialStartNewOnboarding.EndFirstFightPlatform / EndSecondFightPlatform at steps 6 and 10.</summary>
-    public static void AfterFightPlatformCleared(Platform plate) { }
+    public static void AfterFightPlatformCleared(Platform plate)
+    {
+        var onboarding = TutorialStartNewOnboarding.Current;
+        if (onboarding == null) return;
+        if (TutorialStartNewOnboarding.ShouldCallEndFirstFightPlatform && plate == onboarding.firstFightningPlatform) onboarding.EndFirstFightPlatform();
+        else if (TutorialStartNewOnboarding.ShouldCallEndSecondFightPlatform && plate == onboarding.secondFightningPlatform) onboarding.EndSecondFightPlatform();
+    }
+
 }

@@ -25,6 +25,8 @@ public sealed class BuildBodyTests : IDisposable
     public void Paying_the_trade_plate_never_leaves_the_character_inside_the_stall(float x, float z, bool inside)
     {
         SaveManager.saveContainer.AddBuild("L1_Plate_1", true, 0);
+        // past the onboarding, which otherwise shows the chain's stands itself
+        SaveManager.saveContainer.progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
         var level = kit.LoadWorld("Levels/World2");
         var plate = LevelKit.Find(level, "L1_Plate_Trade");
         var trader = LevelKit.Find(level, "L1_Trader");

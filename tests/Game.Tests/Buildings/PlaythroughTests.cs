@@ -129,7 +129,11 @@ public sealed class PlaythroughTests : IDisposable
         game.StepUntil(() => raft.departing, 60 * 4);
         Assert.Equal(2, Progress.level);
         game.StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 1, 60 * 20);
-        game.StepUntil(() => P.IsInMoveMode, 60 * 3);
+        game.StepUntil(() => P.IsInMoveMode, 60 * 8);
+        // this loop is the economy past the onboarding (which has its own playthrough): the player skips it here
+        game.Step(2);
+        Progress.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
+        L.DoShowOtherBuild();
 
         // the first stands in their series order, each opening the next behind the camera
         Assert.Equal(Build.eState.Constructible, L.GetBuildWithName("L1_Plate_1")!.state);

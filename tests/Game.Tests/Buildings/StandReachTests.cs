@@ -114,6 +114,11 @@ public sealed class StandReachTests : IDisposable
         Progress.playerLevel = 12;
         // the level-gated stands of a new world show at its start when the level is already reached
         game.Step(2);
+        // past the landing, the onboarding is skipped: it holds stands back, and has its own playthrough
+        WaitForControl();
+        game.Step(2);
+        Progress.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
+        Level.Instance!.DoShowOtherBuild();
 
         var second = PayEveryStand(walker, 1);
         var level = Level.Instance!;

@@ -74,8 +74,7 @@ public class LevelTemplateTests
         }
 
         int tagged = CountTagged(root.transform, "Environment") + CountTagged(root.transform, "EnvironmentFight");
-        // the decoration, and the onboarding's knocked-out dragon, which lies on its plate as decoration does
-        Assert.Equal(layout.environment.Count + (layout.newOnboarding is { firstDragon.Length: > 0 } ? 1 : 0), tagged);
+        Assert.Equal(layout.environment.Count, tagged);
 
         game.Step(2);
         var surface = info.navMeshSurface.BuildNavMesh();

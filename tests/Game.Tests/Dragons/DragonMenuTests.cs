@@ -27,6 +27,10 @@ public sealed class DragonMenuTests : IDisposable
         MonetizationManager.service = ads;
         Save.progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
         Save.progression.currentTutorialStep = TutorialStart.TutorialSteps.Complete;
+        // the raft island lends the robot dragon to a new player: this one owns only the dragons given
+        if (!dragons.Contains(TutorialStartNewOnboarding.LentDragonName)) Manager.RemoveUnlockedDragon(TutorialStartNewOnboarding.LentDragonName, true);
+        var lent = Save.FindDragon(TutorialStartNewOnboarding.LentDragonName);
+        if (lent != null && !dragons.Contains(lent.dragonName)) lent.isUnlocked = false;
         foreach (var name in dragons) Manager.AddUnlockedDragon(name);
         Manager.SetCurrentPlayerDragon(dragons[0]);
         game.RunSeconds(1.1f);

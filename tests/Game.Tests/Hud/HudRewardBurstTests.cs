@@ -89,6 +89,8 @@ public class HudRewardBurstTests : HudTestBase
     public void A_diamond_burst_has_ten_icons_no_sound_and_a_forced_save()
     {
         var hud = ScreenHUDLow.Instance!;
+        // the roster's own start asks for a save (the raft island lends the robot dragon): let it pass first
+        game.StepUntil(() => DragonManager.Instance!.rosterRestored);
         SaveManager.FlushPendingSave();
         Assert.False(SaveManager.saveCallRegistered);
         hud.GetDiamondExplosion(25);

@@ -43,6 +43,8 @@ public sealed class LevelStartTests : IDisposable
     [InlineData("Levels/World4")]
     public void Each_economy_world_starts_with_its_start_plates_built_and_its_first_plate_on_offer(string path)
     {
+        // a player past the onboarding, which otherwise offers world 2's plates itself
+        LevelKit.Progress.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
         var level = kit.LoadWorld(path);
         var built = level.buildList.Where(b => b.state == Build.eState.Built).ToList();
         Assert.NotEmpty(built);
@@ -86,6 +88,8 @@ public sealed class LevelStartTests : IDisposable
     [Fact]
     public void The_second_world_shows_its_start_plates_built_the_buyable_ones_as_stands_and_hides_the_rest()
     {
+        // a player past the onboarding, which otherwise holds the stands back
+        LevelKit.Progress.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
         var level = kit.LoadWorld("Levels/World2");
         var built = level.buildList.Where(b => b.state == Build.eState.Built).Select(b => b.FirstName);
         var stands = level.buildList.Where(b => b.state == Build.eState.Constructible).Select(b => b.FirstName);

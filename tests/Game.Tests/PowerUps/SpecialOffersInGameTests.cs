@@ -142,6 +142,8 @@ public sealed class SpecialOffersInGameTests : PlayingIsland
     {
         Wallet.timeSinceLastSpecialItem = 10000f;
         Progress.totalGrasses = 1000;
+        // the onboarding's early steps drop no items: a player past it
+        Progress.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
         ResourceDrop? item = null;
         var from = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
         Input.SetFinger(0, true, from);

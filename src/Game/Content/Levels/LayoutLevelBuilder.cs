@@ -53,15 +53,7 @@ public static class LayoutLevelBuilder
 
         if (layout.ship != null)
             info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship);
-        if (layout.newOnboarding is { firstDragon.Length: > 0 } onboarding)
-        {
-            // it lies on a plate to build: hung under that plate's decoration, it shows once the plate stands
-            var first = new GameObject("FirstDragon", root.transform) { layer = DragonLayer, tag = Level.EnvironmentTag };
-            first.transform.position = onboarding.firstDragonPosition;
-            // knocked out: lying on its side until healed
-            first.transform.rotation = Quat.Euler(0, 200f, 80f);
-            AddRenderer(first, DragonModels.Dragon(), ModelPalette.Dragon(onboarding.firstDragon));
-        }
+        if (layout.newOnboarding is { } onboarding) Game.Content.Onboarding.NewOnboardingBuilder.Build(root, onboarding);
 
         var sea = new GameObject("Sea", root.transform);
         sea.transform.localPosition = new Vector3(0, SeaTop - SeaSize.Y * 0.5f, 0);

@@ -11,6 +11,13 @@ public static class DragonMenuLinks
     /// <summary>TutorialStartNewOnboarding.Instance.DragonIsUpgraded(): the forced upgrade is done, on to step 10.</summary>
     public static void DragonIsUpgraded()
     {
+        var onboarding = TutorialStartNewOnboarding.Current;
+        if (onboarding != null)
+        {
+            onboarding.DragonIsUpgraded();
+            return;
+        }
+        // no controller in this level: the step still moves on, as the controller would move it
         var progression = SaveManager.saveContainer?.progression;
         if (progression == null || progression.currentTutorialStepNewOnboarding > TutorialStartNewOnboarding.StepUpgradeDragon) return;
         progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepWinSecondFight;

@@ -60,8 +60,12 @@ public static class LevelLinks
     }
 
     /// <summary>Dragon.SetPlayerDragon on the onboarding controller's firstDragon, when it has one.</summary>
-    public static void MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding onboarding) { }
+    public static void MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding onboarding)
+    {
+        var first = onboarding.firstDragon;
+        if (first.IsAlive()) first!.SetPlayerDragon();
+    }
 
     /// <summary>onboarding.GoldenToolBridgeBuilt().</summary>
-    public static void GoldenToolBridgeBuilt(TutorialStartNewOnboarding onboarding) { }
+    public static void GoldenToolBridgeBuilt(TutorialStartNewOnboarding onboarding) => onboarding.GoldenToolBridgeBuilt();
 }

@@ -111,19 +111,19 @@ public static class PlayerLinks
     public static void OldOnboardingDragonFightStarted() => TutorialStart.Instance?.DragonFightStarted();
 
     /// <summary>TutorialStartNewOnboarding.Instance.StartFirstFight() (new onboarding, step 5).</summary>
-    public static void NewOnboardingStartFirstFight() { }
+    public static void NewOnboardingStartFirstFight() => TutorialStartNewOnboarding.Current?.StartFirstFight();
 
     /// <summary>TutorialStart.Instance.EggPickedUp() (old onboarding, step CarryEgg).</summary>
     public static void OldOnboardingEggPickedUp() => TutorialStart.Instance?.EggPickedUp();
 
     /// <summary>TutorialStartNewOnboarding.Instance.EggPickedUp() (new onboarding, step 11).</summary>
-    public static void NewOnboardingEggPickedUp() { }
+    public static void NewOnboardingEggPickedUp() => TutorialStartNewOnboarding.Current?.EggPickedUp();
 
     /// <summary>TutorialStart.Instance.EggMovedToHatch() (old onboarding, step HatchEgg).</summary>
     public static void OldOnboardingEggMovedToHatch() => TutorialStart.Instance?.EggMovedToHatch();
 
     /// <summary>TutorialStartNewOnboarding.Instance.EggMovedToHatch() (new onboarding, step 12).</summary>
-    public static void NewOnboardingEggMovedToHatch() { }
+    public static void NewOnboardingEggMovedToHatch() => TutorialStartNewOnboarding.Current?.EggMovedToHatch();
 
     // ---- eggs ----------------------------------------------------------------------------------
 
