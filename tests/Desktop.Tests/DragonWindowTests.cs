@@ -22,19 +22,7 @@ public sealed class DragonWindowTests
             var options = new HostOptions { DataDir = data, Seed = 5 };
             var game = new ActedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir), actions);
             var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            var path = Path.Combine(Path.GetTempPath(), $"desktop-dragons-{Guid.NewGuid():N}.png");
-            try
-            {
-                int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path, Size = size }, game, WindowTestHost.AssetsDir, false);
-                Assert.Equal(0, rc);
-                if (!string.IsNullOrEmpty(dir)) File.Copy(path, Path.Combine(dir, shotName), overwrite: true);
-                return Picture.Load(path);
-            }
-            finally
-            {
-                File.Delete(path);
-                EngineCore.Reset();
-            }
+            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName), size: size);
         }
         finally
         {
@@ -113,6 +101,8 @@ public sealed class DragonWindowTests
         save.FindDragon("PurpleDragon")!.lifeLevel = 31;
         var manager = DragonManager.Instance!;
         manager.GetDragonCamera("PurpleDragon", false);
+        // the idle turn runs on real time: held still, the picture does not depend on the machine's speed
+        manager.dragonCameraIdleTurn?.Pause();
         var rt = Game.Ui.UiKit.Rect(UIManager.Instance!.canvas!.transform, "DragonPreview", new Vector2(900f, 900f));
         rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         var backing = rt.gameObject.AddComponent<Engine.UI.Image>();
