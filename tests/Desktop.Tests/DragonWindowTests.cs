@@ -113,6 +113,8 @@ public sealed class DragonWindowTests
         save.FindDragon("PurpleDragon")!.lifeLevel = 31;
         var manager = DragonManager.Instance!;
         manager.GetDragonCamera("PurpleDragon", false);
+        // the idle turn runs on real time: held still, the picture does not depend on the machine's speed
+        manager.dragonCameraIdleTurn?.Pause();
         var rt = Game.Ui.UiKit.Rect(UIManager.Instance!.canvas!.transform, "DragonPreview", new Vector2(900f, 900f));
         rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
         var backing = rt.gameObject.AddComponent<Engine.UI.Image>();

@@ -76,4 +76,43 @@ public sealed class GameWindowSmokeTests
             Directory.Delete(data, true);
         }
     }
+
+    /// <summary>The real game, noting whether its world showed when the window's own frames began stepping it.</summary>
+    private sealed class FirstFrameGame(IHostedGame inner) : IHostedGame
+    {
+        private readonly int windowThread = Environment.CurrentManagedThreadId;
+        public int stepsBeforeWindow;
+        public bool? worldAtFirstWindowFrame;
+
+        public void Boot() => inner.Boot();
+        public void Shutdown() => inner.Shutdown();
+        public bool ShowsWorld => inner.ShowsWorld;
+
+        public void Step(float realDelta)
+        {
+            if (Environment.CurrentManagedThreadId != windowThread) stepsBeforeWindow++;
+            else worldAtFirstWindowFrame ??= inner.ShowsWorld;
+            inner.Step(realDelta);
+        }
+    }
+
+    [DisplayFact]
+    public void The_first_picture_of_the_window_already_shows_the_island()
+    {
+        var data = Directory.CreateTempSubdirectory("desktop-first-frame").FullName;
+        try
+        {
+            var game = new FirstFrameGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir));
+            var pic = WindowTestHost.Run(game, frames: 1);
+            // the scenes were loaded while the window opened, within the host's bound
+            Assert.True(game.worldAtFirstWindowFrame, "the first window frame came before the island");
+            Assert.InRange(game.stepsBeforeWindow, 1, WindowHost.MaxStepsBeforeWindow);
+            var (colours, _) = pic.Variety();
+            Assert.True(colours >= 8, $"the first picture has only {colours} colours");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }

@@ -12,6 +12,8 @@ public sealed class GameAppHostedGame : IHostedGame
     {
         this.options = options;
         this.assetsDir = assetsDir;
+        // the settings and layouts are read while the host opens its window
+        GameContent.StartReading(assetsDir);
     }
 
     public void Boot() => GameApp.Boot(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, AssetsDir = assetsDir });

@@ -22,6 +22,9 @@ public static class WindowHost
     /// <summary>The frame rate when the game asks for none (a target of 0 or below).</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>At most this many game steps are taken before the window's first frame, until the game shows its world.</summary>
+    public const int MaxStepsBeforeWindow = 10;
+
     /// <summary>Longest step handed to the game: a stalled window must not fling the simulation ahead.</summary>
     public const float MaxStep = 0.1f;
 
@@ -52,6 +55,9 @@ public static class WindowHost
             uiLoading.InstallMeasurer(wait: false);
             Engine.Screen.SetWindowSize(startW, startH);
             game.Boot();
+            // the first steps load the scenes and build the island: taken here too, while the window
+            // opens, so the first picture can show the island
+            for (int i = 0; i < MaxStepsBeforeWindow && !game.ShowsWorld; i++) game.Step(1f / 60f);
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -66,11 +66,18 @@ public class Animator : Behaviour
         return i;
     }
 
-    public void SetBool(string name, bool value) => parameters[IndexOf(name, AnimatorParameterType.Bool)].value = value ? 1 : 0;
-    public void SetFloat(string name, float value) => parameters[IndexOf(name, AnimatorParameterType.Float)].value = value;
-    public void SetInteger(string name, int value) => parameters[IndexOf(name, AnimatorParameterType.Int)].value = value;
-    public void SetTrigger(string name) => parameters[IndexOf(name, AnimatorParameterType.Trigger)].value = 1;
-    public void ResetTrigger(string name) => parameters[IndexOf(name, AnimatorParameterType.Trigger)].value = 0;
+    public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1 : 0);
+    public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
+    public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
+    public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1);
+    public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0);
+
+    // the index first: creating a parameter may grow the array
+    private void Set(string name, AnimatorParameterType typeIfNew, float value)
+    {
+        int i = IndexOf(name, typeIfNew);
+        parameters[i].value = value;
+    }
 
     public bool GetBool(string name) => parameterIndex.TryGetValue(name, out int i) && parameters[i].value != 0;
     public float GetFloat(string name) => parameterIndex.TryGetValue(name, out int i) ? parameters[i].value : 0f;

@@ -191,9 +191,24 @@ public partial class BuildArena : Build
         return names[i];
     }
 
+    /// <summary>
+    /// Whether a floor can be fought: the arena has its plate and the floor a guard the roster knows. A
+    /// guard list left empty is a content error; the arena then stays closed rather than start a fight
+    /// with no one.
+    /// </summary>
+    public bool CanFightFloor(int floor)
+    {
+        if (!platform.IsAlive()) return false;
+        string guard = GuardOfFloor(floor);
+        if (guard.Length == 0) return false;
+        var manager = DragonManager.Instance;
+        return !manager.IsAlive() || manager!.GetDragonTemplate(guard) != null;
+    }
+
     /// <summary>The arena screen starts a floor: the arena opens up, the plate gets its guard and the fight begins.</summary>
     public void StartArenaFight(int startingFloor)
     {
+        if (!CanFightFloor(startingFloor)) return;
         PlayerOnArena = true;
         arenaVisitRunning = true;
         floorLost = false;

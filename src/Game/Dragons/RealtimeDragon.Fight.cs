@@ -506,6 +506,7 @@ public partial class RealtimeDragon
         var plate = GetComponentInParent<Platform>();
         SetResourceDrops(coins, DropCoinPool, plate);
         SetResourceDrops(diamonds, DropDiamondPool, plate);
+        if (plate != null) FreeBossShip(plate);
 
         var save = SaveManager.saveContainer;
         save?.AddEnemyDragonKill(dragonName);
@@ -520,6 +521,22 @@ public partial class RealtimeDragon
         }
         AnalyticsManager.NewProgressionEvent(ProgressionStatus.Complete, "Fight", dragonName, WholePlayTime);
         AnalyticsManager.NewDesignEvent(completeEventName, WholePlayTime);
+    }
+
+    /// <summary>
+    /// A boss plate has no guard in this mode: beating the enemy that stands on it beats the boss, and
+    /// the ship it keeps shows its stand, as a won boss fight does.
+    /// </summary>
+    private static void FreeBossShip(Platform plate)
+    {
+        var ship = plate.buildShip;
+        if (!plate.isBossFight || ship == null || !ship.IsAlive() || ship.bossIsDefeated) return;
+        ship.BossEnemyDefeated();
+        SaveManager.SaveBossToFight(ship.FirstName);
+        var level = Level.Instance;
+        if (!level.IsAlive()) return;
+        level!.CheckBuildGroup(plate);
+        level.DoShowOtherBuild();
     }
 
     private void DieParticle() => PlaceParticle(FightParticles.Die, dieParticleTarget);

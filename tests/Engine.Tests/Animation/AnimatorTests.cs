@@ -225,4 +225,22 @@ public class AnimatorTests : EngineTestBase
         Step(3);
         Assert.Equal(("Idle", "Rest"), (a.GetCurrentStateName(), a.GetCurrentStateName(top)));
     }
+
+    [Fact]
+    public void Parameters_set_past_the_first_eight_are_kept()
+    {
+        var a = Make();
+        for (int i = 0; i < 20; i++)
+        {
+            if (i % 3 == 0) a.SetTrigger("t" + i);
+            else if (i % 3 == 1) a.SetBool("b" + i, true);
+            else a.SetFloat("f" + i, i);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            if (i % 3 == 0) Assert.True(a.IsTriggerSet("t" + i));
+            else if (i % 3 == 1) Assert.True(a.GetBool("b" + i));
+            else Assert.Equal(i, a.GetFloat("f" + i));
+        }
+    }
 }

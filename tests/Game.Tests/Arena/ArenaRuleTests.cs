@@ -45,17 +45,26 @@ public sealed class ArenaRuleTests : IDisposable
         Assert.Equal(guard, arena.GuardOfFloor(floor));
     }
 
-    [Fact]
-    public void An_empty_guard_list_names_no_guard_and_divides_nothing_by_zero()
+    [Theory]
+    [MemberData(nameof(MissingGuards))]
+    public void An_empty_or_unknown_guard_list_keeps_the_arena_closed_and_takes_no_coins(string[] guards)
     {
         kit.Load();
         var arena = ArenaKit.Arena;
-        arena.gameBalancing = new GameBalancing { dragonNamesToFightInArena = Array.Empty<string>() };
-        Assert.Equal("", arena.GuardOfFloor(1));
-        arena.StartArenaFight(1);
+        arena.gameBalancing = new GameBalancing { dragonNamesToFightInArena = guards };
+        ResourceManager.Instance!.coinCount = 1000;
+        kit.WalkIntoZone();
+        game.RunSeconds(0.5f);
+        game.TapOn(ArenaKit.Shown(ArenaKit.Screen.normalEntryButtons));
         game.Step(10);
+        Assert.False(BuildArena.PlayerOnArena);
+        Assert.False(kit.level.onFight);
         Assert.Null(Dragon.EnemyDragon);
+        Assert.Equal(1000, ResourceManager.Instance!.coinCount);
+        Assert.True(ArenaKit.Screen.isDisplayed);
     }
+
+    public static TheoryData<string[]> MissingGuards => new() { Array.Empty<string>(), new[] { "" }, new[] { "NoSuchDragon" } };
 
     [Theory]
     [InlineData(0, "1st")]

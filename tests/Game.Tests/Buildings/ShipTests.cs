@@ -11,6 +11,13 @@ public sealed class ShipTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
+    /// <summary>The character's pose on its leap-and-ride layer.</summary>
+    private static string VoyagePose()
+    {
+        var animator = ShipKit.P.weapons[0].animator!;
+        return animator.GetCurrentStateName(animator.GetLayerIndex("Voyage"));
+    }
+
     private static Platform BossPlate => (Platform)ShipKit.Level.GetBuildWithName(ShipKit.BossPlate)!;
 
     [Theory]
@@ -106,6 +113,7 @@ public sealed class ShipTests : IDisposable
         // aboard, and riding the deck out to sea
         var deck = ship.playerJumpTarget!;
         kit.game.RunSeconds(3.5f);
+        Assert.Equal("Point", VoyagePose());
         Assert.False(ShipKit.SettingsButtonIn());
         Assert.Null(GameCameraController.Instance!.target);
         kit.game.RunSeconds(0.5f);
@@ -144,6 +152,7 @@ public sealed class ShipTests : IDisposable
         Assert.Same(level, arrivals[0]);
         Assert.False(level.shipwreckPlaying);
         Assert.True(ShipKit.P.IsInMoveMode);
+        Assert.Equal("Ashore", VoyagePose());
         var p = ShipKit.P.transform.position;
         Assert.True(Vector3.Distance(new Vector3(0, ShipKit.P.playerPositionY, 2.5f), p) < 0.05f, $"ashore at {p}");
         Assert.All(dragons.dragonUnlockedList, d => Assert.True(d.doAction));

@@ -77,5 +77,31 @@ public sealed class RealtimeBattleTests : IDisposable
         Assert.True(foe.doAction);
     }
 
+    [Fact]
+    public void Beating_the_enemy_on_a_boss_plate_frees_the_ship_it_keeps()
+    {
+        kit.Load("""
+            { "levelIndex": 1, "platforms": [
+              { "buildName": [ "S" ], "positionCoordonates": [ [ 0, 0 ] ], "price": 0, "isActiveOnStart": true },
+              { "buildName": [ "M" ], "positionCoordonates": [ [ 0, 1 ] ], "price": 0, "isActiveOnStart": true },
+              { "buildName": [ "B" ], "positionCoordonates": [ [ 0, 2 ] ], "price": 0, "isActiveOnStart": true,
+                "isFightZone": true, "isBossFight": true, "dragonNameToFight": "GreenDragon", "fightLevels": [ 1 ] }
+            ], "builds": [
+              { "type": "BuildShip", "buildName": [ "Ship" ], "position": [ -1, 0, -1.6 ], "price": 30, "cameraMovementWhenBuyable": true,
+                "ship": { "enemyBossName": "GreenDragon", "enemyBossLevel": 1, "fightingPlatform": "B" } }
+            ] }
+            """);
+        var ship = (BuildShip)kit.level.GetBuildWithName("Ship")!;
+        Assert.False(ship.bossIsDefeated);
+        Assert.NotEqual(Build.eState.Constructible, ship.state);
+        var boss = kit.Foe;
+        kit.Engage(boss);
+        kit.game.StepUntil(() => boss.isDead, 60 * 60);
+        Assert.True(ship.bossIsDefeated);
+        Assert.True(SaveManager.CheckBossToFightIsDefeated("Ship", false, 30));
+        // the camera flies over to the ship as its stand shows
+        kit.game.StepUntil(() => ship.state == Build.eState.Constructible, 60 * 10);
+    }
+
     private static float IslandDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

@@ -36,16 +36,23 @@ public static class LevelLayoutLoader
         if (!Directory.Exists(folder)) return result;
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        // read side by side (each file is cold JSON work at start), reported in file order
+        var read = new (LevelLayout? layout, string? error)[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
             try
             {
-                result.Add(Load(file));
+                read[i] = (Load(files[i]), null);
             }
             catch (LevelLayoutException e)
             {
-                Debug.LogError($"Level layout {Path.GetFileName(file)} skipped: {e.Message}");
+                read[i] = (null, e.Message);
             }
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (read[i].layout is { } layout) result.Add(layout);
+            else Debug.LogError($"Level layout {Path.GetFileName(files[i])} skipped: {read[i].error}");
         }
         return result;
     }

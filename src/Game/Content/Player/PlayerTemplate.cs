@@ -22,6 +22,8 @@ public static class PlayerTemplate
     public const string ChannelIdle = "idle";
     public const string ChannelCut = "cut";
     public const string ChannelPower = "power";
+    public const string ChannelLeap = "leap";
+    public const string ChannelPoint = "point";
 
     /// <summary>Tool models by index: the saved tool (0), the trial scissors (1), the trial sickles (2).</summary>
     /// <summary>Where the gain counter rests, from the character's feet.</summary>
@@ -197,7 +199,10 @@ public static class PlayerTemplate
         var leftArm = Part("LeftArm", hips.transform, new Vector3(-0.3f, PlayerModel.ShoulderHeight, 0), PlayerModel.Arm(), skin);
         Pose(leftArm)
             .Add(Phased(PoseMotion.Swing(ChannelWalk, Vector3.UnitX, 35f, 2f), 0f))
-            .Add(PoseMotion.Swing(ChannelIdle, Vector3.UnitZ, 3f, 0.4f, -6f));
+            .Add(PoseMotion.Swing(ChannelIdle, Vector3.UnitZ, 3f, 0.4f, -6f))
+            // flung up on a leap aboard or ashore, and pointing ahead while the vessel sails
+            .Add(PoseMotion.Swing(ChannelLeap, Vector3.UnitX, 0f, 0f, -160f))
+            .Add(PoseMotion.Swing(ChannelPoint, Vector3.UnitX, 6f, 0.8f, -95f));
 
         // the tool arm turns about the body, so the blade sweeps flat through the grass in front
         var toolPivot = Child("ToolPivot", hips.transform);
@@ -212,9 +217,11 @@ public static class PlayerTemplate
         BuildTool(index, hand.transform, toolPivot.transform, toolMaterial, toolRenderers);
 
         var leftLeg = Part("LeftLeg", man.transform, new Vector3(-0.12f, PlayerModel.HipHeight, 0), PlayerModel.Leg(), skin);
-        Pose(leftLeg).Add(Phased(PoseMotion.Swing(ChannelWalk, Vector3.UnitX, 30f, 2f), MathF.PI));
+        Pose(leftLeg).Add(Phased(PoseMotion.Swing(ChannelWalk, Vector3.UnitX, 30f, 2f), MathF.PI))
+            .Add(PoseMotion.Swing(ChannelLeap, Vector3.UnitX, 0f, 0f, -40f));
         var rightLeg = Part("RightLeg", man.transform, new Vector3(0.12f, PlayerModel.HipHeight, 0), PlayerModel.Leg(), skin);
-        Pose(rightLeg).Add(Phased(PoseMotion.Swing(ChannelWalk, Vector3.UnitX, 30f, 2f), 0f));
+        Pose(rightLeg).Add(Phased(PoseMotion.Swing(ChannelWalk, Vector3.UnitX, 30f, 2f), 0f))
+            .Add(PoseMotion.Swing(ChannelLeap, Vector3.UnitX, 0f, 0f, 25f));
 
         var spine = Child("Spine", hips.transform);
         spine.transform.localPosition = new Vector3(0, 0.32f, -0.28f);
@@ -328,6 +335,8 @@ public static class PlayerTemplate
         a.AddParameter("StartFever", AnimatorParameterType.Trigger);
         a.AddParameter("EndFever", AnimatorParameterType.Trigger);
         a.AddParameter("power", AnimatorParameterType.Trigger);
+        a.AddParameter("Jump", AnimatorParameterType.Trigger);
+        a.AddParameter("FingerPointed", AnimatorParameterType.Trigger);
 
         a.AddState("Idle");
         a.AddState("Walk");
@@ -348,10 +357,23 @@ public static class PlayerTemplate
         a.AddAnyStateTransition("Fever", 0.1f, fever).If("StartFever");
         a.AddAnyStateTransition("Normal", 0.1f, fever).If("EndFever");
 
+        // layer 3: the leap aboard a vessel or ashore, and the pointing ride out to sea, which ends by
+        // itself (or with the next leap, or a rebind) so no arrival leaves the arm up
+        int voyage = a.AddLayer("Voyage");
+        a.AddState("Ashore", 1f, true, voyage);
+        a.AddState("Leap", 0.6f, false, voyage);
+        a.AddState("Point", 4f, false, voyage);
+        a.AddAnyStateTransition("Leap", 0.08f, voyage).If("Jump");
+        a.AddTransition("Leap", "Ashore", 0.15f, voyage).WithExitTime(1f);
+        a.AddAnyStateTransition("Point", 0.2f, voyage).If("FingerPointed");
+        a.AddTransition("Point", "Ashore", 0.3f, voyage).WithExitTime(1f);
+
         a.BindChannel(ChannelWalk).ScaledBy(Player.AnimSpeed, 0f, 3f);
         a.BindChannel(ChannelIdle).ScaledBy(Player.AnimSpeed, 3f, 0f);
         a.BindChannel(ChannelCut).ScaledBy("isFighting", 0f, 1f);
         a.BindChannel(ChannelPower).ToState("Power", power);
+        a.BindChannel(ChannelLeap).ToState("Leap", voyage);
+        a.BindChannel(ChannelPoint).ToState("Point", voyage);
     }
 
     private static ParticleEmitter Effect(Transform parent, string name, Vector3 at, Color color, bool loop, int burst)

@@ -195,6 +195,8 @@ public partial class ScreenArena : ScreenUI
     public void ArenaEntry(bool _isFree)
     {
         int floor = SelectedFloor;
+        var arena = BuildArena.Instance;
+        if (!arena.IsAlive() || !arena!.CanFightFloor(floor)) return;
         if (!_isFree)
         {
             long price = EntryPrice;
@@ -211,7 +213,7 @@ public partial class ScreenArena : ScreenUI
         SaveManager.Save(true);
         UpdateInfoOnScreen();
         ResourceManager.Instance?.DoCheckCanBuyUpgrade();
-        BuildArena.Instance?.StartArenaFight(floor);
+        arena.StartArenaFight(floor);
     }
 
     /// <summary>The floor fight begins: the card shrinks away for the fight screen.</summary>

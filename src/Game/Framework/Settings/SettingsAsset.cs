@@ -23,8 +23,12 @@ public static class SettingsAsset
     };
 
     public static T Load<T>(string fileName) where T : class, new()
+        => Load<T>(Path.Combine(Engine.Application.assetsPath, "settings"), fileName);
+
+    /// <summary>The settings file <paramref name="fileName"/> of the folder <paramref name="settingsDir"/> (any thread).</summary>
+    public static T Load<T>(string settingsDir, string fileName) where T : class, new()
     {
-        var path = Path.Combine(Engine.Application.assetsPath, "settings", fileName);
+        var path = Path.Combine(settingsDir, fileName);
         if (!File.Exists(path)) return new T();
         try
         {
