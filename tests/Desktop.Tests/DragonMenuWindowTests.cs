@@ -1,5 +1,6 @@
 using Desktop.Hosting;
 using Engine;
+using Engine.UI;
 using TWSDK;
 using TWSDK.Remote;
 
@@ -8,42 +9,14 @@ namespace Desktop.Tests;
 /// <summary>The dragon menus in the real window: the grid menu with the companion's preview, and the carousel.</summary>
 public sealed class DragonMenuWindowTests
 {
-    private sealed class ActedGame(IHostedGame inner, Dictionary<int, Action> actions) : IHostedGame
-    {
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
-        {
-            frame++;
-            if (actions.TryGetValue(frame, out var act)) act();
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
-    }
-
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName)
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, Action<int>? everyFrame = null)
     {
         var data = Directory.CreateTempSubdirectory("desktop-menu-data").FullName;
         try
         {
-            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions);
+            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, everyFrame);
             var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            var path = Path.Combine(Path.GetTempPath(), $"desktop-menu-{Guid.NewGuid():N}.png");
-            try
-            {
-                int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path }, game, WindowTestHost.AssetsDir, false);
-                Assert.Equal(0, rc);
-                if (!string.IsNullOrEmpty(dir)) File.Copy(path, Path.Combine(dir, shotName), overwrite: true);
-                return Picture.Load(path);
-            }
-            finally
-            {
-                File.Delete(path);
-                EngineCore.Reset();
-            }
+            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));
         }
         finally
         {
@@ -71,22 +44,34 @@ public sealed class DragonMenuWindowTests
         ScreenHUDLow.Instance!.OnClick_DragonScreenButton();
     }
 
+    private static bool Purple(Raylib_cs.Color c) => c.R > c.G + 25 && c.B > c.G + 50 && c.B > 120;
+
     [DisplayFact]
     public void The_grid_menu_shows_the_companion_in_its_preview_over_the_tiles()
     {
-        var pic = Play(110, new Dictionary<int, Action> { [40] = () => OpenMenu(true) }, "dragon-menu-grid.png");
-        // the purple dragon in the preview window, in the card's upper left
-        var (x, y, n) = pic.Centroid(c => c.R > c.G + 25 && c.B > c.G + 50 && c.B > 120);
-        Assert.True(n > 1500, $"only {n} dragon pixels");
-        Assert.InRange(x, pic.width * 0.1f, pic.width * 0.55f);
-        Assert.InRange(y, pic.height * 0.08f, pic.height * 0.4f);
+        UiRect? preview = null;
+        var pic = Play(110, new Dictionary<int, Action> { [40] = () => OpenMenu(true) }, "dragon-menu-grid.png",
+            _ => preview = ScreenDragonGridSelection.Instance?.dragonPreviewImage?.rectTransform.screenRect);
+        Assert.NotNull(preview);
+        var window = preview.Value;
+        // the preview window in the card's upper left
+        Assert.InRange(window.center.X, pic.width * 0.1f, pic.width * 0.55f);
+        Assert.InRange(window.center.Y, pic.height * 0.55f, pic.height * 0.85f);
+        // the purple dragon stands in it
+        var (x, _, n) = pic.Centroid(Purple, window);
+        Assert.True(n > 700, $"only {n} dragon pixels in the preview");
+        Assert.InRange(x, window.xMin + window.width * 0.25f, window.xMax - window.width * 0.25f);
+        // and below it, among the tiles, the companion's own tile carries its purple picture
+        var (_, tileY, tile) = pic.Centroid(Purple, new UiRect(0f, 0f, pic.width, window.yMin));
+        Assert.True(tile > 1000, $"only {tile} purple pixels on the tiles");
+        Assert.InRange(tileY, pic.height * 0.08f, pic.height * 0.4f);
     }
 
     [DisplayFact]
     public void The_carousel_shows_the_companion_large_between_its_arrows()
     {
         var pic = Play(110, new Dictionary<int, Action> { [40] = () => OpenMenu(false) }, "dragon-menu-carousel.png");
-        var (x, _, n) = pic.Centroid(c => c.R > c.G + 25 && c.B > c.G + 50 && c.B > 120);
+        var (x, _, n) = pic.Centroid(Purple);
         Assert.True(n > 1500, $"only {n} dragon pixels");
         Assert.InRange(x, pic.width * 0.3f, pic.width * 0.7f);
     }

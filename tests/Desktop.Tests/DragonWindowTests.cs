@@ -22,19 +22,7 @@ public sealed class DragonWindowTests
             var options = new HostOptions { DataDir = data, Seed = 5 };
             var game = new ActedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir), actions);
             var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            var path = Path.Combine(Path.GetTempPath(), $"desktop-dragons-{Guid.NewGuid():N}.png");
-            try
-            {
-                int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path, Size = size }, game, WindowTestHost.AssetsDir, false);
-                Assert.Equal(0, rc);
-                if (!string.IsNullOrEmpty(dir)) File.Copy(path, Path.Combine(dir, shotName), overwrite: true);
-                return Picture.Load(path);
-            }
-            finally
-            {
-                File.Delete(path);
-                EngineCore.Reset();
-            }
+            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName), size: size);
         }
         finally
         {

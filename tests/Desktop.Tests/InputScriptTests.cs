@@ -208,7 +208,7 @@ public sealed class InputScriptTests : IDisposable
         {
             var options = new HostOptions { Frames = 220, DataDir = data, Seed = 5, InputScript = InputScript.Parse(Session) };
             var game = new WatchedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir));
-            Assert.Equal(0, WindowHost.Run(options, game, WindowTestHost.AssetsDir));
+            Assert.Equal(0, WindowHost.Run(options, new FixedStepGame(game), WindowTestHost.AssetsDir));
             AssertSessionPlayed(game);
         }
         finally

@@ -190,7 +190,7 @@ public sealed class ScreenShapeWindowTests
             {
                 var tour = new ScreenTour(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 3 }, WindowTestHost.AssetsDir), stop);
                 var options = new HostOptions { Size = (width, height), Frames = 3000, Screenshot = shot };
-                Assert.Equal(0, WindowHost.Run(options, tour, WindowTestHost.AssetsDir));
+                Assert.Equal(0, WindowHost.Run(options, new FixedStepGame(tour), WindowTestHost.AssetsDir));
                 Assert.Equal((width, height), (tour.windowWidth, tour.windowHeight));
                 Assert.Empty(tour.faults);
                 Assert.Contains(stop, tour.checkedStops);
@@ -220,7 +220,7 @@ public sealed class ScreenShapeWindowTests
     public void The_window_runs_at_the_frame_rate_the_game_asks_for()
     {
         var game = new WindowTestHost.SceneGame(() => Application.targetFrameRate = 20);
-        WindowTestHost.Run(game, frames: 16);
+        WindowTestHost.Run(game, frames: 16, realTime: true);
         Assert.Equal(20, WindowHost.FrameRate);
         // the first step is a fixed sixtieth; the later ones follow the window's pace
         double mean = game.deltas.Skip(4).Average();

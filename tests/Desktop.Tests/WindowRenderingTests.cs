@@ -175,7 +175,7 @@ public sealed class WindowRenderingTests : IDisposable
     public void Frames_end_at_the_count_and_the_game_is_shut_down_once()
     {
         var game = new WindowTestHost.SceneGame(() => MakeCamera(Vector3.Zero, Vector3.Zero));
-        WindowTestHost.Run(game, frames: 5);
+        WindowTestHost.Run(game, frames: 5, realTime: true);
         Assert.Equal(5, game.steps);
         Assert.Equal(1, game.shutdowns);
         Assert.All(game.deltas, d => Assert.InRange(d, 0f, WindowHost.MaxStep));

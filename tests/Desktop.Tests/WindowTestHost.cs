@@ -45,13 +45,18 @@ internal static class WindowTestHost
         public void Shutdown() => shutdowns++;
     }
 
-    /// <summary>The picture of the last of <paramref name="frames"/> frames, as rows of pixels from the top.</summary>
-    public static Picture Run(IHostedGame game, int frames = 3, bool forceFallback = false, string? keepAs = null)
+    /// <summary>
+    /// The picture of the last of <paramref name="frames"/> frames, as rows of pixels from the top. The
+    /// game steps a sixtieth of a second a frame unless <paramref name="realTime"/> hands it the window's
+    /// own frame times (for tests of the host's pacing).
+    /// </summary>
+    public static Picture Run(IHostedGame game, int frames = 3, bool forceFallback = false, string? keepAs = null, (int w, int h)? size = null, bool realTime = false)
     {
         var path = Path.Combine(Path.GetTempPath(), $"desktop-test-{Guid.NewGuid():N}.png");
         try
         {
-            int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path }, game, AssetsDir, forceFallback);
+            var stepped = realTime ? game : new FixedStepGame(game);
+            int rc = WindowHost.Run(new HostOptions { Frames = frames, Screenshot = path, Size = size }, stepped, AssetsDir, forceFallback);
             Assert.Equal(0, rc);
             Assert.True(File.Exists(path), "the screenshot was written");
             if (keepAs != null) File.Copy(path, keepAs, overwrite: true);
@@ -103,17 +108,28 @@ internal sealed class Picture
 
     /// <summary>The centre (x from the left, y from the bottom) and count of the pixels matching.</summary>
     public (float x, float y, int count) Centroid(Func<Raylib_cs.Color, bool> match)
+        => Centroid(match, new Engine.UI.UiRect(0f, 0f, width, height));
+
+    /// <summary>
+    /// The centre (x from the left, y from the bottom) and count of the pixels matching whose centres
+    /// lie inside <paramref name="area"/> (in pixels from the bottom-left, as the UI's screen rectangles).
+    /// </summary>
+    public (float x, float y, int count) Centroid(Func<Raylib_cs.Color, bool> match, Engine.UI.UiRect area)
     {
         double sx = 0, sy = 0;
         int n = 0;
         for (int y = 0; y < height; y++)
+        {
+            double up = height - y - 0.5;
+            if (up < area.yMin || up > area.yMax) continue;
             for (int x = 0; x < width; x++)
-                if (match(pixels[y * width + x]))
+                if (x + 0.5 >= area.xMin && x + 0.5 <= area.xMax && match(pixels[y * width + x]))
                 {
                     sx += x + 0.5;
-                    sy += height - y - 0.5;
+                    sy += up;
                     n++;
                 }
+        }
         return n == 0 ? (float.NaN, float.NaN, 0) : ((float)(sx / n), (float)(sy / n), n);
     }
 
