@@ -87,7 +87,7 @@ public partial class RealtimeDragon
                 enemySpottedParticle?.Play();
                 timerChangePositionTarget = 0f;
                 lastOnFight = onFight;
-                if (TutorialStart.ShouldCallDragonFightStartedOnRealtimeFight) RealtimeLinks.OldOnboardingDragonFightStarted();
+                if (TutorialStart.ShouldCallDragonFightStartedOnRealtimeFight) TutorialStart.Instance?.DragonFightStarted();
             }
             // also after a revive, when the fallen companion had left both lists
             if (companion != null && !dragonToFightList.Contains(companion))
@@ -617,7 +617,7 @@ public partial class RealtimeDragon
         {
             egg.status = DragonEgg.EggStatus.OnGround;
             egg.canBeTaken = false;
-            RealtimeLinks.AllowTakingLater(egg, _animated ? 2f : 0.5f);
+            Tweens.DelayedCall(_animated ? 2f : 0.5f, () => { if (egg.IsAlive()) egg.canBeTaken = true; }, true);
         }
         if (_animated)
         {
@@ -629,7 +629,8 @@ public partial class RealtimeDragon
                 .OnStart(chestSparkleAction ??= EggSparkle);
         }
         Physics.SyncTransforms();
-        if (egg != null && TutorialStart.ShouldStartDragonKilledOnRealtimeEgg) RealtimeLinks.OldOnboardingDragonKilled(egg);
+        if (egg != null && TutorialStart.ShouldStartDragonKilledOnRealtimeEgg && TutorialStart.Instance is { } tutorial && tutorial.IsAlive())
+            tutorial.StartRoutine(tutorial.DragonKilled(egg));
     }
 
     private void EggSparkle()
