@@ -73,7 +73,14 @@ public sealed class LevelStartTests : IDisposable
         var tree = level.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).First(r => r.gameObject.name is "Tree" or "Pine");
         Assert.Same(Game.Content.Models.DecorationModels.For(Enum.Parse<Game.Content.Layouts.LayoutDecorationKind>(tree.gameObject.name), look), tree.mesh);
 
+        // snow falls on the snowy world, rain elsewhere
+        var rain = ResourceManager.Instance!.rain!;
+        var view = rain.GetComponent<ParticleMeshView>()!;
+        Assert.Equal(look.snowCaps, view.mesh.name == "SnowFlake");
+        Assert.True(rain.IsRaining);
+
         kit.LoadWorld("Levels/World2");
+        Assert.NotEqual("SnowFlake", view.mesh.name);
         Assert.Equal(WorldLook.Meadow.sky, Engine.Rendering.Camera.main!.backgroundColor);
         Assert.Equal(WorldLook.Meadow.ambient, Engine.Rendering.RenderSettings.ambientLight);
     }

@@ -182,18 +182,41 @@ public static class GrassContent
         emitter.shape = ParticleEmitterShape.Box;
         emitter.boxSize = new Vector3(22f, 1f, 22f);
         emitter.startSpeed = 0f;
-        emitter.startLifetime = new MinMax(0.7f, 0.85f);
-        emitter.startSize = new MinMax(0.5f, 0.8f);
-        emitter.gravityModifier = 2.6f;
         var view = go.AddComponent<ParticleMeshView>();
         view.emitter = emitter;
-        view.mesh = DropMeshes.Streak();
-        view.material = GrassPalette.Rain();
         view.maxShown = 220;
-        view.sizeAxes = new Vector3(0.035f, 1f, 1f);
         var rain = go.AddComponent<RainEffect>();
         rain.emitter = emitter;
+        DressRain(rain, false);
         return rain;
+    }
+
+    private static Mesh? flake;
+    private static Material? flakeMaterial;
+
+    /// <summary>The endless rain as streaks, or as slow flakes on a snowy world.</summary>
+    public static void DressRain(RainEffect rain, bool snow)
+    {
+        var emitter = rain.emitter;
+        var view = rain.GetComponent<ParticleMeshView>();
+        if (snow)
+        {
+            emitter.emissionRate = 80f;
+            emitter.startLifetime = new MinMax(2.6f, 3.2f);
+            emitter.startSize = new MinMax(0.09f, 0.16f);
+            emitter.gravityModifier = 0.3f;
+            flake ??= new MeshBuilder().Add(Engine.Rendering.Primitives.Sphere(0), Vector3.Zero, Vector3.One, Color.white).ToMesh("SnowFlake");
+            flakeMaterial ??= new Material("SnowFlake", new Color(1f, 1f, 1f, 0.9f)) { unlit = true };
+            view?.SetLook(flake, flakeMaterial, Vector3.One);
+        }
+        else
+        {
+            emitter.emissionRate = 260f;
+            emitter.startLifetime = new MinMax(0.7f, 0.85f);
+            emitter.startSize = new MinMax(0.5f, 0.8f);
+            emitter.gravityModifier = 2.6f;
+            view?.SetLook(DropMeshes.Streak(), GrassPalette.Rain(), new Vector3(0.035f, 1f, 1f));
+        }
     }
 
     /// <summary>The wallet's sound player: the grass pick sound, a little higher or lower each time.</summary>

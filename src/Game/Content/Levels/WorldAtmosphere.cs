@@ -26,6 +26,8 @@ public sealed class WorldAtmosphere : Behaviour
         // only the island's own camera: with it not up yet, main falls back on a dragon stage's camera
         var cam = Camera.main;
         if (cam != null && cam.gameObject.tag == Camera.MainCameraTag) cam.backgroundColor = look.sky;
+        var wallet = TWSDK.ResourceManager.Instance;
+        if (wallet != null && wallet.rain != null) GrassContent.DressRain(wallet.rain, look.snowCaps);
         var sun = Light.main;
         if (sun != null) sun.color = look.sun;
     }

@@ -33,7 +33,10 @@ public static class ModelPalette
     };
 
     /// <summary>The ground of an uncleared fight zone: darker, so guarded plates read at a glance.</summary>
-    public static Color FightGround(Platform.ePlatformBiome biome) => Biome(biome) * Color.FromHex("#C9A99A");
+    public static Color FightGround(Platform.ePlatformBiome biome) => biome == Platform.ePlatformBiome.snow
+        // warm shade on snow reads as pink: trampled snow goes a cold grey
+        ? Color.FromHex("#A9B6C8")
+        : Biome(biome) * Color.FromHex("#C9A99A");
 
     public static Color Grass(Platform.eGrassType type) => type switch
     {

@@ -37,6 +37,20 @@ public sealed class ParticleMeshView : Behaviour
         shown = 0;
     }
 
+    /// <summary>Draws the particles with another mesh and material from now on (the weather of a new world).</summary>
+    public void SetLook(Mesh newMesh, Material newMaterial, Vector3 newSizeAxes)
+    {
+        mesh = newMesh;
+        material = newMaterial;
+        sizeAxes = newSizeAxes;
+        foreach (var r in copies)
+        {
+            if (r == null) continue;
+            r.mesh = newMesh;
+            r.material = newMaterial;
+        }
+    }
+
     protected override void LateUpdate()
     {
         var live = emitter.particles;
