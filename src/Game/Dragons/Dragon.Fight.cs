@@ -272,36 +272,11 @@ public partial class Dragon
         ReturnParticle(ref skillHealPoolParticle);
     }
 
-    private static void ReturnParticle(ref PoolObject? held)
-    {
-        var p = held;
-        held = null;
-        var pool = PoolManager.Instance;
-        if (p.IsAlive() && p!.gameObject.activeSelf && pool.IsAlive()) pool!.SendBackToPool(p);
-    }
+    private static void ReturnParticle(ref PoolObject? held) => FightParticles.Return(ref held);
 
     /// <summary>A pooled effect held by an anchor (it follows the dragon).</summary>
-    private PoolObject? AttachParticle(string poolName, Transform? anchor)
-    {
-        var pool = PoolManager.Instance;
-        if (!pool.IsAlive()) return null;
-        var p = pool!.GetFromPool(poolName);
-        if (p == null) return null;
-        var t = p.transform;
-        t.SetParent(anchor ?? transform, false);
-        t.localPosition = Vector3.Zero;
-        t.localRotation = Quaternion.Identity;
-        t.localScale = Vector3.One;
-        return p;
-    }
+    private PoolObject? AttachParticle(string poolName, Transform? anchor) => FightParticles.Attach(poolName, anchor ?? transform);
 
     /// <summary>A pooled effect left where the anchor is now.</summary>
-    private void PlaceParticle(string poolName, Transform? anchor)
-    {
-        var pool = PoolManager.Instance;
-        if (!pool.IsAlive()) return;
-        var p = pool!.GetFromPool(poolName);
-        if (p == null) return;
-        p.transform.position = (anchor ?? transform).position + (anchor == null ? new Vector3(0f, 0.8f, 0f) : Vector3.Zero);
-    }
+    private void PlaceParticle(string poolName, Transform? anchor) => FightParticles.Place(poolName, transform, anchor);
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+
 namespace TWSDK;
 
 /// <summary>Pool names of the fight's effects, the reward egg's sparkle and the fighting grounds.</summary>
@@ -14,4 +17,38 @@ public static class FightParticles
     public const string EggReward = "EggRewardParticle";
     public const string FightingGround2x2 = "FightingGroundPlatform2x2";
     public const string FightingGroundHexagon = "FightingGroundPlatformHexagon";
+
+    /// <summary>Gives a held effect back to its pool (if it is still out) and forgets it.</summary>
+    public static void Return(ref PoolObject? held)
+    {
+        var p = held;
+        held = null;
+        var pool = PoolManager.Instance;
+        if (p.IsAlive() && p!.gameObject.activeSelf && pool.IsAlive()) pool!.SendBackToPool(p);
+    }
+
+    /// <summary>A pooled effect parented to an anchor, so it follows it.</summary>
+    public static PoolObject? Attach(string poolName, Transform anchor)
+    {
+        var pool = PoolManager.Instance;
+        if (!pool.IsAlive()) return null;
+        var p = pool!.GetFromPool(poolName);
+        if (p == null) return null;
+        var t = p.transform;
+        t.SetParent(anchor, false);
+        t.localPosition = Vector3.Zero;
+        t.localRotation = Quaternion.Identity;
+        t.localScale = Vector3.One;
+        return p;
+    }
+
+    /// <summary>A pooled effect left where the anchor is now (a little above the owner without one).</summary>
+    public static void Place(string poolName, Transform owner, Transform? anchor)
+    {
+        var pool = PoolManager.Instance;
+        if (!pool.IsAlive()) return;
+        var p = pool!.GetFromPool(poolName);
+        if (p == null) return;
+        p.transform.position = (anchor ?? owner).position + (anchor == null ? new Vector3(0f, 0.8f, 0f) : Vector3.Zero);
+    }
 }
