@@ -140,20 +140,7 @@ public partial class RealtimeDragon
         if (dragonToFightList.Count > 0)
         {
             onFight = true;
-            RealtimeDragon? target = null;
-            float best = TargetSearchLimit;
-            var pos = transform.position;
-            for (int i = 0; i < dragonToFightList.Count; i++)
-            {
-                var d = dragonToFightList[i];
-                if (!d.IsAlive()) continue;
-                float distance = Vector3.Distance(pos, d.transform.position);
-                if (distance < best)
-                {
-                    best = distance;
-                    target = d;
-                }
-            }
+            var target = NearestListed();
             if (target != null) DoFightAction(target);
         }
         else if (onFight)
