@@ -15,7 +15,6 @@ public partial class Dragon
     public const float CompanionStoppingDistance = 1.5f;
     /// <summary>The flying height used for "OrangeDragon" when none was remembered yet.</summary>
     public const float OrangeDragonFlyingHeight = 0.8f;
-    public const string RestParticlePool = "RestParticle";
 
     private Action? restDressingAction, bornEndAction;
     private bool isBeingBorn;
@@ -340,18 +339,7 @@ public partial class Dragon
         if (!this.IsAlive() || !isResting) return;
         if (faceMeshRenderer != null && restFaceMaterial != null) faceMeshRenderer.material = restFaceMaterial;
         ReturnRestParticle();
-        var pool = PoolManager.Instance;
-        var anchor = currentEvolutionStep?.restParticleTarget ?? transform;
-        var p = pool.IsAlive() ? pool!.GetFromPool(RestParticlePool) : null;
-        if (p != null)
-        {
-            var t = p.transform;
-            t.SetParent(anchor, false);
-            t.localPosition = Vector3.Zero;
-            t.localRotation = Quaternion.Identity;
-            t.localScale = Vector3.One;
-            restPoolParticle = p;
-        }
+        restPoolParticle = FightParticles.Attach(DragonParticles.Rest, currentEvolutionStep?.restParticleTarget ?? transform);
         if (!RemoteManager.newOnboarding && restProgression != null) restProgression.gameObject.SetActive(true);
     }
 
