@@ -13,7 +13,6 @@ public partial class RealtimeDragon
     public const float RestArrivalDistance = 0.2f;
     /// <summary>Where the stage models stand above the dragon's root when it is up.</summary>
     public const float StandingHeight = 0.5f;
-    public const string RestParticlePool = "RestParticle";
 
     private static readonly Quaternion CanvasRotation = Quat.Euler(30f, 0f, 0f);
 
@@ -330,7 +329,7 @@ public partial class RealtimeDragon
     {
         if (!this.IsAlive() || !isResting) return;
         ReturnToPool(ref restPoolParticle);
-        restPoolParticle = AttachParticle(RestParticlePool, currentEvolutionStep?.restParticleTarget);
+        restPoolParticle = AttachParticle(DragonParticles.Rest, currentEvolutionStep?.restParticleTarget);
         if (faceMeshRenderer != null && restFaceMaterial != null) faceMeshRenderer.material = restFaceMaterial;
         if (restProgression != null) restProgression.gameObject.SetActive(true);
     }
