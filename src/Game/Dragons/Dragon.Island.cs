@@ -116,7 +116,11 @@ public partial class Dragon
                     timerChangeTargetOnRanch = 0f;
                     durationChangeTargetOnRanch = Rng.Range(5f, 10f);
                     var ranch = BuildDragonRanch.Instance;
-                    if (ranch.IsAlive() && ranch!.state == Build.eState.Built) targetOnRanch = ranch.GetDragonMovementTargetOnRanch(this);
+                    if (ranch.IsAlive() && ranch!.state == Build.eState.Built)
+                    {
+                        targetOnRanch = ranch.GetDragonMovementTargetOnRanch(this);
+                        KeepDistanceFromTarget();
+                    }
                 }
             }
             else
