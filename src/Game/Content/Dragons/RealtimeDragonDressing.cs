@@ -89,6 +89,11 @@ public static class RealtimeDragonDressing
         var rest = DragonIslandDressing.RestGauge(go.transform);
         dragon.restProgression = rest as DragonRestProgressionWorld;
         if (dragon.restProgression != null) dragon.restProgression.realtimeDragon = dragon;
+
+        var heal = DragonIslandDressing.HealBoard(go.transform, out var price).AddComponent<RealtimeDragonHealingTrigger>();
+        heal.dragon = dragon;
+        heal.priceText = price;
+        dragon.healingTrigger = heal;
     }
 
     private static RectTransform Badge(RectTransform parent, RealtimeDragon dragon, float size)
