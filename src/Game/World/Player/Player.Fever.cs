@@ -34,7 +34,7 @@ public sealed partial class Player
         for (int i = 0; i < weapons.Length; i++)
         {
             var model = weapons[i].manWeaponObject;
-            if (model.IsAlive()) model!.transform.TweenLocalRotate(Quaternion.Identity, 0.5f);
+            if (model.IsAlive()) model!.transform.TweenLocalRotate(Quaternion.Identity, 0.5f).SetRecyclable();
         }
         animator?.SetTrigger("EndFever");
         feverBarValue = 0f;
