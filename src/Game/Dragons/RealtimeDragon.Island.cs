@@ -296,7 +296,7 @@ public partial class RealtimeDragon
 
     private static Transform? Fallback()
     {
-        var first = DragonLinks.OnboardingFirstFightEggPoint();
+        var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
         if (first != null) return first;
         var player = Player.Instance;
         return player.IsAlive() ? player!.transform : null;

@@ -173,7 +173,7 @@ public class DragonHealingTrigger : Behaviour
         if (save != null && !save.CheckDragonIsUnlocked(d.dragonName) && manager.IsAlive()) manager!.AddUnlockedDragon(d.dragonName);
         if (TutorialStartNewOnboarding.ShouldCallFirstDragonIsHealed)
         {
-            DragonLinks.FirstDragonIsHealed();
+            TutorialStartNewOnboarding.Current?.FirstDragonIsHealed();
             if (manager.IsAlive()) d.transform.SetParent(manager!.transform, true);
         }
         Tweens.DelayedCall(0.5f, healedParticlesAction ??= HealedParticles, false);
