@@ -88,8 +88,6 @@ public static class WindowHost
             renderer.Labels = ui.DrawLabel;
             boot.GetAwaiter().GetResult();
             booted = true;
-            // after the boot: the engine's reset puts the silent output back
-            audio = AudioOutput.Start();
             // a script's touches are fractions of the window, taken as the mouse's are
             var script = options.InputScript?.Play(new WindowScriptFinger().Set);
             // a quit signal ends the loop like the window's close button
@@ -114,7 +112,7 @@ public static class WindowHost
                 KeyboardInput.Poll();
                 float dt = frame == 1 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
                 game.Step(dt);
-                audio.Update();
+                audio?.Update();
 
                 renderer.Render(w, h);
                 Raylib.BeginDrawing();
@@ -143,6 +141,10 @@ public static class WindowHost
                     Console.WriteLine(HostOptions.WorldShownMarker);
                 }
                 if (last) break;
+                // The sound device opens once the first picture is up: opening it and converting the
+                // effects would hold that picture back. After the boot, whose reset puts the silent
+                // output back; a looping sound asked for before it plays from its next round.
+                audio ??= AudioOutput.Start();
             }
         }
         finally
