@@ -50,7 +50,7 @@ public static class WindowHost
         var (startW, startH) = options.Size ?? (DefaultWidth, DefaultHeight);
         // the fonts, the icons and the game's boot need no window: they run while it opens
         var uiLoading = UiPainter.StartLoading(assetsDir);
-        var boot = Task.Run(() =>
+        var boot = StartBoot(() =>
         {
             uiLoading.InstallMeasurer(wait: false);
             Engine.Screen.SetWindowSize(startW, startH);
@@ -156,6 +156,30 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return QuitSignals.Requested ? QuitSignals.ExitCode : 0;
+    }
+
+    /// <summary>
+    /// Runs the game's boot on a thread of its own, started at once: on the pool it would wait
+    /// behind the font, icon and settings work queued just before it.
+    /// </summary>
+    private static Task StartBoot(Action boot)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                boot();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = "Game boot" };
+        thread.Start();
+        return done.Task;
     }
 
     /// <summary>
