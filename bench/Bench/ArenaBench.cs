@@ -52,14 +52,14 @@ public static class ArenaBench
         for (int i = 0; i < 60; i++) GameApp.Step(Dt);
 
         for (int i = 0; i < 600; i++) GameApp.Step(Dt); // warm: the grass in reach cut, the drops pooled
-        Measure("the island beside the arena, nothing open", 1800, () => GameApp.Step(Dt));
+        FrameMeasure.Measure("the island beside the arena, nothing open", 1800, () => GameApp.Step(Dt));
         var arena = BuildArena.Instance!;
         Player.Instance.transform.position = arena.buildActionParent!.position;
         Physics.SyncTransforms();
         var card = ScreenArena.Instance!;
         StepUntil(() => card.isDisplayed, "the arena screen never opened");
         for (int i = 0; i < 120; i++) GameApp.Step(Dt);
-        Measure("arena entry card open over the island", 1800, () => GameApp.Step(Dt));
+        FrameMeasure.Measure("arena entry card open over the island", 1800, () => GameApp.Step(Dt));
 
         card.ArenaEntry(false);
         var screen = ScreenFight.Instance!;
@@ -78,20 +78,9 @@ public static class ArenaBench
         }
 
         for (int i = 0; i < 600; i++) Frame();
-        Measure($"arena floor {arena.currentFloor} (guard level {arena.currentFightLevel}), both attack loops, every skill fired when ready", 3600, Frame);
+        FrameMeasure.Measure($"arena floor {arena.currentFloor} (guard level {arena.currentFightLevel}), both attack loops, every skill fired when ready", 3600, Frame);
         GameApp.Shutdown();
         EngineCore.Reset();
-    }
-
-    private static void Measure(string what, int frames, Action frame)
-    {
-        GC.Collect();
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Console.WriteLine($"{what}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     }
 
     private static void StepUntil(Func<bool> condition, string failure)

@@ -62,23 +62,12 @@ public static class FightBench
         }
 
         for (int i = 0; i < 600; i++) Frame(); // warm: every skill used once, pools filled
-        Measure("classic fight, both attack loops, every skill fired when ready", 3600, Frame);
+        FrameMeasure.Measure("classic fight, both attack loops, every skill fired when ready", 3600, Frame);
         Console.WriteLine($"  companion life lost {10_000_000 - me.currentLife}, enemy life lost {10_000_000 - enemy.currentLife}");
 
         // the quiet stretch between hits: the loops waiting out their cooldowns
         GameApp.Shutdown();
         EngineCore.Reset();
-    }
-
-    private static void Measure(string what, int frames, Action frame)
-    {
-        GC.Collect();
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Console.WriteLine($"{what}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
     }
 
     private static void StepUntil(Func<bool> condition, string failure)

@@ -15,6 +15,14 @@ switch (args.Length > 0 ? args[0] : "")
     case "frames": // the window frame alone, for quick A/B runs
         WindowFrameBench.Run();
         return 0;
+    case "startup": // the window's cold start alone
+        StartupBench.Run();
+        return 0;
+    case "save": // the saved game's write alone
+        var saveData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        SaveBench.Run(saveData);
+        Directory.Delete(saveData, recursive: true);
+        return 0;
     case "window":
         StartupBench.Run();
         WindowFrameBench.Run();

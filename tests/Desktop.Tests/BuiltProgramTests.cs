@@ -67,24 +67,38 @@ public sealed class BuiltProgramTests
         }
     }
 
-    /// <summary>Runs the program until it is playing, sends the signal, and answers the exit code and the game it saved.</summary>
-    private static (int code, SaveContainer saved, string stderr) Interrupt(BuiltProgram program, int signal, params string[] args)
+    /// <summary>
+    /// Runs the program until it surely has a change waiting to be written, sends the signal, and
+    /// answers the exit code and the game it saved. Whether play leaves a change pending at a given
+    /// moment depends on how fast the machine runs it (the write delays are in real time), so the
+    /// test makes it certain: a folder stands in the place of the saved game's scratch file, every
+    /// write fails and its request stays pending; the game says so on its first failure. Once it has
+    /// (and, when asked, once the play time it reports has reached <paramref name="playedLine"/>),
+    /// the folder goes and the signal is sent. A write after that can only hold what was pending.
+    /// </summary>
+    private static (int code, SaveContainer saved, string stderr) Interrupt(BuiltProgram program, int signal, string? playedLine, params string[] args)
     {
+        string save = Path.Combine(program.DataDir, SaveManager.filename + SaveContainer.NewFileSuffix);
+        string blocker = Path.Combine(program.DataDir, SaveManager.filename + SaveContainer.TempFileSuffix);
+        string analytics = Path.Combine(program.DataDir, "analytics.log");
+        Directory.CreateDirectory(blocker);
         using var p = program.Start([.. args, "--data-dir", program.DataDir]);
         var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        string save = Path.Combine(program.DataDir, SaveManager.filename + SaveContainer.NewFileSuffix);
+        bool pending = false;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null && e.Data.Contains("could not be saved", StringComparison.Ordinal)) Volatile.Write(ref pending, true);
+        };
+        p.BeginOutputReadLine();
         try
         {
-            // playing: its analytics are on disk
-            WaitFor(() => File.Exists(Path.Combine(program.DataDir, "analytics.log")) || p.HasExited, 60, "the game started");
-            Thread.Sleep(500);
+            WaitFor(() => Volatile.Read(ref pending) || p.HasExited, 60, "the game reported the write it could not make");
+            if (playedLine != null) WaitFor(() => FileHolds(analytics, playedLine) || p.HasExited, 60, $"the game reported \"{playedLine}\"");
             Assert.False(p.HasExited, "the game is still playing");
-            // a new game saves the robot dragon the raft island lends it as soon as the roster starts:
-            // that write may be on disk already, so only a file written after the signal counts
-            if (File.Exists(save)) File.Delete(save);
-            DateTime sent = DateTime.Now;
+            Assert.False(File.Exists(save), "no write got through the folder in its way");
 
+            DateTime sent = DateTime.Now;
+            Directory.Delete(blocker);
             Assert.Equal(0, kill(p.Id, signal));
             Assert.True(p.WaitForExit(15_000), "the game ended after the signal");
             p.WaitForExit();
@@ -100,6 +114,15 @@ public sealed class BuiltProgramTests
         }
     }
 
+    // The game keeps its analytics file open and writing: read it without getting in its way.
+    private static bool FileHolds(string path, string text)
+    {
+        if (!File.Exists(path)) return false;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(15)] // terminate
     [InlineData(2)]  // interrupt, Ctrl+C
@@ -108,11 +131,11 @@ public sealed class BuiltProgramTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var program = BuiltProgram.Copy();
-        // a new game saves the lent robot dragon at once; the character then walks in circles cutting
-        // grass, so there are always changes waiting when the signal comes
+        // the character walks in circles cutting grass while it plays; the signal comes after ten
+        // seconds of play time
         string input = Path.Combine(program.DataDir, "circles.txt");
         File.WriteAllLines(input, CirclingInput());
-        var (code, saved, stderr) = Interrupt(program, signal, "--headless", "--input", input);
+        var (code, saved, stderr) = Interrupt(program, signal, "PlaytimeReached10:10", "--headless", "--input", input);
 
         Assert.True(128 + signal == code, stderr);
         Assert.True(saved.settings.timePlayed > 1f, "the saved game holds the time played up to the signal");
@@ -137,7 +160,7 @@ public sealed class BuiltProgramTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var program = BuiltProgram.Copy();
-        var (code, saved, stderr) = Interrupt(program, 15);
+        var (code, saved, stderr) = Interrupt(program, 15, null);
 
         Assert.True(code == 143, stderr);
         Assert.True(saved.settings.timePlayed > 0f);

@@ -75,4 +75,41 @@ public sealed class DragonMenuWindowTests
         Assert.True(n > 1500, $"only {n} dragon pixels");
         Assert.InRange(x, pic.width * 0.3f, pic.width * 0.7f);
     }
+    private static bool Sparkle(Raylib_cs.Color c) => c.R > 200 && c.G > 170 && c.B < 150;
+
+    /// <summary>Sparkle pixels in the grid menu's preview, <paramref name="after"/> frames after a stat upgrade.</summary>
+    private static int SparklesAfterUpgrade(int after, int levelsBefore, Func<Raylib_cs.Color, bool> match, string shotName)
+    {
+        UiRect? preview = null;
+        var actions = new Dictionary<int, Action>
+        {
+            [40] = () => OpenMenu(true),
+            [70] = () =>
+            {
+                var info = SaveManager.saveContainer.FindDragon("PurpleDragon")!;
+                info.lifeLevel = levelsBefore - 2;
+                info.forceLevel = 1;
+                info.speedLevel = 1;
+                ScreenDragonGridSelection.Instance!.DoUpgrade(GameBalancing.StatLife);
+            },
+        };
+        var pic = Play(70 + after, actions, shotName, _ => preview = ScreenDragonGridSelection.Instance?.dragonPreviewImage?.rectTransform.screenRect);
+        Assert.NotNull(preview);
+        return pic.Centroid(match, preview.Value).count;
+    }
+
+    [DisplayFact]
+    public void An_upgrade_sends_sparks_and_arrows_up_round_the_preview()
+    {
+        int n = SparklesAfterUpgrade(18, 6, Sparkle, "dragon-menu-upgrade.png");
+        Assert.True(n > 150, $"only {n} sparkle pixels after the upgrade");
+    }
+
+    [DisplayFact]
+    public void Evolving_gathers_light_into_the_preview()
+    {
+        // from general level 14 to 15: the first evolution
+        int n = SparklesAfterUpgrade(96, 14, Sparkle, "dragon-menu-evolution.png");
+        Assert.True(n > 150, $"only {n} sparkle pixels while evolving");
+    }
 }

@@ -102,7 +102,18 @@ public class Transform : Component
             var m = localToWorldMatrix;
             return new Vector3(m.M41, m.M42, m.M43);
         }
-        set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
+        set
+        {
+            if (parentTransform == null)
+            {
+                localPosition = value;
+                return;
+            }
+            // under a parent scaled to nothing (a building popping in) no local point reaches the world
+            // point: the local one is kept rather than turned into NaN for good
+            if (!Matrix4x4.Invert(parentTransform.localToWorldMatrix, out var inv)) return;
+            localPosition = Vector3.Transform(value, inv);
+        }
     }
 
     public Quaternion rotation
@@ -186,7 +197,8 @@ public class Transform : Component
             localRot = parentTransform == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * worldRot);
             var ps = parentTransform?.lossyScale ?? Vector3.One;
             localScl = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
-            localPos = parentTransform == null ? worldPos : parentTransform.InverseTransformPoint(worldPos);
+            if (parentTransform == null) localPos = worldPos;
+            else if (Matrix4x4.Invert(parentTransform.localToWorldMatrix, out var inv)) localPos = Vector3.Transform(worldPos, inv);
             MarkDirty();
         }
 

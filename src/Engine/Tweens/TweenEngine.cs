@@ -66,9 +66,11 @@ internal static class TweenEngine
             if (t.killed || t.parent != null || !t.playing || t.completeFired) continue;
             float dt = t.realTime ? realDelta : gameDelta;
             if (dt <= 0f) continue; // a stopped clock: the tween stands
+            long mark = AllocationProbe.enabled ? AllocationProbe.Mark() : 0;
             try
             {
                 t.Goto(t.position + dt);
+                if (AllocationProbe.enabled) AllocationProbe.Add(t.ProbeName, mark);
             }
             catch (Exception e)
             {
@@ -86,7 +88,11 @@ internal static class TweenEngine
         for (int read = 0; read < active.Count; read++)
         {
             var t = active[read];
-            if (t.killed || t.parent != null) continue;
+            if (t.killed || t.parent != null)
+            {
+                if (t.killed && t.recyclable && t.parent == null) t.ReturnToPool();
+                continue;
+            }
             if (write != read) active[write] = t;
             write++;
         }

@@ -83,6 +83,7 @@ public static class GameContent
         Game.Content.Buildings.FarmerTemplate.Register();
         Game.Content.Buildings.StandTemplates.Register();
         Game.Content.Fights.FightTemplates.Register();
+        Game.Content.Dragons.DragonEffectTemplates.Register();
         Game.Content.Skins.SkinTemplates.Register();
         TWSDK.Demo.DemoLevelTemplate.Register();
     }

@@ -15,7 +15,6 @@ public partial class Dragon
     public const float CompanionStoppingDistance = 1.5f;
     /// <summary>The flying height used for "OrangeDragon" when none was remembered yet.</summary>
     public const float OrangeDragonFlyingHeight = 0.8f;
-    public const string RestParticlePool = "RestParticle";
 
     private Action? restDressingAction, bornEndAction;
     private bool isBeingBorn;
@@ -117,7 +116,11 @@ public partial class Dragon
                     timerChangeTargetOnRanch = 0f;
                     durationChangeTargetOnRanch = Rng.Range(5f, 10f);
                     var ranch = BuildDragonRanch.Instance;
-                    if (ranch.IsAlive() && ranch!.state == Build.eState.Built) targetOnRanch = ranch.GetDragonMovementTargetOnRanch(this);
+                    if (ranch.IsAlive() && ranch!.state == Build.eState.Built)
+                    {
+                        targetOnRanch = ranch.GetDragonMovementTargetOnRanch(this);
+                        KeepDistanceFromTarget();
+                    }
                 }
             }
             else
@@ -250,8 +253,8 @@ public partial class Dragon
     private Vector3 RestPositionBesidePlate()
     {
         var player = Player.Instance;
-        var last = player.IsAlive() ? player!.lastPlatform as Platform : null;
-        var current = player.IsAlive() ? player!.currentPlatform as Platform : null;
+        var last = player.IsAlive() ? player!.lastPlatform : null;
+        var current = player.IsAlive() ? player!.currentPlatform : null;
         if (!last.IsAlive()) last = null;
         if (!current.IsAlive()) current = null;
         var level = Level.Instance;
@@ -336,18 +339,7 @@ public partial class Dragon
         if (!this.IsAlive() || !isResting) return;
         if (faceMeshRenderer != null && restFaceMaterial != null) faceMeshRenderer.material = restFaceMaterial;
         ReturnRestParticle();
-        var pool = PoolManager.Instance;
-        var anchor = currentEvolutionStep?.restParticleTarget ?? transform;
-        var p = pool.IsAlive() ? pool!.GetFromPool(RestParticlePool) : null;
-        if (p != null)
-        {
-            var t = p.transform;
-            t.SetParent(anchor, false);
-            t.localPosition = Vector3.Zero;
-            t.localRotation = Quaternion.Identity;
-            t.localScale = Vector3.One;
-            restPoolParticle = p;
-        }
+        restPoolParticle = FightParticles.Attach(DragonParticles.Rest, currentEvolutionStep?.restParticleTarget ?? transform);
         if (!RemoteManager.newOnboarding && restProgression != null) restProgression.gameObject.SetActive(true);
     }
 

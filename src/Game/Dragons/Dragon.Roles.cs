@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace TWSDK;
 
@@ -50,21 +51,54 @@ public partial class Dragon
             var level = Level.Instance;
             if (level.IsAlive()) level!.SetPlatformWorldEnemyDragonInfo();
         }
-        if (playerDragonLevelText != null) playerDragonLevelText.text = string.Format(LevelTextFormat, GeneralLevel);
+        ShowLevelText();
         Active(true);
-        if (agent != null) agent.stoppingDistance = 0f;
         timerChangeTargetOnRanch = 0f;
         durationChangeTargetOnRanch = Rng.Range(5f, 10f);
         isRunning = false;
         targetOnRanch = RanchTarget();
+        KeepDistanceFromTarget();
     }
 
     /// <summary>Puts this dragon on a ranch point at once, turned at random.</summary>
     public void SetOnRanch()
     {
         targetOnRanch = RanchTarget();
-        if (targetOnRanch != null) transform.position = targetOnRanch.position;
+        if (targetOnRanch != null) transform.position = WaitsByCharacter ? BesideCharacter(targetOnRanch.position) : targetOnRanch.position;
         transform.rotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
+        KeepDistanceFromTarget();
+        ShowLevelText();
+    }
+
+    /// <summary>How far a dragon with no ranch to live on keeps from the character it waits by.</summary>
+    public const float WaitByCharacterDistance = 2f;
+
+    /// <summary>No ranch yet: the dragon's point is the character itself.</summary>
+    private bool WaitsByCharacter
+    {
+        get
+        {
+            var player = Player.Instance;
+            return targetOnRanch != null && player.IsAlive() && targetOnRanch == player!.transform;
+        }
+    }
+
+    /// <summary>A dragon waiting by the character stops short of it instead of walking into it.</summary>
+    private void KeepDistanceFromTarget()
+    {
+        if (agent != null) agent.stoppingDistance = WaitsByCharacter ? WaitByCharacterDistance : 0f;
+    }
+
+    /// <summary>A walkable spot at the waiting distance beside the character (the character's own spot when there is none).</summary>
+    private static Vector3 BesideCharacter(Vector3 character)
+    {
+        var spot = character + new Vector3(WaitByCharacterDistance * 0.8f, 0f, WaitByCharacterDistance * 0.6f);
+        return NavSurface.SamplePosition(spot, out var hit, WaitByCharacterDistance) ? hit.position : character;
+    }
+
+    private void ShowLevelText()
+    {
+        if (playerDragonLevelText != null) playerDragonLevelText.text = string.Format(LevelTextFormat, GeneralLevel);
     }
 
     /// <summary>Puts a hurt dragon on a random rest point of the ranch at once; it lies down there.</summary>
@@ -82,7 +116,7 @@ public partial class Dragon
     {
         var ranch = BuildDragonRanch.Instance;
         if (ranch.IsAlive() && ranch!.state == Build.eState.Built) return ranch.GetDragonMovementTargetOnRanch(this);
-        var first = DragonLinks.OnboardingFirstFightEggPoint();
+        var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
         if (first != null) return first;
         var player = Player.Instance;
         return player.IsAlive() ? player!.transform : null;

@@ -171,7 +171,7 @@ public partial class DragonManager
     {
         var copy = dragonCamera;
         if (!copy.IsAlive()) return;
-        AttachParticle("UpgradeParticle", copy!.upgradeParticleTarget);
+        AttachParticle(DragonParticles.Upgrade, copy!.upgradeParticleTarget);
         var model = copy.generalModelParent;
         if (model == null) return;
         Tweens.Kill(model);
@@ -185,7 +185,7 @@ public partial class DragonManager
         var copy = dragonCamera;
         if (!copy.IsAlive()) return;
         GiveBackRestParticle();
-        restPoolParticle = AttachParticle("RestParticle", copy!.currentEvolutionStep?.restParticleTarget);
+        restPoolParticle = AttachParticle(DragonParticles.Rest, copy!.currentEvolutionStep?.restParticleTarget);
         if (copy.faceMeshRenderer != null && copy.restFaceMaterial != null) copy.faceMeshRenderer.material = copy.restFaceMaterial;
         var step = copy.currentEvolutionStep;
         var animator = step?.animator;
@@ -227,7 +227,7 @@ public partial class DragonManager
         if (!copy.IsAlive()) return;
         int stage = (int)(gameBalancing.GetGeneralDragonLevel(copy!.dragonName) / Dragon.LevelsPerStage);
         if (stage < 1 || stage >= copy.evolutionSteps.Count) return;
-        AttachParticle("EvolutionParticle", copy.evolutionParticleTarget);
+        AttachParticle(DragonParticles.Evolution, copy.evolutionParticleTarget);
         if (copy.generalModelParent != null)
         {
             Tweens.Kill(copy.generalModelParent);

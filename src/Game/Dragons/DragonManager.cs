@@ -273,7 +273,7 @@ public partial class DragonManager : Behaviour
         var egg = template.Instantiate(container, Vector3.Zero, Quaternion.Identity).GetComponent<DragonEgg>();
         if (egg == null) return;
         egg.status = DragonEgg.EggStatus.OnGround;
-        DragonLinks.GiveEggToPlayer(egg, true);
+        if (Player.Instance.IsAlive()) Player.Instance!.TryPickUpEgg(egg, true);
     }
 
     // ---- stats ------------------------------------------------------------------------------

@@ -27,7 +27,7 @@ public static class FightParticles
         if (p.IsAlive() && p!.gameObject.activeSelf && pool.IsAlive()) pool!.SendBackToPool(p);
     }
 
-    /// <summary>A pooled effect parented to an anchor, so it follows it.</summary>
+    /// <summary>A pooled effect parented to an anchor, so it follows it, drawn by the cameras that draw the anchor.</summary>
     public static PoolObject? Attach(string poolName, Transform anchor)
     {
         var pool = PoolManager.Instance;
@@ -39,6 +39,8 @@ public static class FightParticles
         t.localPosition = Vector3.Zero;
         t.localRotation = Quaternion.Identity;
         t.localScale = Vector3.One;
+        // a copy last shown on a preview stage still carries the stage's layer
+        if (p.gameObject.layer != anchor.gameObject.layer) DragonLayers.SetLayerRecursively(p.gameObject, anchor.gameObject.layer);
         return p;
     }
 

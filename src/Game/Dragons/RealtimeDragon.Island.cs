@@ -13,7 +13,6 @@ public partial class RealtimeDragon
     public const float RestArrivalDistance = 0.2f;
     /// <summary>Where the stage models stand above the dragon's root when it is up.</summary>
     public const float StandingHeight = 0.5f;
-    public const string RestParticlePool = "RestParticle";
 
     private static readonly Quaternion CanvasRotation = Quat.Euler(30f, 0f, 0f);
 
@@ -297,7 +296,7 @@ public partial class RealtimeDragon
 
     private static Transform? Fallback()
     {
-        var first = DragonLinks.OnboardingFirstFightEggPoint();
+        var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
         if (first != null) return first;
         var player = Player.Instance;
         return player.IsAlive() ? player!.transform : null;
@@ -323,14 +322,14 @@ public partial class RealtimeDragon
         }
         float stageHeight = currentEvolutionStep?.modelParent?.localPosition.Y ?? 0f;
         Tweens.Kill(model);
-        model.TweenLocalMove(new Vector3(0f, -stageHeight, 0f), 0.8f).SetEase(Ease.InBack).SetTarget(model).OnComplete(restDressingAction);
+        model.TweenLocalMove(new Vector3(0f, -stageHeight, 0f), 0.8f).SetEase(Ease.InBack).SetTarget(model).OnComplete(restDressingAction).SetRecyclable();
     }
 
     private void ApplyRestDressing()
     {
         if (!this.IsAlive() || !isResting) return;
         ReturnToPool(ref restPoolParticle);
-        restPoolParticle = AttachParticle(RestParticlePool, currentEvolutionStep?.restParticleTarget);
+        restPoolParticle = AttachParticle(DragonParticles.Rest, currentEvolutionStep?.restParticleTarget);
         if (faceMeshRenderer != null && restFaceMaterial != null) faceMeshRenderer.material = restFaceMaterial;
         if (restProgression != null) restProgression.gameObject.SetActive(true);
     }
@@ -346,7 +345,7 @@ public partial class RealtimeDragon
         if (model != null)
         {
             Tweens.Kill(model);
-            model.TweenLocalMoveY(StandingHeight, 0.6f).SetTarget(model);
+            model.TweenLocalMoveY(StandingHeight, 0.6f).SetTarget(model).SetRecyclable();
         }
         if (faceMeshRenderer != null && defaultFaceMaterial != null) faceMeshRenderer.material = defaultFaceMaterial;
         currentLife = maxLife;
@@ -372,7 +371,7 @@ public partial class RealtimeDragon
             Tweens.Kill(model);
             float height = model.position.Y;
             model.position = new Vector3(model.position.X, 0f, model.position.Z);
-            model.TweenMoveY(height, 0.6f).SetTarget(model);
+            model.TweenMoveY(height, 0.6f).SetTarget(model).SetRecyclable();
         }
         bornTimer = 2f;
     }
@@ -381,7 +380,7 @@ public partial class RealtimeDragon
     {
         bornTimer = -1f;
         var model = generalModelParent;
-        if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+        if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model).SetRecyclable();
         Active(true);
     }
 
@@ -412,8 +411,8 @@ public partial class RealtimeDragon
         if (model != null)
         {
             Tweens.Kill(model);
-            model.TweenScale(Vector3.One, 0.3f).SetTarget(model);
-            model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+            model.TweenScale(Vector3.One, 0.3f).SetTarget(model).SetRecyclable();
+            model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model).SetRecyclable();
         }
     }
 

@@ -10,6 +10,8 @@ public class TutorialMarkerBob : Behaviour
     public float amplitude = 0.25f;
     public float speed = 3.2f;
     public float turnSpeed = 90f;
+    /// <summary>How high over the marker's point the arrow hangs (over a dragon: above its head and level).</summary>
+    public float baseHeight;
 
     private float clock;
 
@@ -17,7 +19,7 @@ public class TutorialMarkerBob : Behaviour
     {
         if (arrow == null) return;
         clock += Time.deltaTime;
-        arrow.localPosition = new Vector3(0f, amplitude * (0.5f + 0.5f * MathF.Sin(clock * speed)), 0f);
+        arrow.localPosition = new Vector3(0f, baseHeight + amplitude * (0.5f + 0.5f * MathF.Sin(clock * speed)), 0f);
         arrow.localEulerAngles = new Vector3(0f, clock * turnSpeed % 360f, 0f);
     }
 }

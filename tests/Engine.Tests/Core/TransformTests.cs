@@ -56,6 +56,29 @@ public class TransformTests : EngineTestBase
     }
 
     [Fact]
+    public void Placing_a_child_in_the_world_under_a_parent_scaled_to_nothing_keeps_its_local_pose()
+    {
+        var p = new GameObject("p").transform;
+        p.position = new Vector3(0, 0, 10);
+        var c = new GameObject("c", p).transform;
+        c.localPosition = new Vector3(1, 0, 0);
+        p.localScale = Vector3.Zero;
+
+        c.position = new Vector3(4, 0, 4);
+        Near(new Vector3(1, 0, 0), c.localPosition);
+        var d = new GameObject("d").transform;
+        d.position = new Vector3(2, 0, 0);
+        d.SetParent(p);
+        Assert.False(float.IsNaN(d.localPosition.X));
+
+        // once the parent grows back, the child is where it was and can be placed again
+        p.localScale = Vector3.One;
+        Near(new Vector3(1, 0, 10), c.position);
+        c.position = new Vector3(4, 0, 4);
+        Near(new Vector3(4, 0, 4), c.position);
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {
         var p = new GameObject("p").transform;

@@ -158,7 +158,7 @@ public sealed class ShipTests : IDisposable
         Assert.All(dragons.dragonUnlockedList, d => Assert.True(d.doAction));
         // with no ranch built in the new world the other dragons wait by the character, ashore and not out at sea
         var green = dragons.GetDragonUnlocked("GreenDragon", false)!;
-        Assert.True(Vector3.Distance(p, green.transform.position) < 1f, $"the green dragon at {green.transform.position}");
+        Assert.True(Companion.IslandKit.Flat(p, green.transform.position) < Dragon.WaitByCharacterDistance + 0.5f, $"the green dragon at {green.transform.position}");
         kit.game.RunSeconds(0.6f);
         Assert.True(ShipKit.SettingsButtonIn());
         Assert.NotNull(GameCameraController.Instance.target);

@@ -59,6 +59,25 @@ public sealed class RestAndHealTests : IDisposable
         Assert.Equal(0, me.currentLife);
     }
 
+    [Fact]
+    public void A_lying_dragon_sleeps_under_its_letters_until_it_gets_up()
+    {
+        var level = kit.Load();
+        var me = KnockOut(level);
+        kit.game.StepUntil(() => me.isResting, 300);
+        var pool = PoolManager.Instance!.FindPool(DragonParticles.Rest)!;
+        // the letters come once it has lain down
+        kit.game.RunSeconds(1f);
+        var sleep = Assert.Single(pool.poolUnAvailable);
+        Assert.Same(me.currentEvolutionStep!.restParticleTarget, sleep.transform.parent);
+        Assert.True(Engine.Rendering.Camera.main!.SeesLayer(sleep.gameObject.layer));
+        kit.game.RunSeconds(4f);
+        Assert.True(sleep.GetComponent<Engine.Animation.ParticleEmitter>()!.isPlaying);
+
+        me.EndRest(false);
+        Assert.Empty(pool.poolUnAvailable);
+    }
+
     // price 20 on the first world: paid in 2 s from a full wallet; with less grass the rest stays on the panel
     [Theory]
     [InlineData(500L, true, 480L, 0L)]
@@ -127,7 +146,7 @@ public sealed class RestAndHealTests : IDisposable
         Assert.True(me.restProgression!.gameObject.activeSelf);
         kit.game.RunSeconds(perPoint * 2f - 1f + 0.2f);
         Assert.Equal(2, me.currentLife);
-        var gauge = (DragonRestProgressionWorld)me.restProgression;
+        var gauge = me.restProgression;
         Assert.Equal((float)me.currentLife / maxLife, gauge.restProgressionImage!.fillAmount, 3);
         Assert.DoesNotContain(":60", gauge.restCooldownText!.text);
 
@@ -154,7 +173,7 @@ public sealed class RestAndHealTests : IDisposable
         var level = kit.Load();
         var me = KnockOut(level);
         kit.game.StepUntil(() => me.isResting, 300);
-        var gauge = (DragonRestProgressionWorld)me.restProgression!;
+        var gauge = me.restProgression!;
         me.dragonRestTimeRemaining = left;
         gauge.SetRestProgression();
         Assert.Equal(text, gauge.restCooldownText!.text);

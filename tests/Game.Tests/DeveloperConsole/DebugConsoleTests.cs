@@ -327,7 +327,7 @@ public sealed class DebugConsoleTests : IDisposable
         { "hideShockwaveButton", (low, _) => low.shockwaveButtonParent },
         { "hideResourcesHUD", (low, _) => low.resourcesParent },
         { "hidePlayerExperienceHUD", (low, _) => low.playerLevelParent },
-        { "hideWorldText", (low, _) => low.worldText!.gameObject },
+        { "hideWorldText", (low, _) => low.worldTextParent },
     };
 
     [Theory]

@@ -76,7 +76,7 @@ public static class DragonIslandDressing
         return root;
     }
 
-    internal static Component RestGauge(Transform parent)
+    internal static DragonRestProgressionWorld RestGauge(Transform parent)
     {
         var root = new GameObject("RestProgression", parent);
         var canvas = Canvas(root.transform, "RestBoard", new Vector2(200f, 84f));

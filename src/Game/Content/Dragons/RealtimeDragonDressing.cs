@@ -86,9 +86,8 @@ public static class RealtimeDragonDressing
         reward.gameObject.SetActive(false);
         dragon.dropResourceCountText = reward;
 
-        var rest = DragonIslandDressing.RestGauge(go.transform);
-        dragon.restProgression = rest as DragonRestProgressionWorld;
-        if (dragon.restProgression != null) dragon.restProgression.realtimeDragon = dragon;
+        dragon.restProgression = DragonIslandDressing.RestGauge(go.transform);
+        dragon.restProgression.realtimeDragon = dragon;
     }
 
     private static RectTransform Badge(RectTransform parent, RealtimeDragon dragon, float size)

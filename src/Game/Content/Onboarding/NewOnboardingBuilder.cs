@@ -16,6 +16,8 @@ namespace Game.Content.Onboarding;
 public static class NewOnboardingBuilder
 {
     public const float MarkerHeight = 3.2f;
+    public const float EnemyArrowHeight = 2.55f;
+    public const float EnemyArrowScale = 1.1f;
     public static readonly Color MarkerColor = Color.FromHex("#FFD23F");
     public static readonly Color MarkerEdge = Color.FromHex("#E8871E");
 
@@ -38,6 +40,10 @@ public static class NewOnboardingBuilder
         if (c.firstFightningPlatform != null)
         {
             c.firstDragonToFightTarget = Marker(c, go.transform, "FirstEnemyMarker", c.firstFightningPlatform.transform.position);
+            // it follows the enemy's feet: the arrow hangs over the dragon's head and its level, a size that suits a young dragon
+            var bob = c.firstDragonToFightTarget.GetComponent<TutorialMarkerBob>()!;
+            bob.baseHeight = EnemyArrowHeight;
+            bob.arrow!.localScale = new Vector3(EnemyArrowScale, EnemyArrowScale, EnemyArrowScale);
             // child 0: the spot in front of the enemy to walk to
             GroundRing(c.firstDragonToFightTarget.transform).SetAsFirstSibling();
         }

@@ -149,23 +149,10 @@ public class DragonHealingTrigger : Behaviour
         {
             var toPanel = transform.position - player.transform.position;
             if (toPanel.LengthSquared() > 1e-6f) toPanel = Vector3.Normalize(toPanel);
-            inner.TweenLocalMove(inner.localPosition + toPanel * Rng.Range(-1f, 1f), 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(inner);
-            inner.TweenLocalRotate(inner.localEulerAngles + new Vector3(0f, 90f, 0f), 0.4f).SetTarget(inner);
+            inner.TweenLocalMove(inner.localPosition + toPanel * Rng.Range(-1f, 1f), 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(inner).SetRecyclable();
+            inner.TweenLocalRotate(inner.localEulerAngles + new Vector3(0f, 90f, 0f), 0.4f).SetTarget(inner).SetRecyclable();
         }
-        var drop = _drop;
-        t.TweenJump(dragon.transform.position + Vector3.UnitY, 2f, 1, 0.4f).SetTarget(t).OnComplete(() =>
-        {
-            if (drop.toRotateParent != null)
-            {
-                Tweens.Kill(drop.toRotateParent);
-                drop.toRotateParent.localPosition = Vector3.Zero;
-                drop.toRotateParent.localRotation = Quaternion.Identity;
-            }
-            if (drop.rb != null) drop.rb.isKinematic = false;
-            if (drop.mainCollider != null) drop.mainCollider.enabled = true;
-            if (drop.triggerCollider != null) drop.triggerCollider.enabled = true;
-            drop.ForceSendToPool();
-        });
+        t.TweenJump(dragon.transform.position + Vector3.UnitY, 2f, 1, 0.4f).SetTarget(t).OnComplete(_drop.LandedOnDragon).SetRecyclable();
     }
 
     public virtual void StopHealingAction()
@@ -183,7 +170,7 @@ public class DragonHealingTrigger : Behaviour
         if (save != null && !save.CheckDragonIsUnlocked(d.dragonName) && manager.IsAlive()) manager!.AddUnlockedDragon(d.dragonName);
         if (TutorialStartNewOnboarding.ShouldCallFirstDragonIsHealed)
         {
-            DragonLinks.FirstDragonIsHealed();
+            TutorialStartNewOnboarding.Current?.FirstDragonIsHealed();
             if (manager.IsAlive()) d.transform.SetParent(manager!.transform, true);
         }
         Tweens.DelayedCall(0.5f, healedParticlesAction ??= HealedParticles, false);

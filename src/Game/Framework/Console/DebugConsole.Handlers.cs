@@ -83,7 +83,8 @@ public sealed partial class DebugConsole
     public void OnToggleChangeHideWorldText(bool _b)
     {
         SaveSwitch(d => d.hideWorldText = _b);
-        SetShown(ScreenHUDLow.Instance?.worldText?.gameObject, !_b);
+        var hud = ScreenHUDLow.Instance;
+        SetShown(hud?.worldTextParent ?? hud?.worldText?.gameObject, !_b);
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public sealed partial class ScreenHUDLow : ScreenUI
     public static ScreenHUDLow? Instance;
 
     public Text? worldText;
+    /// <summary>The plate behind the world label; shown and hidden with it.</summary>
+    public GameObject? worldTextParent;
     public Text? totalCoinsText, totalGrassText, totalDiamondText;
     public Text? playerLevelText;
     public Text? playerExperienceText;

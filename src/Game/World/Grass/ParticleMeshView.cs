@@ -18,6 +18,8 @@ public sealed class ParticleMeshView : Behaviour
     public int maxShown = 64;
     /// <summary>Scale of a copy per unit of particle size, per axis (streaks are long and thin).</summary>
     public Vector3 sizeAxes = Vector3.One;
+    /// <summary>Share of a life over which a copy grows in at birth and shrinks away at death (0: shown at full size throughout).</summary>
+    public float popFraction;
 
     private MeshRenderer[] copies = Array.Empty<MeshRenderer>();
     private int shown;
@@ -59,11 +61,18 @@ public sealed class ParticleMeshView : Behaviour
         {
             var t = copies[i].transform;
             t.localPosition = live[i].position;
-            t.localScale = sizeAxes * live[i].size;
+            t.localScale = sizeAxes * (live[i].size * Pop(live[i].normalizedAge));
         }
         for (int i = n; i < shown; i++) copies[i].enabled = false;
         for (int i = shown; i < n; i++) copies[i].enabled = true;
         shown = n;
+    }
+
+    // one material serves every copy, so a copy cannot fade: it grows in and shrinks out instead
+    private float Pop(float u)
+    {
+        if (popFraction <= 0f) return 1f;
+        return MathF.Min(1f, MathF.Min(u, 1f - u) / popFraction);
     }
 
     protected override void OnDisable()

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Engine;
+using Engine.Rendering;
+using TWSDK;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The onboarding as a new player sees it, in the real window: a saved game at a step is booted, the
+/// start screen tapped, and the moment looked at frozen (game time stopped) for its picture. Each run
+/// keeps its picture in the temp folder ("onboarding-*.png").
+/// </summary>
+public sealed class OnboardingWindowTests
+{
+    private static readonly string[] Chain = { "L1_Plate_1", "L1_Plate_Trade", "L1_Trader", "L1_Plate_Farm", "L1_Plate_Hatcher", "L1_Hatcher" };
+
+    /// <summary>A saved game of world 2 at the step: the chain built from step 3 on, the first dragon healed and following from step 4 on.</summary>
+    private static SaveContainer World2At(int step, bool firstFightBuilt = false)
+    {
+        var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
+        var p = saved.progression;
+        p.level = 2;
+        p.currentTutorialStepNewOnboarding = step;
+        p.coins = 200;
+        p.grass = 60;
+        if (step >= TutorialStartNewOnboarding.StepHealFirstDragon)
+            foreach (var name in Chain) saved.buildInfos.Add(new BuildInfo { buildName = name, isUnlock = true, isUnlockedByFight = true });
+        if (firstFightBuilt) saved.buildInfos.Add(new BuildInfo { buildName = "L1_Fight_1", isUnlock = true, dragonsToFight = [false] });
+        saved.DoUnlockDragon(TutorialStartNewOnboarding.LentDragonName);
+        if (step >= TutorialStartNewOnboarding.StepBuildFirstFightPlatform)
+        {
+            saved.DoUnlockDragon("OrangeDragon");
+            saved.dragonProgression.currentDragonName = saved.dragonProgression.lastCurrentDragonName = "OrangeDragon";
+        }
+        return saved;
+    }
+
+    /// <summary>
+    /// Boots the saved game, taps the start screen, runs the actions and stops game time once
+    /// <paramref name="moment"/> holds (checked from frame <paramref name="from"/>); the last picture is that moment.
+    /// </summary>
+    private static (Picture pic, bool reached) Play(SaveContainer? saved, string? remote, Dictionary<int, Action> actions, Func<bool> moment, int from, int frames, string name)
+    {
+        bool reached = false;
+        actions.TryAdd(30, () => Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)));
+        actions.TryAdd(32, () => Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)));
+        var data = Directory.CreateTempSubdirectory("desktop-onboarding-data-").FullName;
+        try
+        {
+            if (saved != null) File.WriteAllText(Path.Combine(data, SaveManager.filename), saved.ToXml());
+            if (remote != null) File.WriteAllText(Path.Combine(data, "remote.json"), remote);
+            var inner = new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir);
+            var game = new ActedGame(inner, actions, f =>
+            {
+                if (f < from || reached || !moment()) return;
+                reached = true;
+                Time.timeScale = 0f;
+            });
+            var keep = Path.Combine(Path.GetTempPath(), "onboarding-" + name + ".png");
+            var pic = WindowTestHost.Run(game, frames, keepAs: keep);
+            return (pic, reached);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static TutorialStartNewOnboarding C => TutorialStartNewOnboarding.Instance!;
+
+    /// <summary>Where a world point falls in the picture, as a fraction of its width and height from the top-left.</summary>
+    private static Vector2 InPicture(Vector3 world)
+    {
+        var cam = Camera.main!;
+        var s = cam.WorldToViewportPoint(world);
+        return new Vector2(s.X, 1f - s.Y);
+    }
+
+    /// <summary>A saved game of a later world, past the onboarding.</summary>
+    private static SaveContainer WorldAt(int world)
+    {
+        var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
+        saved.progression.level = world;
+        saved.progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
+        saved.DoUnlockDragon(TutorialStartNewOnboarding.LentDragonName);
+        return saved;
+    }
+
+    private static float Luma(Raylib_cs.Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    [DisplayTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_world_label_stands_out_from_every_world_s_sky(int world)
+    {
+        Engine.UI.UiRect area = default;
+        string text = "";
+        var (pic, reached) = Play(world == 1 ? null : WorldAt(world), null, new(), () =>
+        {
+            var label = ScreenHUDLow.Instance?.worldText;
+            if (label == null || !label.gameObject.activeInHierarchy) return false;
+            text = label.text;
+            area = ((RectTransform)label.transform.parent!).GetWorldRect();
+            return true;
+        }, 90, 100, "world" + world);
+        Assert.True(reached);
+        Assert.Equal("WORLD " + world, text);
+        // the letters are white, and what lies around them on the label's plate is dark whatever the sky
+        int letters = 0, ground = 0, dark = 0;
+        for (int y = 0; y < pic.height; y++)
+        {
+            float up = pic.height - y - 0.5f;
+            if (up < area.yMin + 4 || up > area.yMax - 4) continue;
+            for (int x = (int)area.xMin + 20; x < (int)area.xMax - 20; x++)
+            {
+                var c = pic[x, y];
+                if (c.R > 225 && c.G > 225 && c.B > 225) letters++;
+                else
+                {
+                    ground++;
+                    if (Luma(c) < 110f) dark++;
+                }
+            }
+        }
+        Assert.True(letters > 150, $"letters {letters}");
+        Assert.True(dark > 0.7f * ground, $"{dark} of {ground} pixels around the letters are dark");
+    }
+
+    /// <summary>
+    /// World 2 at step 4 with the character on the first fight plate's stand, paying it; the moment
+    /// <paramref name="frames"/> frames after the plate stands (step 5). <paramref name="look"/> reads the game then.
+    /// </summary>
+    private static (Picture pic, bool reached) FirstFightPlate(int frames, string name, Action look)
+    {
+        var actions = new Dictionary<int, Action>
+        {
+            [70] = () =>
+            {
+                var stand = C.firstFightningPlatform!.constructionStand!.transform;
+                var player = Player.Instance!;
+                player.transform.position = stand.position + new Vector3(0, player.playerPositionY, -0.8f);
+                Physics.SyncTransforms();
+            },
+        };
+        int built = -1, frame = 0;
+        return Play(World2At(TutorialStartNewOnboarding.StepBuildFirstFightPlatform), null, actions, () =>
+        {
+            frame++;
+            if (TutorialStartNewOnboarding.SavedStep < TutorialStartNewOnboarding.StepStartFirstFight) return false;
+            if (built < 0) built = frame;
+            if (frame - built < frames) return false;
+            look();
+            return true;
+        }, 72, 900, name);
+    }
+
+    private static bool DragonGreen(Raylib_cs.Color c) => c.G > 140 && c.G > c.R + 60 && c.G > c.B + 60;
+    private static bool ArrowGold(Raylib_cs.Color c) => c.R > 200 && c.G > 150 && c.B < 90;
+
+    /// <summary>Pixels matching in a square of <paramref name="half"/> pixels around a point given as fractions from the top-left.</summary>
+    private static int Around(Picture pic, Vector2 at, int half, Func<Raylib_cs.Color, bool> match)
+    {
+        int cx = (int)(at.X * pic.width), cy = (int)(at.Y * pic.height), n = 0;
+        for (int y = Math.Max(0, cy - half); y < Math.Min(pic.height, cy + half); y++)
+            for (int x = Math.Max(0, cx - half); x < Math.Min(pic.width, cx + half); x++)
+                if (match(pic[x, y])) n++;
+        return n;
+    }
+
+    [DisplayFact]
+    public void Building_the_first_fight_plate_glides_the_camera_to_its_enemy_drawn_in_the_middle()
+    {
+        Vector2 enemy = default;
+        bool zoomed = false;
+        // the camera holds on the enemy from 1.6 s to 2.4 s after the plate stands
+        var (pic, reached) = FirstFightPlate(110, "first-enemy-glide", () =>
+        {
+            var dragon = C.firstDragonToFight!;
+            var model = dragon.currentEvolutionStep!.modelParent!.position;
+            Assert.False(float.IsNaN(model.X), "the enemy's model has a place");
+            enemy = InPicture(model + new Vector3(0, 0.5f, 0));
+            zoomed = GameCameraController.Instance!.target == null;
+        });
+        Assert.True(reached, "the plate was never built");
+        Assert.True(zoomed, "the camera is still on the character");
+        Assert.InRange(enemy.X, 0.35f, 0.65f);
+        Assert.InRange(enemy.Y, 0.3f, 0.7f);
+        int green = Around(pic, enemy, 45, DragonGreen);
+        Assert.True(green > 400, $"the enemy dragon is drawn ({green} green pixels)");
+    }
+
+    [DisplayFact]
+    public void After_the_glide_the_enemy_and_its_marker_show_below_the_top_band()
+    {
+        Vector2 enemy = default, arrow = default;
+        float bandBottom = 0f;
+        bool marker = false, control = false;
+        var (pic, reached) = FirstFightPlate(260, "first-enemy-marker", () =>
+        {
+            var target = C.firstDragonToFightTarget!;
+            marker = target.activeInHierarchy;
+            enemy = InPicture(C.firstDragonToFight!.currentEvolutionStep!.modelParent!.position);
+            arrow = InPicture(target.GetComponent<TutorialMarkerBob>()!.arrow!.position + new Vector3(0, 0.8f, 0));
+            bandBottom = 1f - ScreenHUDLow.Instance!.TopBandBottom() / Screen.height;
+            control = GameCameraController.Instance!.target == Player.Instance!.transform;
+        });
+        Assert.True(reached, "the plate was never built");
+        Assert.True(marker, "the enemy marker shows");
+        Assert.True(control, "the camera follows the character again");
+        Assert.InRange(enemy.Y, bandBottom + 0.1f, 0.6f);
+        // the arrow clears the dragon's head and stays under the counters and the world label
+        Assert.True(arrow.Y > bandBottom + 0.02f, $"the arrow at {arrow.Y:0.00} is under the top band ending at {bandBottom:0.00}");
+        Assert.True(arrow.Y < enemy.Y - 0.05f, "the arrow hangs over the enemy");
+        int gold = Around(pic, arrow, 30, ArrowGold);
+        Assert.True(gold > 150, $"the arrow is drawn ({gold} gold pixels)");
+    }
+}
