@@ -32,7 +32,7 @@ public sealed class ResourceDrop : PoolObject
     public bool onSpecialItemScreen;
     public float countdownGround;
     public readonly List<GrassResource> grassToStopRespawnList = new();
-    public Component? platform;
+    public Platform? platform;
     public bool giveResource = true;
     public bool isAttracted;
 

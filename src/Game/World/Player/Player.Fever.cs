@@ -12,7 +12,7 @@ public sealed partial class Player
     {
         isInFeverRV = true;
         SetFeverMode();
-        PlayerLinks.ShowCooldownRewardedFever(true);
+        ScreenHUDLow.Instance?.ShowCooldownRewardedFever(true);
     }
 
     public void SetFeverMode()
@@ -78,12 +78,12 @@ public sealed partial class Player
         var balancing = Balancing;
         if (isInFeverRV)
         {
-            PlayerLinks.SetCooldownRewardedFever(balancing.feverRewardVideoDuration - feverTimer);
+            ScreenHUDLow.Instance?.SetCooldownRewardedFever(balancing.feverRewardVideoDuration - feverTimer);
             if (feverTimer > balancing.feverRewardVideoDuration)
             {
                 isInFeverRV = false;
                 EndFeverMode();
-                PlayerLinks.ShowCooldownRewardedFever(false);
+                ScreenHUDLow.Instance?.ShowCooldownRewardedFever(false);
             }
         }
         else if (feverTimer > balancing.feverDuration)
