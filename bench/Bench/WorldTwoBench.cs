@@ -22,6 +22,14 @@ public static class WorldTwoBench
         (new Vector2(0, 1), 3.0f),
         (new Vector2(1, 0.2f), 2.5f));
 
+    /// <summary>A square of 3.6 units a side on the start plates, the character's start in the middle of its near side.</summary>
+    private static readonly StickLoop Square = new(
+        (new Vector2(-1, 0), 0.6f),
+        (new Vector2(0, 1), 1.2f),
+        (new Vector2(1, 0), 1.2f),
+        (new Vector2(0, -1), 1.2f),
+        (new Vector2(-1, 0), 0.6f));
+
     public static void Run(string dataDir)
     {
         HeadlessWorld.Boot(dataDir, "world2");
@@ -46,16 +54,22 @@ public static class WorldTwoBench
         var centre = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
         Input.SetFinger(0, true, centre);
         GameApp.Step(Dt);
-        void Walk()
+        void Walk(StickLoop? loop = null)
         {
-            Input.SetFinger(0, true, Loop.FingerAt(frame * Dt, centre));
+            Input.SetFinger(0, true, (loop ?? Loop).FingerAt(frame * Dt, centre));
             GameApp.Step(Dt);
             frame++;
         }
 
-        for (int i = 0; i < 600; i++) Walk(); // warm the paths
+        // first a square around the start plates, where no building's zone is on the way
+        for (int i = 0; i < 1800; i++) Walk(Square);
+        long grassAtStart = ResourceManager.Instance!.grassCount;
+        FrameMeasure.Measure("world 2, character walking and cutting around the start plates", 3600, () => Walk(Square));
+        Console.WriteLine($"  grass {ResourceManager.Instance!.grassCount - grassAtStart:+#;-#;0} in 60 s");
+
+        for (int i = 0; i < 600; i++) Walk(null); // warm the paths
         long grassBefore = ResourceManager.Instance!.grassCount;
-        FrameMeasure.Measure("world 2, every building working, character walking and cutting", 3600, Walk);
+        FrameMeasure.Measure("world 2, every building working, character walking and cutting on a loop through the buildings' zones", 3600, () => Walk());
         var p = Player.Instance!.transform.position;
         Console.WriteLine($"  grass {ResourceManager.Instance!.grassCount - grassBefore:+#;-#;0} in 60 s, character at ({p.X:F1}, {p.Z:F1})");
 
@@ -68,7 +82,7 @@ public static class WorldTwoBench
     }
 
     /// <summary>The companion following the walking character and the other owned dragons wandering on the ranch.</summary>
-    private static void WithDragons(Action walk)
+    private static void WithDragons(Action<StickLoop?> walk)
     {
         var dragons = DragonManager.Instance;
         if (dragons == null)
@@ -79,8 +93,8 @@ public static class WorldTwoBench
         string[] owned = { "OrangeDragon", "GreenDragon", "RedDragon", "BlueDragon", "RobotDragon" };
         foreach (var name in owned) dragons.AddUnlockedDragon(name);
         dragons.SetCurrentPlayerDragon("OrangeDragon");
-        for (int i = 0; i < 300; i++) walk();
-        FrameMeasure.Measure($"world 2, character walking, the companion following, {dragons.dragonUnlockedList.Count - 1} dragons on the ranch", 3600, walk);
+        for (int i = 0; i < 300; i++) walk(null);
+        FrameMeasure.Measure($"world 2, character walking, the companion following, {dragons.dragonUnlockedList.Count - 1} dragons on the ranch", 3600, () => walk(null));
         var me = Dragon.PlayerDragon;
         var p = Player.Instance!.transform.position;
         if (me != null) Console.WriteLine($"  companion {Vector3.Distance(me.transform.position, p):F1} units from the character");

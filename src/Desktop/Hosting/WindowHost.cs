@@ -50,7 +50,7 @@ public static class WindowHost
         var (startW, startH) = options.Size ?? (DefaultWidth, DefaultHeight);
         // the fonts, the icons and the game's boot need no window: they run while it opens
         var uiLoading = UiPainter.StartLoading(assetsDir);
-        var boot = Task.Run(() =>
+        var boot = StartBoot(() =>
         {
             uiLoading.InstallMeasurer(wait: false);
             Engine.Screen.SetWindowSize(startW, startH);
@@ -88,8 +88,6 @@ public static class WindowHost
             renderer.Labels = ui.DrawLabel;
             boot.GetAwaiter().GetResult();
             booted = true;
-            // after the boot: the engine's reset puts the silent output back
-            audio = AudioOutput.Start();
             // a script's touches are fractions of the window, taken as the mouse's are
             var script = options.InputScript?.Play(new WindowScriptFinger().Set);
             // a quit signal ends the loop like the window's close button
@@ -114,7 +112,7 @@ public static class WindowHost
                 KeyboardInput.Poll();
                 float dt = frame == 1 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
                 game.Step(dt);
-                audio.Update();
+                audio?.Update();
 
                 renderer.Render(w, h);
                 Raylib.BeginDrawing();
@@ -143,6 +141,10 @@ public static class WindowHost
                     Console.WriteLine(HostOptions.WorldShownMarker);
                 }
                 if (last) break;
+                // The sound device opens once the first picture is up: opening it and converting the
+                // effects would hold that picture back. After the boot, whose reset puts the silent
+                // output back; a looping sound asked for before it plays from its next round.
+                audio ??= AudioOutput.Start();
             }
         }
         finally
@@ -154,6 +156,30 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return QuitSignals.Requested ? QuitSignals.ExitCode : 0;
+    }
+
+    /// <summary>
+    /// Runs the game's boot on a thread of its own, started at once: on the pool it would wait
+    /// behind the font, icon and settings work queued just before it.
+    /// </summary>
+    private static Task StartBoot(Action boot)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                boot();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = "Game boot" };
+        thread.Start();
+        return done.Task;
     }
 
     /// <summary>

@@ -36,6 +36,11 @@ public static class EngineCore
     /// <summary>Run one frame of <paramref name="realStep"/> real seconds.</summary>
     public static void Step(float realStep)
     {
+        if (AllocationProbe.enabled)
+        {
+            ProbedStep(realStep);
+            return;
+        }
         InFrame = true;
         try
         {
@@ -60,6 +65,43 @@ public static class EngineCore
         FrameEnded?.Invoke();
     }
 
+    /// <summary>The same frame, each phase's allocations counted (behaviours, routines and tweens one by one).</summary>
+    private static void ProbedStep(float realStep)
+    {
+        InFrame = true;
+        try
+        {
+            long m = AllocationProbe.Mark();
+            Time.BeginFrame(realStep);
+            Input.BeginFrame();
+            AllocationProbe.Add("frame: time and input", m);
+            m = AllocationProbe.Mark();
+            UI.EventSystem.Process();
+            AllocationProbe.Add("frame: pointer events", m);
+            triggerPass?.Invoke(); // each trigger hook counted by its behaviour
+            m = AllocationProbe.Mark();
+            RunStarts();
+            AllocationProbe.Add("frame: Start calls", m);
+            RunPass(updaters, late: false);
+            RoutineScheduler.Step();
+            tweenPass?.Invoke(Time.deltaTime, Time.unscaledDeltaTime);
+            RunPass(lateUpdaters, late: true);
+            m = AllocationProbe.Mark();
+            RunDestroys();
+            AllocationProbe.Add("frame: destroys", m);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        long end = AllocationProbe.Mark();
+        SceneManager.ProcessPendingLoads();
+        updaters.Compact();
+        lateUpdaters.Compact();
+        FrameEnded?.Invoke();
+        AllocationProbe.Add("frame: scene loads and frame end", end);
+    }
+
     private static void RunStarts()
     {
         // Start may create objects whose Start must also run before their first Update.
@@ -82,6 +124,7 @@ public static class EngineCore
         {
             var b = list[i];
             if (b == null || b.IsDestroyed || !b.started || !b.isActiveAndEnabled) continue;
+            long mark = AllocationProbe.enabled ? AllocationProbe.Mark() : 0;
             try
             {
                 if (late) b.LateUpdate(); else b.Update();
@@ -90,6 +133,7 @@ public static class EngineCore
             {
                 Report(e);
             }
+            if (AllocationProbe.enabled) AllocationProbe.Add(b.GetType(), mark);
         }
     }
 
@@ -396,6 +440,7 @@ public static class EngineCore
         Rng.InitState(0);
         Application.Reset();
         Resources.Reset();
+        AllocationProbe.Reset();
     }
 
     /// <summary>Engine services (tweens, physics, audio) hook their own reset here.</summary>

@@ -428,6 +428,7 @@ internal static class PhysicsWorld
         {
             if (go.IsDestroyed || other.IsDestroyed) return;
             if (comps[i] is not Behaviour b || !b.awoken || b.IsDestroyed) continue;
+            long mark = AllocationProbe.enabled ? AllocationProbe.Mark() : 0;
             try
             {
                 switch (phase)
@@ -436,6 +437,7 @@ internal static class PhysicsWorld
                     case TriggerPhase.Stay: b.OnTriggerStay(other); break;
                     default: b.OnTriggerExit(other); break;
                 }
+                if (AllocationProbe.enabled) AllocationProbe.Add(b.GetType(), mark);
             }
             catch (Exception ex)
             {

@@ -14,12 +14,16 @@ public sealed class Routine : YieldInstruction
     private Routine? waitingFor;
     private int lastStepFrame = -1;
 
+    /// <summary>The iterator the routine was started with (the allocation probe names the routine by it).</summary>
+    internal readonly Type bodyType;
+
     public Behaviour? owner { get; }
     public bool isRunning { get; private set; } = true;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         this.owner = owner;
+        bodyType = body.GetType();
         stack.Push(body);
     }
 

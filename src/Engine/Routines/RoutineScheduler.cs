@@ -34,7 +34,14 @@ internal static class RoutineScheduler
         {
             var r = snapshot[i];
             snapshot[i] = null!;
-            if (r.IsReady) r.Step();
+            if (!r.IsReady) continue;
+            if (AllocationProbe.enabled)
+            {
+                long mark = AllocationProbe.Mark();
+                r.Step();
+                AllocationProbe.Add(r.bodyType, mark);
+            }
+            else r.Step();
         }
         active.RemoveAll(static r => !r.isRunning);
     }

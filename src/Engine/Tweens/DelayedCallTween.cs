@@ -7,11 +7,20 @@ internal sealed class DelayedCallTween : Tween
 
     internal static DelayedCallTween Make(float seconds, Action? callback, bool onRealTime)
     {
-        var tw = new DelayedCallTween { action = callback };
+        var tw = TweenPool<DelayedCallTween>.Take();
+        tw.action = callback;
         tw.Init(seconds, null);
         tw.ease = Ease.Linear;
         tw.realTime = onRealTime;
         return tw;
+    }
+
+    internal override void ReturnToPool() => TweenPool<DelayedCallTween>.Return(this);
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        action = null;
     }
 
     internal override void Startup() { }
@@ -19,4 +28,6 @@ internal sealed class DelayedCallTween : Tween
     internal override void Render(float eased, int loopIndex, bool backward) { }
 
     internal override void OnReachedEnd() => action?.Invoke();
+
+    internal override object ProbeName => action?.Method ?? base.ProbeName;
 }

@@ -17,9 +17,22 @@ internal sealed class JumpTween : Tween
 
     internal static JumpTween Make(Transform t, Vector3 endPoint, float jumpPower, int numJumps, float seconds, bool local)
     {
-        var tw = new JumpTween { subject = t, end = endPoint, power = jumpPower, jumps = Math.Max(1, numJumps), local = local };
+        var tw = TweenPool<JumpTween>.Take();
+        tw.subject = t;
+        tw.end = endPoint;
+        tw.power = jumpPower;
+        tw.jumps = Math.Max(1, numJumps);
+        tw.local = local;
         tw.Init(seconds, t);
         return tw;
+    }
+
+    internal override void ReturnToPool() => TweenPool<JumpTween>.Return(this);
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        subject = null!;
     }
 
     internal override void Startup()

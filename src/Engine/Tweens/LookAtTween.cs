@@ -12,9 +12,20 @@ internal sealed class LookAtTween : Tween
 
     internal static LookAtTween Make(Transform t, Vector3 worldPoint, float seconds, Vector3 up)
     {
-        var tw = new LookAtTween { subject = t, point = worldPoint, up = up };
+        var tw = TweenPool<LookAtTween>.Take();
+        tw.subject = t;
+        tw.point = worldPoint;
+        tw.up = up;
         tw.Init(seconds, t);
         return tw;
+    }
+
+    internal override void ReturnToPool() => TweenPool<LookAtTween>.Return(this);
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        subject = null!;
     }
 
     internal override void Startup()

@@ -9,5 +9,7 @@ namespace Engine;
 internal sealed class QuaternionTweener : Tweener<Quaternion>
 {
     internal override Quaternion Lerp(Quaternion a, Quaternion b, float t) => Rotations.Between(a, b, t);
+    internal override void ReturnToPool() => TweenPool<QuaternionTweener>.Return(this);
+
     internal override Quaternion Add(Quaternion a, Quaternion b) => Quaternion.Normalize(a * b);
 }

@@ -14,7 +14,11 @@ internal sealed class RotateTween : Tween
 
     internal static RotateTween Make(Transform t, Vector3 euler, float seconds, RotateMode mode, bool local)
     {
-        var tw = new RotateTween { subject = t, angles = euler, mode = mode, local = local };
+        var tw = TweenPool<RotateTween>.Take();
+        tw.subject = t;
+        tw.angles = euler;
+        tw.mode = mode;
+        tw.local = local;
         tw.Init(seconds, t);
         return tw;
     }
@@ -25,6 +29,14 @@ internal sealed class RotateTween : Tween
     {
         if (local) subject.localRotation = q;
         else subject.rotation = q;
+    }
+
+    internal override void ReturnToPool() => TweenPool<RotateTween>.Return(this);
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        subject = null!;
     }
 
     internal override void Startup()

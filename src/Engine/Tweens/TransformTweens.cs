@@ -9,48 +9,48 @@ public static class TransformTweens
 
     /// <summary>Move to a world position.</summary>
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 endValue, float duration)
-        => Tweens.Bound(new Vector3Tweener(), t, static o => ((Transform)o).position, static (o, v) => ((Transform)o).position = v, endValue, duration);
+        => Tweens.Bound(TweenPool<Vector3Tweener>.Take(), t, static o => ((Transform)o).position, static (o, v) => ((Transform)o).position = v, endValue, duration);
 
     public static Tweener<float> TweenMoveX(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).position.X,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).position.X,
             static (o, v) => { var tr = (Transform)o; var p = tr.position; p.X = v; tr.position = p; }, endValue, duration);
 
     public static Tweener<float> TweenMoveY(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).position.Y,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).position.Y,
             static (o, v) => { var tr = (Transform)o; var p = tr.position; p.Y = v; tr.position = p; }, endValue, duration);
 
     public static Tweener<float> TweenMoveZ(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).position.Z,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).position.Z,
             static (o, v) => { var tr = (Transform)o; var p = tr.position; p.Z = v; tr.position = p; }, endValue, duration);
 
     /// <summary>Move to a position relative to the parent.</summary>
     public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 endValue, float duration)
-        => Tweens.Bound(new Vector3Tweener(), t, static o => ((Transform)o).localPosition, static (o, v) => ((Transform)o).localPosition = v, endValue, duration);
+        => Tweens.Bound(TweenPool<Vector3Tweener>.Take(), t, static o => ((Transform)o).localPosition, static (o, v) => ((Transform)o).localPosition = v, endValue, duration);
 
     public static Tweener<float> TweenLocalMoveX(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).localPosition.X,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).localPosition.X,
             static (o, v) => { var tr = (Transform)o; var p = tr.localPosition; p.X = v; tr.localPosition = p; }, endValue, duration);
 
     public static Tweener<float> TweenLocalMoveY(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).localPosition.Y,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).localPosition.Y,
             static (o, v) => { var tr = (Transform)o; var p = tr.localPosition; p.Y = v; tr.localPosition = p; }, endValue, duration);
 
     public static Tweener<float> TweenLocalMoveZ(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).localPosition.Z,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).localPosition.Z,
             static (o, v) => { var tr = (Transform)o; var p = tr.localPosition; p.Z = v; tr.localPosition = p; }, endValue, duration);
 
     // ---- scale -------------------------------------------------------------------------------
 
     /// <summary>Scale (the local scale) to <paramref name="endValue"/>.</summary>
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 endValue, float duration)
-        => Tweens.Bound(new Vector3Tweener(), t, static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v, endValue, duration);
+        => Tweens.Bound(TweenPool<Vector3Tweener>.Take(), t, static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v, endValue, duration);
 
     /// <summary>Scale uniformly to <paramref name="endValue"/> on every axis.</summary>
     public static Tweener<Vector3> TweenScale(this Transform t, float endValue, float duration)
         => t.TweenScale(new Vector3(endValue), duration);
 
     public static Tweener<float> TweenScaleY(this Transform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((Transform)o).localScale.Y,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((Transform)o).localScale.Y,
             static (o, v) => { var tr = (Transform)o; var s = tr.localScale; s.Y = v; tr.localScale = s; }, endValue, duration);
 
     // ---- rotation ----------------------------------------------------------------------------
@@ -65,11 +65,11 @@ public static class TransformTweens
 
     /// <summary>Turn the world rotation to <paramref name="endValue"/> the shortest way.</summary>
     public static Tweener<Quaternion> TweenRotate(this Transform t, Quaternion endValue, float duration)
-        => Tweens.Bound(new QuaternionTweener(), t, static o => ((Transform)o).rotation, static (o, v) => ((Transform)o).rotation = v, endValue, duration);
+        => Tweens.Bound(TweenPool<QuaternionTweener>.Take(), t, static o => ((Transform)o).rotation, static (o, v) => ((Transform)o).rotation = v, endValue, duration);
 
     /// <summary>Turn the local rotation to <paramref name="endValue"/> the shortest way.</summary>
     public static Tweener<Quaternion> TweenLocalRotate(this Transform t, Quaternion endValue, float duration)
-        => Tweens.Bound(new QuaternionTweener(), t, static o => ((Transform)o).localRotation, static (o, v) => ((Transform)o).localRotation = v, endValue, duration);
+        => Tweens.Bound(TweenPool<QuaternionTweener>.Take(), t, static o => ((Transform)o).localRotation, static (o, v) => ((Transform)o).localRotation = v, endValue, duration);
 
     /// <summary>Turn until the forward axis points at <paramref name="worldPoint"/> (the point is fixed when the tween starts).</summary>
     public static Tween TweenLookAt(this Transform t, Vector3 worldPoint, float duration)
@@ -138,17 +138,17 @@ public static class TransformTweens
 
     /// <summary>Move a UI rectangle's anchored position.</summary>
     public static Tweener<Vector2> TweenAnchorPos(this RectTransform t, Vector2 endValue, float duration)
-        => Tweens.Bound(new Vector2Tweener(), t, static o => ((RectTransform)o).anchoredPosition, static (o, v) => ((RectTransform)o).anchoredPosition = v, endValue, duration);
+        => Tweens.Bound(TweenPool<Vector2Tweener>.Take(), t, static o => ((RectTransform)o).anchoredPosition, static (o, v) => ((RectTransform)o).anchoredPosition = v, endValue, duration);
 
     public static Tweener<float> TweenAnchorPosX(this RectTransform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((RectTransform)o).anchoredPosition.X,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((RectTransform)o).anchoredPosition.X,
             static (o, v) => { var r = (RectTransform)o; r.anchoredPosition = new Vector2(v, r.anchoredPosition.Y); }, endValue, duration);
 
     public static Tweener<float> TweenAnchorPosY(this RectTransform t, float endValue, float duration)
-        => Tweens.Bound(new FloatTweener(), t, static o => ((RectTransform)o).anchoredPosition.Y,
+        => Tweens.Bound(TweenPool<FloatTweener>.Take(), t, static o => ((RectTransform)o).anchoredPosition.Y,
             static (o, v) => { var r = (RectTransform)o; r.anchoredPosition = new Vector2(r.anchoredPosition.X, v); }, endValue, duration);
 
     /// <summary>Tween a UI rectangle's size delta.</summary>
     public static Tweener<Vector2> TweenSizeDelta(this RectTransform t, Vector2 endValue, float duration)
-        => Tweens.Bound(new Vector2Tweener(), t, static o => ((RectTransform)o).sizeDelta, static (o, v) => ((RectTransform)o).sizeDelta = v, endValue, duration);
+        => Tweens.Bound(TweenPool<Vector2Tweener>.Take(), t, static o => ((RectTransform)o).sizeDelta, static (o, v) => ((RectTransform)o).sizeDelta = v, endValue, duration);
 }

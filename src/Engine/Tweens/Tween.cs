@@ -34,6 +34,9 @@ public abstract class Tween : YieldInstruction
     internal bool playing = true;
     internal Sequence? parent;
 
+    /// <summary>Goes back to its kind's pool once killed: nobody keeps this handle past the tween's end.</summary>
+    internal bool recyclable;
+
     /// <summary>Not killed yet (a completed tween is killed unless auto-kill was turned off).</summary>
     public bool IsActive => !killed;
 
@@ -273,6 +276,37 @@ public abstract class Tween : YieldInstruction
         MarkKilled();
     }
 
+    /// <summary>Hands a killed recyclable tween back to its pool (kinds without a pool are left to the collector).</summary>
+    internal virtual void ReturnToPool() { }
+
+    /// <summary>Every setting and the playhead back to those of a new tween.</summary>
+    internal virtual void ResetForReuse()
+    {
+        delay = 0f;
+        duration = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.OutQuad;
+        easeOvershoot = float.NaN;
+        easePeriod = 0f;
+        easeCurve = null;
+        easeFunction = null;
+        realTime = false;
+        relative = false;
+        autoKill = true;
+        target = null;
+        id = null;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        position = 0;
+        completedLoops = 0;
+        startedUp = false;
+        completeFired = false;
+        killed = false;
+        playing = true;
+        parent = null;
+        recyclable = false;
+    }
+
     /// <summary>Common set-up of a new tween; it joins the tween pass.</summary>
     internal void Init(float seconds, object? tweenTarget)
     {
@@ -281,6 +315,9 @@ public abstract class Tween : YieldInstruction
         target = tweenTarget;
         TweenEngine.Register(this);
     }
+
+    /// <summary>What the allocation probe calls this tween: the method it ends on, or its kind.</summary>
+    internal virtual object ProbeName => (onComplete ?? onUpdate ?? onKill)?.Method ?? (object)GetType();
 
     public override string ToString() => $"{GetType().Name}({target}, {duration}s)";
 }

@@ -104,6 +104,18 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// Once killed (at its end, or by a kill) the tween goes back to a pool and a later tween of the same
+    /// kind reuses it: for fire-and-forget tweens made often (on every hit, every gain), which then cost no
+    /// allocation. The caller keeps no handle past the tween's end (nor yields it); kill it by target or id.
+    /// Tweens inside a sequence are not recycled.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
+    {
+        if (!t.killed) t.recyclable = recyclable;
+        return t;
+    }
+
     /// <summary>Runs once when the delay ends, before the first value is written.</summary>
     public static T OnStart<T>(this T t, Action? callback) where T : Tween
     {

@@ -36,6 +36,13 @@ public abstract class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>Starts from <paramref name="value"/> without writing it now.</summary>
+    internal void StartAt(T value)
+    {
+        hasFrom = true;
+        fromValue = value;
+    }
+
     internal void Bind(object accessorState, Func<object, T> get, Action<object, T> set, T end)
     {
         state = accessorState;
@@ -57,6 +64,18 @@ public abstract class Tweener<T> : Tween where T : struct
     {
         if (userSet != null) userSet(value);
         else stateSet!(state!, value);
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        startValue = endValue = configuredEnd = fromValue = default;
+        hasFrom = false;
+        userGet = null;
+        userSet = null;
+        stateGet = null;
+        stateSet = null;
+        state = null;
     }
 
     internal override void Startup()

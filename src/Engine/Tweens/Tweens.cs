@@ -19,29 +19,34 @@ public static class Tweens
 
     /// <summary>
     /// Reserve room for this many live tweens and sequences, so the pass does not grow its lists in play.
-    /// More still work. Tween objects are never recycled: a handle kept by game code always means its own tween.
+    /// More still work. Only tweens marked <see cref="TweenSettings.SetRecyclable{T}"/> are reused after their
+    /// end; any other handle kept by game code always means its own tween.
     /// </summary>
     public static void SetCapacity(int tweens, int sequences) => TweenEngine.Reserve(tweens, sequences);
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
-        => Make(new FloatTweener(), getter, setter, endValue, duration);
+        => Make(TweenPool<FloatTweener>.Take(), getter, setter, endValue, duration);
 
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration)
-        => Make(new IntTweener(), getter, setter, endValue, duration);
+        => Make(TweenPool<IntTweener>.Take(), getter, setter, endValue, duration);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
-        => Make(new Vector2Tweener(), getter, setter, endValue, duration);
+        => Make(TweenPool<Vector2Tweener>.Take(), getter, setter, endValue, duration);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-        => Make(new Vector3Tweener(), getter, setter, endValue, duration);
+        => Make(TweenPool<Vector3Tweener>.Take(), getter, setter, endValue, duration);
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-        => Make(new ColorTweener(), getter, setter, endValue, duration);
+        => Make(TweenPool<ColorTweener>.Take(), getter, setter, endValue, duration);
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onValue"/>, with no property behind it.</summary>
     public static Tweener<float> Virtual(float from, float to, float duration, Action<float> onValue)
     {
-        var t = Make(new FloatTweener(), () => from, onValue, to, duration);
+        // the handler is the accessor state and the start is fixed: no closure per tween
+        var t = TweenPool<FloatTweener>.Take();
+        t.Bind(onValue, static _ => 0f, static (o, v) => ((Action<float>)o)(v), to);
+        t.StartAt(from);
+        t.Init(duration, null);
         return t;
     }
 

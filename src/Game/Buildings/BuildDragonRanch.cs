@@ -40,7 +40,9 @@ public partial class BuildDragonRanch : Build
         var save = SaveManager.saveContainer;
         if (save == null || save.CheckDragonIsUnlocked(RanchDragon)) return;
         save.DoUnlockDragon(RanchDragon);
-        BuildingLinks.PutUnlockedDragonOnRanch(RanchDragon);
+        // the real-time mode owns real-time dragons only
+        if (TWSDK.Remote.RemoteManager.realtimeBattle) DragonManager.Instance?.GetRealtimeDragonUnlocked(RanchDragon);
+        else DragonManager.Instance?.AddUnlockedDragon(RanchDragon);
     }
 
     /// <summary>Where a dragon lies down: the onboarding's point in the onboarding, else one drawn at random.</summary>

@@ -25,7 +25,7 @@ public partial class BuildHatcher : Build
         public bool inUse;
         public bool isUnlocked;
         /// <summary>The egg incubating here.</summary>
-        public Component? egg;
+        public DragonEgg? egg;
     }
 
     public int slotsEnabled = 4;
@@ -75,7 +75,7 @@ public partial class BuildHatcher : Build
             if (slot == null) continue;
             slot.inUse = true;
             if (!slot.egg.IsAlive()) slot.egg = RestoreEgg(entry.eggInfo?.eggName, slot, p);
-            BuildingLinks.ShowEggPreview(entry.eggInfo?.eggName, entry.slot + 1, true);
+            ShowEggPreview(entry.eggInfo?.eggName, entry.slot + 1);
         }
     }
 
@@ -124,7 +124,7 @@ public partial class BuildHatcher : Build
     }
 
     /// <summary>The egg goes into the first free open slot, its incubation starting now.</summary>
-    public void AddToSlot(Component egg)
+    public void AddToSlot(DragonEgg egg)
     {
         var save = SaveManager.saveContainer;
         if (save == null) return;
@@ -136,7 +136,7 @@ public partial class BuildHatcher : Build
             break;
         }
         if (free == null) return;
-        string dragon = PlayerLinks.EggDragonName(egg);
+        string dragon = egg.dragonName;
         AnalyticsManager.NewProgressionEvent(ProgressionStatus.Start, "Dragon", string.Format(CultureInfo.InvariantCulture, "{0}EggAddToSlot", dragon), (int)Played);
         AnalyticsManager.NewDesignEvent(string.Format(CultureInfo.InvariantCulture, "Dragon:{0}EggAddToSlot", dragon), Played);
         free.egg = egg;
@@ -144,8 +144,8 @@ public partial class BuildHatcher : Build
         save.AddEggToSlot(FirstName, free.slotID, new EggInfo { eggName = dragon, incubationStartDate = SaveDates.Now() });
         SaveManager.Save(true);
         Player.Instance?.PlaceEggInHatcher();
-        if (egg is DragonEgg dragonEgg) dragonEgg.PlaceEggInHatcher(free.slotPosition ?? transform, RecordIndex(save, free.slotID), false);
-        BuildingLinks.ShowEggPreview(dragon, free.slotID + 1, true);
+        egg.PlaceEggInHatcher(free.slotPosition ?? transform, RecordIndex(save, free.slotID), false);
+        ShowEggPreview(dragon, free.slotID + 1);
         // the drop zone is also the screen's zone: a screen that opened first shows the new egg too
         var screen = ScreenHatcher.Instance;
         if (screen.IsAlive() && screen!.isDisplayed && screen.buildHatcher == this) screen.UpdateInfoOnScreen();
@@ -170,8 +170,17 @@ public partial class BuildHatcher : Build
             slot.inUse = false;
         }
         SaveManager.saveContainer?.EmptyEggSlot(FirstName, slotID);
-        BuildingLinks.ShowEggPreview(null, slotID + 1, false);
+        if (DragonManager.Instance.IsAlive()) DragonManager.Instance!.ClearEggCamera(slotID + 1);
         SaveManager.Save(true);
+    }
+
+    /// <summary>The slot's preview on the hatcher screen shows that dragon's egg.</summary>
+    private static void ShowEggPreview(string? eggName, int preview)
+    {
+        var manager = DragonManager.Instance;
+        if (!manager.IsAlive()) return;
+        if (!string.IsNullOrEmpty(eggName)) manager!.GetEggCamera(eggName, preview);
+        else manager!.ClearEggCamera(preview);
     }
 
     /// <summary>The drop zone: a carried egg goes in when there is room.</summary>

@@ -223,8 +223,17 @@ public partial class Platform
                     break;
                 }
         }
-        FightLinks.AfterFightPlatformCleared(this);
+        AfterClearedInNewOnboarding();
         RebakeLevelNavMesh();
+    }
+
+    /// <summary>The new onboarding moves on when its first or second fight plate is cleared (steps 6 and 10).</summary>
+    private void AfterClearedInNewOnboarding()
+    {
+        var onboarding = TutorialStartNewOnboarding.Current;
+        if (onboarding == null) return;
+        if (TutorialStartNewOnboarding.ShouldCallEndFirstFightPlatform && this == onboarding.firstFightningPlatform) onboarding.EndFirstFightPlatform();
+        else if (TutorialStartNewOnboarding.ShouldCallEndSecondFightPlatform && this == onboarding.secondFightningPlatform) onboarding.EndSecondFightPlatform();
     }
 
     /// <summary>The plate's reward: in the first world the onboarding's first dragon when it exists, else the egg.</summary>
@@ -239,13 +248,13 @@ public partial class Platform
     /// <summary>Unlocks and shows the onboarding's first dragon beside the egg spot; false when there is no such dragon.</summary>
     private bool GiveOnboardingFirstDragon()
     {
-        var dragon = FightLinks.OnboardingFirstDragon();
+        var dragon = TutorialStartNewOnboarding.Current?.firstDragon;
         if (!dragon.IsAlive()) return false;
         var save = SaveManager.saveContainer;
         if (save != null && !save.CheckDragonIsUnlocked(dragon!.dragonName)) save.DoUnlockDragon(dragon.dragonName);
         dragon!.gameObject.SetActive(true);
         if (eggParent != null) dragon.transform.position = eggParent.position;
-        FightLinks.StartRest(dragon, false);
+        dragon.StartRest(false);
         return true;
     }
 
@@ -262,7 +271,7 @@ public partial class Platform
             if (dragon == null) return;
             dragon.transform.position = eggParent.position + Vector3.UnitY;
             dragon.transform.rotation = Quaternion.Identity;
-            FightLinks.WaitingToBeCollected(dragon);
+            dragon.WaitingToBeCollected();
             return;
         }
         var entry = manager!.GetCatalogueEntry(dragonNameEggToClaim);
@@ -286,7 +295,9 @@ public partial class Platform
             var sparkle = pool.IsAlive() ? pool!.GetFromPool(FightParticles.EggReward) : null;
             if (sparkle != null) sparkle.transform.position = parent.position + new Vector3(0f, 1.5f, 0f);
         });
-        FightLinks.EggSpawned(this, egg);
+        // the old onboarding leads the player to the egg (steps 8 and 9)
+        var tutorial = TutorialStart.Instance;
+        if (TutorialStart.ShouldStartDragonKilled && tutorial.IsAlive()) tutorial!.StartRoutine(tutorial.DragonKilled(egg));
     }
 
     /// <summary>One tile of the fighting ground hops and drops away, the far ones last.</summary>

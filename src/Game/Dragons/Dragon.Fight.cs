@@ -22,6 +22,7 @@ public partial class Dragon
 
     private Action? fireHitAction, blueFireHitAction, healAction, skillEndAction, hapticPulseAction, dodgeBackAction;
     private Action<float>? noProgressAction;
+    private Action? hapticPulsesEnded;
 
     /// <summary>The companion walks to its place on the plate and stops following.</summary>
     public void PlayerDragonStartFightPosition(FightPlatformController fightController)
@@ -127,25 +128,25 @@ public partial class Dragon
                 SoundManager.PlaySoundEffect("DragonFireA");
                 ReturnParticle(ref skillFirePoolParticle);
                 skillFirePoolParticle = AttachParticle(PoolOr(skillOneParticlePoolName, FightParticles.SkillFire), step?.skillFireParticleTarget);
-                Tweens.DelayedCall(SkillHitDelay, fireHitAction ??= FireHit, true);
+                Tweens.DelayedCall(SkillHitDelay, fireHitAction ??= FireHit, true).SetRecyclable();
                 HapticPulses(0.2f, 4);
                 break;
             case 1:
                 SoundManager.PlaySoundEffect("DragonHeal");
                 ReturnParticle(ref skillHealPoolParticle);
                 skillHealPoolParticle = AttachParticle(FightParticles.SkillHeal, step?.skillHealParticleTarget);
-                Tweens.DelayedCall(SkillHitDelay, healAction ??= HealSelf, true);
+                Tweens.DelayedCall(SkillHitDelay, healAction ??= HealSelf, true).SetRecyclable();
                 HapticPulses(0.15f, 3);
                 break;
             case 2:
                 SoundManager.PlaySoundEffect("DragonFireA");
                 ReturnParticle(ref skillBlueFirePoolParticle);
                 skillBlueFirePoolParticle = AttachParticle(PoolOr(skillThreeParticlePoolName, FightParticles.SkillBlueFire), step?.skillBlueFireParticleTarget);
-                Tweens.DelayedCall(SkillHitDelay, blueFireHitAction ??= BlueFireHit, true);
+                Tweens.DelayedCall(SkillHitDelay, blueFireHitAction ??= BlueFireHit, true).SetRecyclable();
                 HapticPulses(0.2f, 4);
                 break;
         }
-        Tweens.DelayedCall(SkillDuration, skillEndAction ??= EndSkill, true);
+        Tweens.DelayedCall(SkillDuration, skillEndAction ??= EndSkill, true).SetRecyclable();
     }
 
     private static string PoolOr(string name, string fallback) => string.IsNullOrEmpty(name) ? fallback : name;
@@ -177,7 +178,10 @@ public partial class Dragon
         hapticPulseAction ??= MediumPulse;
         hapticPulseAction();
         noProgressAction ??= static _ => { };
-        skillHapticTween = Tweens.Virtual(0f, 1f, every, noProgressAction).SetLoops(count - 1).SetUpdate(true).OnStepComplete(hapticPulseAction);
+        // the handle is let go when the pulses end, so the tween can be reused
+        hapticPulsesEnded ??= () => skillHapticTween = null;
+        skillHapticTween = Tweens.Virtual(0f, 1f, every, noProgressAction).SetLoops(count - 1).SetUpdate(true).OnStepComplete(hapticPulseAction)
+            .OnKill(hapticPulsesEnded).SetRecyclable();
     }
 
     /// <summary>Takes a hit: never below 0, and never a heal (a negative hit counts as none).</summary>
@@ -211,7 +215,7 @@ public partial class Dragon
             var m = generalModelParent;
             if (m.IsAlive()) m!.localPosition = new Vector3(0f, m.localPosition.Y, m.localPosition.Z);
         };
-        model.TweenLocalMoveX(-1f, 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(model).OnComplete(dodgeBackAction).OnKill(dodgeBackAction);
+        model.TweenLocalMoveX(-1f, 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(model).OnComplete(dodgeBackAction).OnKill(dodgeBackAction).SetRecyclable();
     }
 
     public void StopFight()

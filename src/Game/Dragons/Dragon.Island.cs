@@ -253,8 +253,8 @@ public partial class Dragon
     private Vector3 RestPositionBesidePlate()
     {
         var player = Player.Instance;
-        var last = player.IsAlive() ? player!.lastPlatform as Platform : null;
-        var current = player.IsAlive() ? player!.currentPlatform as Platform : null;
+        var last = player.IsAlive() ? player!.lastPlatform : null;
+        var current = player.IsAlive() ? player!.currentPlatform : null;
         if (!last.IsAlive()) last = null;
         if (!current.IsAlive()) current = null;
         var level = Level.Instance;

@@ -116,7 +116,7 @@ public partial class Dragon
     {
         var ranch = BuildDragonRanch.Instance;
         if (ranch.IsAlive() && ranch!.state == Build.eState.Built) return ranch.GetDragonMovementTargetOnRanch(this);
-        var first = DragonLinks.OnboardingFirstFightEggPoint();
+        var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
         if (first != null) return first;
         var player = Player.Instance;
         return player.IsAlive() ? player!.transform : null;

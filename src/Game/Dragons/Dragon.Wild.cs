@@ -30,12 +30,12 @@ public partial class Dragon
             screen!.dragon = this;
             screen.ShowScreen(true);
         }
-        if (TutorialStartNewOnboarding.SavedStep <= 11) DragonLinks.NewOnboardingEggPickedUp();
+        if (TutorialStartNewOnboarding.SavedStep <= 11) TutorialStartNewOnboarding.Current?.EggPickedUp();
     }
 
     public void Collected()
     {
-        if (TutorialStartNewOnboarding.SavedStep <= 11) DragonLinks.NewOnboardingEggPickedUp();
+        if (TutorialStartNewOnboarding.SavedStep <= 11) TutorialStartNewOnboarding.Current?.EggPickedUp();
         isWaitingToBeCollected = false;
         if (gainMonsterTrigger != null) gainMonsterTrigger.enabled = false;
         StartRoutine(CameraMoveOnNewMonster());

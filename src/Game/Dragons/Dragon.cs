@@ -73,7 +73,7 @@ public partial class Dragon : Behaviour
     public MeshRenderer? faceMeshRenderer;
     public Material? restFaceMaterial;
     /// <summary>The world-space rest gauge over the dragon.</summary>
-    public Component? restProgression;
+    public DragonRestProgressionWorld? restProgression;
     /// <summary>The paid-heal panel over a resting dragon.</summary>
     public GameObject? healingParent;
     public Text? healingPriceText;

@@ -17,10 +17,13 @@ public partial class DragonEgg : Behaviour
         InHatcher = 2,
     }
 
+    /// <summary>Seconds an egg incubates when its dragon gives no time of its own.</summary>
+    public const float DefaultHatchingDuration = 300f;
+
     public string dragonName = "";
     public bool isShinyMonster;
     /// <summary>Incubation time in seconds.</summary>
-    public float hatchingDuration = BuildingLinks.DefaultHatchingDuration;
+    public float hatchingDuration = DefaultHatchingDuration;
     /// <summary>Egg animations (trigger "Shake").</summary>
     public Animator? animator;
     public EggStatus status;

@@ -70,7 +70,8 @@ public partial class RealtimeDragon
         var companion = PlayerDragon;
         var player = PlayerPosition;
         var pos = transform.position;
-        if (companion != null && !companion.isDead && player is { } p && Vector3.Distance(pos, p) < EngageDistance)
+        if (companion != null && !companion.isDead && player is { } p && Vector3.Distance(pos, p) < EngageDistance
+            && !TutorialStartNewOnboarding.HoldsRealtimeEnemy(this))
             onFight = Vector3.Distance(pos, companion.transform.position) < EngageDistance;
         else onFight = false;
 
@@ -88,6 +89,7 @@ public partial class RealtimeDragon
                 timerChangePositionTarget = 0f;
                 lastOnFight = onFight;
                 if (TutorialStart.ShouldCallDragonFightStartedOnRealtimeFight) TutorialStart.Instance?.DragonFightStarted();
+                TutorialStartNewOnboarding.RealtimeEnemyEngaged(this);
             }
             // also after a revive, when the fallen companion had left both lists
             if (companion != null && !dragonToFightList.Contains(companion))
@@ -373,7 +375,7 @@ public partial class RealtimeDragon
         if (model == null) return;
         Tweens.Kill(model);
         dodgeBackAction ??= DodgeBack;
-        model.TweenLocalMoveX(-1f, 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(model).OnComplete(dodgeBackAction).OnKill(dodgeBackAction);
+        model.TweenLocalMoveX(-1f, 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(model).OnComplete(dodgeBackAction).OnKill(dodgeBackAction).SetRecyclable();
     }
 
     private void DodgeBack()
@@ -430,7 +432,7 @@ public partial class RealtimeDragon
         if (model != null)
         {
             Tweens.Kill(model);
-            model.TweenLocalMoveY(0f, 0.3f).SetTarget(model);
+            model.TweenLocalMoveY(0f, 0.3f).SetTarget(model).SetRecyclable();
         }
         currentLife = 0f;
         isDead = true;
@@ -449,17 +451,17 @@ public partial class RealtimeDragon
             // revived: it stands up again
             PlayTrigger("Born");
             var model = generalModelParent;
-            if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+            if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model).SetRecyclable();
             yield break;
         }
-        Tweens.DelayedCall(1f, restAfterDefeatAction ??= RestAfterDefeat, true);
+        Tweens.DelayedCall(1f, restAfterDefeatAction ??= RestAfterDefeat, true).SetRecyclable();
     }
 
     private void RestAfterDefeat()
     {
         if (!this.IsAlive() || currentLife == maxLife) return;
         var model = generalModelParent;
-        if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+        if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model).SetRecyclable();
         GoToRanchForRest(false);
     }
 
@@ -479,7 +481,7 @@ public partial class RealtimeDragon
         if (model != null)
         {
             Tweens.Kill(model);
-            model.TweenLocalMoveY(0f, 0.4f).SetTarget(model);
+            model.TweenLocalMoveY(0f, 0.4f).SetTarget(model).SetRecyclable();
             model.TweenScale(Vector3.Zero, 0.3f).SetDelay(1f).SetTarget(model)
                 .OnStart(dieShrinkStartAction ??= DieParticle);
         }
@@ -508,6 +510,7 @@ public partial class RealtimeDragon
         }
         AnalyticsManager.NewProgressionEvent(ProgressionStatus.Complete, "Fight", dragonName, WholePlayTime);
         AnalyticsManager.NewDesignEvent(completeEventName, WholePlayTime);
+        TutorialStartNewOnboarding.RealtimeEnemyBeaten(this);
     }
 
     /// <summary>
@@ -540,9 +543,9 @@ public partial class RealtimeDragon
         t.localScale = Vector3.Zero;
         t.localPosition = new Vector3(0f, 2.5f * RewardTextUnitsPerWorldUnit, 0f);
         text.color = Color.white;
-        t.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutElastic).SetTarget(t);
-        t.TweenLocalMoveY(0.5f * RewardTextUnitsPerWorldUnit, 0.8f).SetRelative().SetEase(Ease.OutExpo).SetTarget(t);
-        text.TweenFade(0f, 0.3f).SetDelay(1.5f).SetTarget(text).OnComplete(rewardTextHideAction ??= HideRewardText);
+        t.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutElastic).SetTarget(t).SetRecyclable();
+        t.TweenLocalMoveY(0.5f * RewardTextUnitsPerWorldUnit, 0.8f).SetRelative().SetEase(Ease.OutExpo).SetTarget(t).SetRecyclable();
+        text.TweenFade(0f, 0.3f).SetDelay(1.5f).SetTarget(text).OnComplete(rewardTextHideAction ??= HideRewardText).SetRecyclable();
     }
 
     private void HideRewardText()
@@ -611,7 +614,7 @@ public partial class RealtimeDragon
             var t = go.transform;
             var size = t.localScale;
             t.localScale = Vector3.Zero;
-            t.TweenMove(at, 0.6f).SetDelay(0.5f).SetTarget(t);
+            t.TweenMove(at, 0.6f).SetDelay(0.5f).SetTarget(t).SetRecyclable();
             t.TweenScale(size, 0.8f).SetEase(Ease.OutBack).SetDelay(0.5f).SetTarget(t)
                 .OnStart(chestSparkleAction ??= EggSparkle);
         }

@@ -296,7 +296,7 @@ public partial class RealtimeDragon
 
     private static Transform? Fallback()
     {
-        var first = DragonLinks.OnboardingFirstFightEggPoint();
+        var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
         if (first != null) return first;
         var player = Player.Instance;
         return player.IsAlive() ? player!.transform : null;
@@ -322,7 +322,7 @@ public partial class RealtimeDragon
         }
         float stageHeight = currentEvolutionStep?.modelParent?.localPosition.Y ?? 0f;
         Tweens.Kill(model);
-        model.TweenLocalMove(new Vector3(0f, -stageHeight, 0f), 0.8f).SetEase(Ease.InBack).SetTarget(model).OnComplete(restDressingAction);
+        model.TweenLocalMove(new Vector3(0f, -stageHeight, 0f), 0.8f).SetEase(Ease.InBack).SetTarget(model).OnComplete(restDressingAction).SetRecyclable();
     }
 
     private void ApplyRestDressing()
@@ -331,7 +331,10 @@ public partial class RealtimeDragon
         ReturnToPool(ref restPoolParticle);
         restPoolParticle = AttachParticle(DragonParticles.Rest, currentEvolutionStep?.restParticleTarget);
         if (faceMeshRenderer != null && restFaceMaterial != null) faceMeshRenderer.material = restFaceMaterial;
-        if (restProgression != null) restProgression.gameObject.SetActive(true);
+        // while the onboarding holds the dragon menu back, a heal panel stands in for it
+        bool healPanel = healingTrigger != null && TutorialStartNewOnboarding.RealtimeHealPanelShows(this);
+        if (healPanel) healingTrigger!.Show(true);
+        else if (restProgression != null) restProgression.gameObject.SetActive(true);
     }
 
     /// <summary>Gets up healed; it is the companion again when it was the last one and there is none.</summary>
@@ -340,12 +343,13 @@ public partial class RealtimeDragon
         isResting = false;
         ReturnToPool(ref restPoolParticle);
         if (restProgression != null) restProgression.gameObject.SetActive(false);
+        if (healingTrigger != null && healingTrigger.gameObject.activeSelf) healingTrigger.Show(false);
         SetAnimatorBool("Rest", false);
         var model = generalModelParent;
         if (model != null)
         {
             Tweens.Kill(model);
-            model.TweenLocalMoveY(StandingHeight, 0.6f).SetTarget(model);
+            model.TweenLocalMoveY(StandingHeight, 0.6f).SetTarget(model).SetRecyclable();
         }
         if (faceMeshRenderer != null && defaultFaceMaterial != null) faceMeshRenderer.material = defaultFaceMaterial;
         currentLife = maxLife;
@@ -371,7 +375,7 @@ public partial class RealtimeDragon
             Tweens.Kill(model);
             float height = model.position.Y;
             model.position = new Vector3(model.position.X, 0f, model.position.Z);
-            model.TweenMoveY(height, 0.6f).SetTarget(model);
+            model.TweenMoveY(height, 0.6f).SetTarget(model).SetRecyclable();
         }
         bornTimer = 2f;
     }
@@ -380,7 +384,7 @@ public partial class RealtimeDragon
     {
         bornTimer = -1f;
         var model = generalModelParent;
-        if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+        if (model != null) model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model).SetRecyclable();
         Active(true);
     }
 
@@ -411,8 +415,8 @@ public partial class RealtimeDragon
         if (model != null)
         {
             Tweens.Kill(model);
-            model.TweenScale(Vector3.One, 0.3f).SetTarget(model);
-            model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model);
+            model.TweenScale(Vector3.One, 0.3f).SetTarget(model).SetRecyclable();
+            model.TweenLocalMoveY(StandingHeight, 0.3f).SetTarget(model).SetRecyclable();
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class HatcherTests : IDisposable
     public void An_incubating_egg_counts_down_in_minutes_and_seconds_with_its_diamond_price(double secondsLeft, string text, long price)
     {
         var hatcher = LoadHatcher();
-        PutEgg(0, BuildingLinks.DefaultHatchingDuration - secondsLeft);
+        PutEgg(0, DragonEgg.DefaultHatchingDuration - secondsLeft);
         var slot = OpenScreen(hatcher).hatcherSlots[0];
         // half a second passed while the screen popped in: look at the clock the screen read
         kit.Game.SetNow(Now);
@@ -103,8 +103,8 @@ public sealed class HatcherTests : IDisposable
     public void The_countdown_reaches_the_ready_look_while_the_screen_is_open_and_an_old_egg_shows_ready_at_once()
     {
         var hatcher = LoadHatcher();
-        PutEgg(0, BuildingLinks.DefaultHatchingDuration - 2);
-        PutEgg(1, BuildingLinks.DefaultHatchingDuration + 600);
+        PutEgg(0, DragonEgg.DefaultHatchingDuration - 2);
+        PutEgg(1, DragonEgg.DefaultHatchingDuration + 600);
         SaveManager.saveContainer.GetHatcher(BuildHatcher.SharedName).slotsUnlocked[1] = true;
         var screen = OpenScreen(hatcher);
         var ready = screen.hatcherSlots[1];

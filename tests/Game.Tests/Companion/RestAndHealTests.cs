@@ -146,7 +146,7 @@ public sealed class RestAndHealTests : IDisposable
         Assert.True(me.restProgression!.gameObject.activeSelf);
         kit.game.RunSeconds(perPoint * 2f - 1f + 0.2f);
         Assert.Equal(2, me.currentLife);
-        var gauge = (DragonRestProgressionWorld)me.restProgression;
+        var gauge = me.restProgression;
         Assert.Equal((float)me.currentLife / maxLife, gauge.restProgressionImage!.fillAmount, 3);
         Assert.DoesNotContain(":60", gauge.restCooldownText!.text);
 
@@ -173,7 +173,7 @@ public sealed class RestAndHealTests : IDisposable
         var level = kit.Load();
         var me = KnockOut(level);
         kit.game.StepUntil(() => me.isResting, 300);
-        var gauge = (DragonRestProgressionWorld)me.restProgression!;
+        var gauge = me.restProgression!;
         me.dragonRestTimeRemaining = left;
         gauge.SetRestProgression();
         Assert.Equal(text, gauge.restCooldownText!.text);

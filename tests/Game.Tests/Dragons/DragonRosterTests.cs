@@ -52,7 +52,7 @@ public sealed class DragonRosterTests : IDisposable
         Assert.Equal(new[] { "OrangeDragon", "GreenDragon", "RedDragon" }, Owned());
         Assert.Equal("GreenDragon", Dragon.PlayerDragon?.dragonName);
         Assert.Equal("BlueDragon", SaveManager.saveContainer.dragonProgression.currentEggName);
-        var egg = TWSDK.Player.Instance!.eggCurentlyCarried as DragonEgg;
+        var egg = TWSDK.Player.Instance!.eggCurentlyCarried;
         Assert.NotNull(egg);
         Assert.Equal("BlueDragon", egg!.dragonName);
         // the restored stats follow the saved levels
@@ -101,7 +101,7 @@ public sealed class DragonRosterTests : IDisposable
             }
         }
         Assert.Equal(new[] { "RobotDragon", "OrangeDragon", "GreenDragon" }, Owned());
-        Assert.Equal("BlueDragon", (TWSDK.Player.Instance!.eggCurentlyCarried as DragonEgg)?.dragonName);
+        Assert.Equal("BlueDragon", TWSDK.Player.Instance!.eggCurentlyCarried?.dragonName);
     }
 
     [Fact]

@@ -237,7 +237,7 @@ public sealed class FightRuleTests : IDisposable
         FightKit.Me.DecreaseLife(100000);
         game.RunSeconds(3.5f);
         // the character stepped from the start plate onto the fight plate
-        TWSDK.Player.Instance!.lastPlatform = kit.level.GetBuildWithName("S");
+        TWSDK.Player.Instance!.lastPlatform = (Platform)kit.level.GetBuildWithName("S")!;
         TWSDK.Player.Instance!.currentPlatform = kit.Plate;
         FightKit.Screen.OnClickNoThanks();
         game.RunSeconds(2f);

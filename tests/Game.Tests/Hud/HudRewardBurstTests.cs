@@ -96,7 +96,12 @@ public class HudRewardBurstTests : HudTestBase
         hud.GetDiamondExplosion(25);
         Assert.Empty(sounds);
         Assert.Equal(ScreenHUDLow.DiamondBurstIcons, Flying(hud).Count);
+        // the saved game holds the reward while it flies, so closing the game then keeps it
+        Assert.True(SaveManager.saveCallRegistered, "a save is asked for as the burst starts");
+        Assert.Equal(65, Saved.diamonds);
+        SaveManager.FlushPendingSave();
         game.StepUntil(() => hud.diamondLerpCount >= ScreenHUDLow.DiamondBurstIcons - 1, 150);
+        Assert.Equal(40, wallet.diamondCount);
         Assert.False(SaveManager.saveCallRegistered);
         game.StepUntil(() => wallet.diamondCount > 40, 30);
         Assert.Equal(65, wallet.diamondCount);
@@ -154,6 +159,30 @@ public class HudRewardBurstTests : HudTestBase
         game.StepUntil(() => CoinsPaid(800), 200);
         game.RunSeconds(1f);
         Assert.Equal(800, wallet.coinCount);
+    }
+
+    [Fact]
+    public void A_game_closed_while_the_coins_fly_keeps_them_and_pays_them_once()
+    {
+        ScreenHUDLow.Instance!.GetCoinExplosion(300);
+        game.RunSeconds(0.4f);
+        Assert.Equal(500, wallet.coinCount);
+        game.Restart();
+        game.StepUntil(() => ResourceManager.Instance != null && ScreenHUDLow.Instance != null);
+        game.RunSeconds(3f);
+        Assert.Equal(800, ResourceManager.Instance!.coinCount);
+        Assert.Equal(800, Saved.coins);
+    }
+
+    [Fact]
+    public void A_game_reset_while_the_diamonds_fly_pays_them_once()
+    {
+        ScreenHUDLow.Instance!.GetDiamondExplosion(25);
+        game.RunSeconds(0.4f);
+        GameManager.Instance!.ResetGame(true);
+        game.RunSeconds(4f);
+        Assert.Equal(65, ResourceManager.Instance!.diamondCount);
+        Assert.Equal(65, Saved.diamonds);
     }
 
     private static long ParseK(string s)

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Onboarding;
 
-/// <summary>The new onboarding played from a fresh save with touches only, straight through and restarted after every step.</summary>
+/// <summary>The new onboarding played from a fresh save with touches only, straight through to the third world.</summary>
 public sealed class NewOnboardingPlaythroughTests : IDisposable
 {
     /// <summary>The step events in the order the onboarding sends them.</summary>
@@ -33,7 +33,7 @@ public sealed class NewOnboardingPlaythroughTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>The special items found in the grass would open their offers along the way: not part of this run.</summary>
-    private static void QuietGrass()
+    internal static void QuietGrass()
     {
         var table = GameContent.gameBalancing;
         table.minTimeBeforeSpecialItem = table.maxTimeBeforeSpecialItem = float.MaxValue;
@@ -48,7 +48,7 @@ public sealed class NewOnboardingPlaythroughTests : IDisposable
     private static int Step => OnboardingPlayer.Step;
 
     [Fact]
-    public void From_a_fresh_save_every_step_is_reached_in_order_and_the_bridge_reveals_the_stands_held_back()
+    public void From_a_fresh_save_every_step_is_reached_in_order_and_the_game_goes_on_to_the_third_world()
     {
         var player = new OnboardingPlayer(game, output);
         player.StartPlaying();
@@ -71,45 +71,56 @@ public sealed class NewOnboardingPlaythroughTests : IDisposable
         Assert.False(OnboardingGates.HoldsBackConstructionStands);
         SaveManager.FlushPendingSave();
         Assert.Equal(TutorialStartNewOnboarding.StepFinished, game.ReadSavedGame()!.progression.currentTutorialStepNewOnboarding);
+
+        // on through the second world: the plates to the boss, the boss, the beach, the ship and the voyage
+        var arrivals = new List<Level>();
+        Level.OnShipwreckArrivalEnded += arrivals.Add;
+        var stages = new List<OnboardingPlayer.Voyage> { OnboardingPlayer.Stage };
+        var builtInWorld2 = new List<string>();
+        while (OnboardingPlayer.Stage != OnboardingPlayer.Voyage.Ashore)
+        {
+            if (OnboardingPlayer.Stage == OnboardingPlayer.Voyage.Ship) builtInWorld2 = BuiltNames();
+            player.PlayVoyageStage();
+            stages.Add(OnboardingPlayer.Stage);
+        }
+        Assert.Equal(Enum.GetValues<OnboardingPlayer.Voyage>(), stages);
+        Assert.Single(arrivals);
+        Assert.Same(Level.Instance, arrivals[0]);
+        AssertAshoreInTheThirdWorld(game, builtInWorld2);
     }
 
     /// <summary>Where a restart at each step resumes (steps 6 and 9 step back, 1 plays the shipwreck again).</summary>
-    public static int ResumesAt(int step) => step switch
+    internal static int ResumesAt(int step) => step switch
     {
         TutorialStartNewOnboarding.StepWinFirstFight => TutorialStartNewOnboarding.StepStartFirstFight,
         TutorialStartNewOnboarding.StepUpgradeDragon => TutorialStartNewOnboarding.StepEnterForceUpgrade,
         _ => step,
     };
 
-    [Fact]
-    public void Restarted_after_every_step_the_game_resumes_where_the_step_says_and_still_reaches_the_end()
+    /// <summary>The character stands ashore in the third world, in control, and the saved game holds that world and the second one's builds.</summary>
+    internal static void AssertAshoreInTheThirdWorld(GameHarness game, IEnumerable<string> builtInWorld2)
     {
-        var player = new OnboardingPlayer(game, output);
-        player.StartPlaying();
-        var restartedAt = new HashSet<int>();
-        while (Step < TutorialStartNewOnboarding.StepFinished)
-        {
-            if (Step == TutorialStartNewOnboarding.StepStartFirstFight && !restartedAt.Contains(TutorialStartNewOnboarding.StepWinFirstFight)) player.StartFirstFightOnly();
-            else player.PlayStep();
-            int step = Step;
-            // once at each step: a step that resumes earlier is then played through
-            if (!restartedAt.Add(step)) continue;
-            // closing the game writes what is pending, as the window's close does
-            game.Restart();
-            QuietGrass();
-            player.Use(game);
-            player.StartPlaying();
-            game.Step(3);
-            output.WriteLine($"restarted at {step}, resumed at {Step}");
-            Assert.Equal(ResumesAt(step), Step);
-            if (step == TutorialStartNewOnboarding.StepWinFirstFight)
-            {
-                // an interrupted first fight starts again: the marker over the enemy is back a frame after the start
-                Assert.True(TutorialStartNewOnboarding.Instance!.firstDragonToFightTarget!.activeSelf);
-            }
-            if (step == TutorialStartNewOnboarding.StepUpgradeDragon)
-                Assert.True(TutorialStartNewOnboarding.Instance!.forceDragonUpgradeTrigger!.activeSelf, "the force-upgrade zone is back");
-        }
-        Assert.Equal(TutorialStartNewOnboarding.StepFinished, Step);
+        var level = Level.Instance!;
+        Assert.Equal(2, level.levelIndex);
+        var p = TWSDK.Player.Instance!;
+        Assert.True(p.IsInMoveMode, "the character has control");
+        Assert.Same(p.transform, GameCameraController.Instance!.target);
+        Assert.True(Game.Tests.Buildings.IslandWalker.Walkable(p.transform.position.X, p.transform.position.Z), $"ashore at {p.transform.position}");
+        SaveManager.FlushPendingSave();
+        var saved = game.ReadSavedGame()!;
+        Assert.Equal(3, saved.progression.level);
+        Assert.Equal(TutorialStartNewOnboarding.StepFinished, saved.progression.currentTutorialStepNewOnboarding);
+        foreach (var name in builtInWorld2)
+            Assert.True(saved.FindBuild(name) is { isUnlock: true }, $"{name} kept built");
+        Assert.True(saved.FindBuild(OnboardingPlayer.ShipName)!.dragonsToFight[0], "the boss stays beaten");
+    }
+
+    /// <summary>The builds of the current level that stand built.</summary>
+    internal static List<string> BuiltNames()
+    {
+        var names = new List<string>();
+        foreach (var b in Level.Instance!.buildList)
+            if (b.state == Build.eState.Built) names.Add(b.FirstName);
+        return names;
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Tests.Onboarding;
 /// Plays the new onboarding with touches only: the stick to walk (cutting grass on the way), taps on
 /// the screens' buttons. Each <see cref="PlayStep"/> does what the current step asks until the step moves on.
 /// </summary>
-internal sealed class OnboardingPlayer
+internal sealed partial class OnboardingPlayer
 {
     private readonly ITestOutputHelper output;
     public GameHarness game;
@@ -21,14 +21,16 @@ internal sealed class OnboardingPlayer
     {
         this.game = game;
         this.output = output;
-        walker = new IslandWalker(game) { whenHeld = WaitForControl };
+        walker = new IslandWalker(game) { whenHeld = WaitForControl, stopWhen = InAFight };
     }
 
     public void Use(GameHarness next)
     {
         game = next;
-        walker = new IslandWalker(next) { whenHeld = WaitForControl };
+        walker = new IslandWalker(next) { whenHeld = WaitForControl, stopWhen = InAFight };
     }
+
+    private static bool InAFight() => Level.Instance is { onFight: true };
 
     private static TWSDK.Player P => TWSDK.Player.Instance!;
     private static ResourceManager Wallet => ResourceManager.Instance!;
@@ -139,15 +141,11 @@ internal sealed class OnboardingPlayer
         game.TapOn(screen.tapToStartButton!);
         for (int frame = 0; frame < 120 * 60 && screen.onFight; frame += 20)
         {
-            for (int i = 0; i < screen.skillButtons.Count && screen.onFight; i++)
-            {
-                var b = screen.skillButtons[i].button!;
-                if (b.gameObject.activeInHierarchy && b.interactable && screen.skillCanActivated[i] && b.transform.localScale.X > 0.9f) game.TapOn(b);
-            }
+            TapReadySkills(screen);
             game.Step(20);
         }
         Assert.False(screen.onFight);
-        Assert.True(screen.rewardParent!.gameObject.activeSelf, "the companion lost the onboarding fight");
+        Assert.True(screen.rewardParent!.gameObject.activeSelf, $"the companion lost the fight at step {Step}");
         game.StepUntil(() => screen.simplyTakeButtonObject!.activeSelf, 60 * 6);
         game.RunSeconds(0.8f);
         game.TapOn(screen.simplyTakeButtonObject!.GetComponent<Button>()!);

@@ -24,7 +24,7 @@ public class OverheadLabelTests : PlayerTestBase
     [InlineData(20)]
     public void The_new_level_and_the_gain_counter_never_cover_each_other(int gainDelayFrames)
     {
-        var combo = (ResourceComboController)P.grassResourceComboController!;
+        var combo = P.grassResourceComboController!;
         var level = P.levelUp!.levelLabel!;
         SaveManager.saveContainer.progression.playerExperience = 0;
         P.GetExperience(10_000);

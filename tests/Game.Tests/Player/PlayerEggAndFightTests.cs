@@ -7,7 +7,12 @@ namespace Game.Tests.Player;
 /// <summary>Carrying one egg on the back, and the walk back after a fight.</summary>
 public class PlayerEggAndFightTests : PlayerTestBase
 {
-    private static Transform Egg(string name) => new GameObject(name).transform;
+    private static DragonEgg Egg(string name)
+    {
+        var egg = new GameObject(name).AddComponent<DragonEgg>();
+        egg.dragonName = name;
+        return egg;
+    }
 
     private static Transform Pack => TWSDK.Player.Instance!.CurrentWeapon!.backPack!;
 
@@ -57,7 +62,7 @@ public class PlayerEggAndFightTests : PlayerTestBase
         game.Step();
         var spot = new GameObject("FightSpot").transform;
         spot.position = Far + new Vector3(3, 0, 0);
-        P.StartFight(spot);
+        P.StartFight(spot.gameObject.AddComponent<FightPlatformController>());
         game.RunSeconds(1.1f);
         P.ReturnToPositionBeforeFight();
         Assert.False(P.canMove);

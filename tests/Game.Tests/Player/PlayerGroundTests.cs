@@ -71,18 +71,25 @@ public class PlayerGroundTests : PlayerTestBase
         Assert.Equal(Far.Z, Pos.Z, 1);
     }
 
+    private static TWSDK.Platform BuiltPlate(Vector3 centre)
+    {
+        var plate = Plate(centre, new Vector2(10f, 10f)).AddComponent<TWSDK.Platform>();
+        plate.state = TWSDK.Build.eState.Built;
+        return plate;
+    }
+
     [Fact]
     public void The_plate_under_the_character_becomes_current_and_the_one_left_the_last()
     {
-        var a = Plate(Far, new Vector2(10f, 10f));
-        var b = Plate(Far + new Vector3(10f, 0, 0), new Vector2(10f, 10f));
+        var a = BuiltPlate(Far);
+        var b = BuiltPlate(Far + new Vector3(10f, 0, 0));
         Warp(Far);
         game.Step(2);
-        Assert.Same(a.transform, P.currentPlatform);
+        Assert.Same(a, P.currentPlatform);
         StartWalking(0.2f, 0f);
         MoveFinger(0.7f, 0.5f, 150);
-        Assert.Same(b.transform, P.currentPlatform);
-        Assert.Same(a.transform, P.lastPlatform);
+        Assert.Same(b, P.currentPlatform);
+        Assert.Same(a, P.lastPlatform);
     }
 
     [Fact]

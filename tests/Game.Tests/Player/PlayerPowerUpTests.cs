@@ -131,7 +131,7 @@ public class PlayerPowerUpTests : PlayerTestBase
         TWSDK.Player.feverBarValue = 0.7f;
         var spot = new GameObject("FightSpot").transform;
         spot.position = Pos + new Vector3(2, 0, 0);
-        P.StartFight(spot);
+        P.StartFight(spot.gameObject.AddComponent<FightPlatformController>());
         Assert.False(P.canMove);
         Assert.Equal(0f, TWSDK.Player.feverBarValue);
         game.Step();

@@ -51,7 +51,7 @@ public sealed class ScreenHatcher : ScreenUI
                 panel.localScale = Vector3.Zero;
                 panel.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
             }
-            BuildingLinks.HatcherEggPreviews(true);
+            HatcherEggPreviews(true);
         }
         else if (panel != null && isActive)
         {
@@ -60,16 +60,29 @@ public sealed class ScreenHatcher : ScreenUI
             panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(() =>
             {
                 base.ShowScreen(false);
-                BuildingLinks.HatcherEggPreviews(false);
+                HatcherEggPreviews(false);
             });
         }
         else
         {
             base.ShowScreen(false);
-            BuildingLinks.HatcherEggPreviews(false);
+            HatcherEggPreviews(false);
         }
         isDisplayed = b;
     }
+
+    /// <summary>The egg previews of the hatcher slots follow the screen.</summary>
+    private static void HatcherEggPreviews(bool on)
+    {
+        var manager = DragonManager.Instance;
+        if (!manager.IsAlive()) return;
+        if (on) manager!.ActiveHatcherEggCamera();
+        else manager!.DisableHatcherEggCamera();
+    }
+
+    /// <summary>The dragon's incubation time in seconds.</summary>
+    private static float HatchingDuration(string? eggName) =>
+        Game.Content.Dragons.DragonCatalogue.Find(eggName)?.hatchingDuration ?? DragonEgg.DefaultHatchingDuration;
 
     /// <summary>The slots' locks and eggs from the hatcher's record.</summary>
     public void UpdateInfoOnScreen()
@@ -83,7 +96,7 @@ public sealed class ScreenHatcher : ScreenUI
         foreach (var entry in record.hatcherSlots)
         {
             if (entry.slot < 0 || entry.slot >= hatcherSlots.Length || entry.eggInfo == null) continue;
-            hatcherSlots[entry.slot].AddEggToSlot(entry.eggInfo.incubationStartDate, BuildingLinks.EggHatchingDuration(entry.eggInfo.eggName));
+            hatcherSlots[entry.slot].AddEggToSlot(entry.eggInfo.incubationStartDate, HatchingDuration(entry.eggInfo.eggName));
         }
     }
 

@@ -168,7 +168,7 @@ public sealed class UIHatcherSlot : Behaviour
             foreach (var slot in hatcher!.hatcherSlots)
             {
                 if (slot.slotID != slotID) continue;
-                BuildingLinks.HatchEgg(slot.egg);
+                slot.egg?.DoHatch();
                 hatcher.EmptySlot(slotID);
                 break;
             }

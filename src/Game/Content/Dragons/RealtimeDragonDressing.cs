@@ -86,9 +86,13 @@ public static class RealtimeDragonDressing
         reward.gameObject.SetActive(false);
         dragon.dropResourceCountText = reward;
 
-        var rest = DragonIslandDressing.RestGauge(go.transform);
-        dragon.restProgression = rest as DragonRestProgressionWorld;
-        if (dragon.restProgression != null) dragon.restProgression.realtimeDragon = dragon;
+        dragon.restProgression = DragonIslandDressing.RestGauge(go.transform);
+        dragon.restProgression.realtimeDragon = dragon;
+
+        var heal = DragonIslandDressing.HealBoard(go.transform, out var price).AddComponent<RealtimeDragonHealingTrigger>();
+        heal.dragon = dragon;
+        heal.priceText = price;
+        dragon.healingTrigger = heal;
     }
 
     private static RectTransform Badge(RectTransform parent, RealtimeDragon dragon, float size)

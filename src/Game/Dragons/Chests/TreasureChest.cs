@@ -46,7 +46,7 @@ public sealed class TreasureChest : Behaviour
         diamondReward = LevelReward(_diamondReward, _level);
         canBeTaken = false;
         Tweens.Kill(allowTaking!);
-        Tweens.DelayedCall(TakeDelay, allowTaking!, true).SetTarget(allowTaking!);
+        Tweens.DelayedCall(TakeDelay, allowTaking!, true).SetTarget(allowTaking!).SetRecyclable();
     }
 
     /// <summary>base × level as a 64-bit product, × 1.5 in double precision, truncated.</summary>
@@ -82,7 +82,7 @@ public sealed class TreasureChest : Behaviour
         var t = go.transform;
         var size = t.localScale;
         t.localScale = Vector3.Zero;
-        t.TweenMoveY(HoverHeight, 0.6f).SetDelay(AppearDelay).SetTarget(t);
+        t.TweenMoveY(HoverHeight, 0.6f).SetDelay(AppearDelay).SetTarget(t).SetRecyclable();
         t.TweenScale(size, 0.8f).SetEase(Ease.OutBack).SetDelay(AppearDelay).SetTarget(t).OnStart(() =>
         {
             var pool = PoolManager.Instance;

@@ -127,10 +127,13 @@ public class DragonHealingTrigger : Behaviour
     }
 
     /// <summary>A drop that gives nothing hops from the character onto the dragon and goes back to its pool.</summary>
-    public void ResourceDropJumpOnDragon(ResourceDrop _drop)
+    public void ResourceDropJumpOnDragon(ResourceDrop _drop) => HopDropOnto(_drop, transform.position, dragon?.transform);
+
+    /// <summary>A drop that gives nothing hops from the character onto a healed dragon and goes back to its pool.</summary>
+    public static void HopDropOnto(ResourceDrop _drop, Vector3 panelPosition, Transform? target)
     {
         var player = Player.Instance;
-        if (!player.IsAlive() || dragon == null)
+        if (!player.IsAlive() || target == null)
         {
             _drop.ForceSendToPool();
             return;
@@ -147,25 +150,12 @@ public class DragonHealingTrigger : Behaviour
         var inner = _drop.toRotateParent;
         if (inner != null)
         {
-            var toPanel = transform.position - player.transform.position;
+            var toPanel = panelPosition - player.transform.position;
             if (toPanel.LengthSquared() > 1e-6f) toPanel = Vector3.Normalize(toPanel);
-            inner.TweenLocalMove(inner.localPosition + toPanel * Rng.Range(-1f, 1f), 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(inner);
-            inner.TweenLocalRotate(inner.localEulerAngles + new Vector3(0f, 90f, 0f), 0.4f).SetTarget(inner);
+            inner.TweenLocalMove(inner.localPosition + toPanel * Rng.Range(-1f, 1f), 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(inner).SetRecyclable();
+            inner.TweenLocalRotate(inner.localEulerAngles + new Vector3(0f, 90f, 0f), 0.4f).SetTarget(inner).SetRecyclable();
         }
-        var drop = _drop;
-        t.TweenJump(dragon.transform.position + Vector3.UnitY, 2f, 1, 0.4f).SetTarget(t).OnComplete(() =>
-        {
-            if (drop.toRotateParent != null)
-            {
-                Tweens.Kill(drop.toRotateParent);
-                drop.toRotateParent.localPosition = Vector3.Zero;
-                drop.toRotateParent.localRotation = Quaternion.Identity;
-            }
-            if (drop.rb != null) drop.rb.isKinematic = false;
-            if (drop.mainCollider != null) drop.mainCollider.enabled = true;
-            if (drop.triggerCollider != null) drop.triggerCollider.enabled = true;
-            drop.ForceSendToPool();
-        });
+        t.TweenJump(target.position + Vector3.UnitY, 2f, 1, 0.4f).SetTarget(t).OnComplete(_drop.LandedOnDragon).SetRecyclable();
     }
 
     public virtual void StopHealingAction()
@@ -183,7 +173,7 @@ public class DragonHealingTrigger : Behaviour
         if (save != null && !save.CheckDragonIsUnlocked(d.dragonName) && manager.IsAlive()) manager!.AddUnlockedDragon(d.dragonName);
         if (TutorialStartNewOnboarding.ShouldCallFirstDragonIsHealed)
         {
-            DragonLinks.FirstDragonIsHealed();
+            TutorialStartNewOnboarding.Current?.FirstDragonIsHealed();
             if (manager.IsAlive()) d.transform.SetParent(manager!.transform, true);
         }
         Tweens.DelayedCall(0.5f, healedParticlesAction ??= HealedParticles, false);

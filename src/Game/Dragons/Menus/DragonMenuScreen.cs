@@ -407,7 +407,23 @@ public abstract class DragonMenuScreen : ScreenUI
         int needed = ForcedUpgradeTarget;
         if (NewOnboarding && NewStep <= TutorialStartNewOnboarding.StepUpgradeDragon
             && StatLevel(GameBalancing.StatLife) >= needed && StatLevel(GameBalancing.StatForce) >= needed)
-            DragonMenuLinks.DragonIsUpgraded();
+            ForcedUpgradeDone();
+    }
+
+    /// <summary>The forced upgrade is done: the new onboarding goes on to its second fight.</summary>
+    private static void ForcedUpgradeDone()
+    {
+        var onboarding = TutorialStartNewOnboarding.Current;
+        if (onboarding != null)
+        {
+            onboarding.DragonIsUpgraded();
+            return;
+        }
+        // no controller in this level: the step still moves on, as the controller would move it
+        var progression = SaveManager.saveContainer?.progression;
+        if (progression == null || progression.currentTutorialStepNewOnboarding > TutorialStartNewOnboarding.StepUpgradeDragon) return;
+        progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepWinSecondFight;
+        SaveManager.Save(true);
     }
 
     protected virtual void MarkNewUpgrade() { }

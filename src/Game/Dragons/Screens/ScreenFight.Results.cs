@@ -297,7 +297,7 @@ public partial class ScreenFight
                 companion.currentLife = 0;
                 save?.SaveDragonCurrentLife(companion.dragonName, 0f, companion.maxLife);
                 companion.onFight = false;
-                FightLinks.GoToRanchForRest(companion, false);
+                companion.GoToRanchForRest(false);
             }
         }
         if (!success && !revive)

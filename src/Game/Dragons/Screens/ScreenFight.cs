@@ -278,7 +278,7 @@ public partial class ScreenFight : ScreenUI
             var bt = button.transform;
             Tweens.Kill(bt);
             bt.localScale = Vector3.One * 1.1f;
-            bt.TweenScale(Vector3.One * 0.95f, 1f).SetEase(Ease.OutElastic).SetUpdate(true).SetTarget(bt);
+            bt.TweenScale(Vector3.One * 0.95f, 1f).SetEase(Ease.OutElastic).SetUpdate(true).SetTarget(bt).SetRecyclable();
         }
         Dragon.PlayerDragon?.DoFightSkill(skillIndex);
         AnalyticsManager.NewDesignEvent(skillIndex < UseSkillEvents.Length ? UseSkillEvents[skillIndex] : "Button:Fight:UseSkill_" + skillIndex.ToString(CultureInfo.InvariantCulture), PlayTime);
@@ -293,7 +293,7 @@ public partial class ScreenFight : ScreenUI
         {
             Tweens.Kill(bt);
             bt.localScale = Vector3.One;
-            bt.TweenScale(Vector3.One * 1.05f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(bt);
+            bt.TweenScale(Vector3.One * 1.05f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(bt).SetRecyclable();
             while (skillCanActivated[skillIndex]) yield return null;
             if (skill.button != null) skill.button.interactable = false;
             float cooldown = Balancing.skillCooldown;
@@ -321,7 +321,7 @@ public partial class ScreenFight : ScreenUI
         if (red != null)
         {
             Tweens.Kill(red);
-            red.TweenFill(fraction, isPlayerDragon ? 0.4f : 0.3f).SetDelay(0.2f).SetEase(Ease.Linear).SetUpdate(true).SetTarget(red);
+            red.TweenFill(fraction, isPlayerDragon ? 0.4f : 0.3f).SetDelay(0.2f).SetEase(Ease.Linear).SetUpdate(true).SetTarget(red).SetRecyclable();
         }
         FloatCounter(isPlayerDragon, DamageColor, NumberText(end - last));
         if (isPlayerDragon) lastPlayerLife = end;
@@ -356,7 +356,7 @@ public partial class ScreenFight : ScreenUI
         counter.gameObject.SetActive(true);
         var start = isPlayerDragon ? playerDamageCountTextStartPosition : enemyDamageCountTextStartPosition;
         t.localPosition = start;
-        t.TweenLocalMoveY(start.Y + 50f, 0.6f).SetUpdate(true).SetTarget(t).OnComplete(isPlayerDragon ? HidePlayerCounter : HideEnemyCounter);
+        t.TweenLocalMoveY(start.Y + 50f, 0.6f).SetUpdate(true).SetTarget(t).OnComplete(isPlayerDragon ? HidePlayerCounter : HideEnemyCounter).SetRecyclable();
     }
 
     private Action? hidePlayerCounter, hideEnemyCounter;

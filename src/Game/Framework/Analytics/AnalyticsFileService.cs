@@ -68,6 +68,9 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
     public void DesignEvent(string eventName, float eventValue)
         => Write("design", eventName, eventValue, null, null, null, null);
 
+    public void DesignEvent(ReadOnlySpan<char> eventName, float eventValue)
+        => Write("design", eventName, eventValue, null, null, null, null);
+
     public void ProgressionEvent(ProgressionStatus status, string part1, string part2, int value)
         => Write("progression", part1 + ":" + part2, value, status, part1, part2, null);
 
@@ -115,7 +118,7 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
 
     private void OnProcessExit(object? sender, EventArgs e) => Close();
 
-    private void Write(string kind, string name, float? value, ProgressionStatus? status, string? part1, string? part2,
+    private void Write(string kind, ReadOnlySpan<char> name, float? value, ProgressionStatus? status, string? part1, string? part2,
         IReadOnlyDictionary<string, float>? parameters)
     {
         lock (gate)

@@ -66,6 +66,26 @@ public static class AnalyticsManager
         catch (Exception) { }
     }
 
+    /// <summary>
+    /// The design event "prefix" + <paramref name="number"/> (as "PlaytimeReached:12"), its name composed in a
+    /// buffer: events sent on a timer in play build no string.
+    /// </summary>
+    public static void NewDesignEvent(string prefix, int number, float eventValue)
+    {
+        var s = service;
+        if (s == null || !LevelAllowsEvents) return;
+        if (prefix.Length > 200)
+        {
+            NewDesignEvent(prefix + number.ToString(CultureInfo.InvariantCulture), eventValue);
+            return;
+        }
+        Span<char> name = stackalloc char[prefix.Length + 11];
+        prefix.AsSpan().CopyTo(name);
+        number.TryFormat(name[prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        try { s.DesignEvent(name[..(prefix.Length + digits)], eventValue); }
+        catch (Exception) { }
+    }
+
     /// <summary>A progression event, then its attribution event "Status:message:message2" with the parameter "value".</summary>
     public static void NewProgressionEvent(ProgressionStatus status, string message, string message2, int value)
     {

@@ -5,6 +5,9 @@ public interface IAnalyticsService
 {
     void DesignEvent(string eventName, float eventValue);
 
+    /// <summary>A design event whose name was composed in a buffer; a service that can take it as it is writes no string.</summary>
+    void DesignEvent(ReadOnlySpan<char> eventName, float eventValue) => DesignEvent(eventName.ToString(), eventValue);
+
     void ProgressionEvent(ProgressionStatus status, string part1, string part2, int value);
 
     void AttributionEvent(string eventName, IReadOnlyDictionary<string, float> parameters);

@@ -46,6 +46,9 @@ public partial class SaveManager : Behaviour
     /// <summary>Real seconds since start before which a write that failed is not tried again.</summary>
     public static float retryWriteAt { get; private set; }
 
+    // the folder of the last good write: the next write does not make it again
+    private static string? folderWrittenTo;
+
     /// <summary>First wait after a failed write, and the longest one.</summary>
     public const float FirstRetryDelay = 1f, LongestRetryDelay = 60f;
 
@@ -195,13 +198,13 @@ public partial class SaveManager : Behaviour
         if (minutes > lastMaxSessionPlayedInMinutes)
         {
             lastMaxSessionPlayedInMinutes = minutes;
-            AnalyticsManager.NewDesignEvent("PlaytimeReached:" + minutes.ToString(CultureInfo.InvariantCulture), 0f);
+            AnalyticsManager.NewDesignEvent("PlaytimeReached:", minutes, 0f);
         }
         int tens = (int)(s.timeSessionPlayed / 10f);
         if (tens > lastMaxSessionPlayedIn10S)
         {
             lastMaxSessionPlayedIn10S = tens;
-            AnalyticsManager.NewDesignEvent("PlaytimeReached10:" + (tens * 10).ToString(CultureInfo.InvariantCulture), 0f);
+            AnalyticsManager.NewDesignEvent("PlaytimeReached10:", tens * 10, 0f);
         }
     }
 
@@ -238,7 +241,10 @@ public partial class SaveManager : Behaviour
         if (container == null) return false;
         try
         {
-            TryCreateFolder(Application.persistentDataPath);
+            // the folder is made again only when it may be gone (a write failed, or another folder)
+            string folder = Application.persistentDataPath;
+            if (!ReferenceEquals(folder, folderWrittenTo)) TryCreateFolder(folder);
+            folderWrittenTo = null;
             container.progression.lastDateConnection = SaveDates.Now();
             container.Save(SavePath, durable);
         }
@@ -255,6 +261,7 @@ public partial class SaveManager : Behaviour
         }
         if (failedWritesInARow > 0) Engine.Debug.Log($"The game is saved again in {Application.persistentDataPath}.");
         lastTimeSaved = Engine.Time.realtimeSinceStartup;
+        folderWrittenTo = Application.persistentDataPath;
         saveCallRegistered = false;
         unsavedChanges = false;
         lastWriteError = null;
@@ -321,5 +328,6 @@ public partial class SaveManager : Behaviour
         lastWriteError = null;
         failedWritesInARow = 0;
         retryWriteAt = 0f;
+        folderWrittenTo = null;
     }
 }

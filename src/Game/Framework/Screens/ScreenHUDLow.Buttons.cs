@@ -58,11 +58,11 @@ public sealed partial class ScreenHUDLow
         button.localScale = Vector3.One;
         if (!show)
         {
-            if (hideTarget.Exists()) button.TweenAnchorPos(AnchoredAt(button, hideTarget), SlideSeconds);
+            if (hideTarget.Exists()) button.TweenAnchorPos(AnchoredAt(button, hideTarget), SlideSeconds).SetRecyclable();
             return;
         }
-        button.TweenAnchorPos(new Vector2(start.X, start.Y), SlideSeconds).SetEase(Ease.OutSine);
-        if (bump) button.TweenScale(BumpScale, BumpSeconds).SetLoops(-1, LoopType.Yoyo);
+        button.TweenAnchorPos(new Vector2(start.X, start.Y), SlideSeconds).SetEase(Ease.OutSine).SetRecyclable();
+        if (bump) button.TweenScale(BumpScale, BumpSeconds).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
     }
 
     private void StartWiggle()

@@ -71,7 +71,11 @@ public sealed partial class ScreenHUDLow
     private IEnumerator CountUp(long value, bool diamonds)
     {
         var wallet = ResourceManager.Instance;
+        var currency = diamonds ? ResourceManager.eResourceType.diamond : ResourceManager.eResourceType.coin;
         long start = !wallet.IsAlive() ? 0 : diamonds ? wallet!.diamondCount : wallet!.coinCount;
+        // saved from now on: a game closed while the icons fly keeps the reward
+        if (wallet.IsAlive()) wallet!.Owe(currency, value);
+        var promisedBy = wallet;
         int total = diamonds ? DiamondBurstIcons : CoinBurstIcons;
         var counter = diamonds ? totalDiamondText : totalCoinsText;
         int shown = -1;
@@ -88,9 +92,13 @@ public sealed partial class ScreenHUDLow
             if (arrived >= total) break;
             yield return null;
         }
-        // the wallet may have gone meanwhile (a reset): look it up again
+        // the wallet may have gone meanwhile (a reset): a new one read the promise from the saved game
         wallet = ResourceManager.Instance;
-        if (wallet.IsAlive()) wallet!.IncreaseResources(diamonds ? ResourceManager.eResourceType.diamond : ResourceManager.eResourceType.coin, value, false, false);
+        if (wallet.IsAlive())
+        {
+            if (wallet == promisedBy) wallet!.PayOwed(currency, value);
+            else if (promisedBy == null) wallet!.IncreaseResources(currency, value, false, false);
+        }
         if (diamonds) SaveManager.Save(true);
     }
 }

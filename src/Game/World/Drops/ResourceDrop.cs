@@ -32,7 +32,7 @@ public sealed class ResourceDrop : PoolObject
     public bool onSpecialItemScreen;
     public float countdownGround;
     public readonly List<GrassResource> grassToStopRespawnList = new();
-    public Component? platform;
+    public Platform? platform;
     public bool giveResource = true;
     public bool isAttracted;
 
@@ -60,6 +60,22 @@ public sealed class ResourceDrop : PoolObject
     // a thrown item's colliders come back after a second
     private float activateIn = -1f;
     private Action? returnAfterShrink;
+    private Action? landedOnDragon;
+
+    /// <summary>The end of a hop onto a dragon being healed: the drop rests and goes back to its pool (one handler per drop).</summary>
+    internal Action LandedOnDragon => landedOnDragon ??= () =>
+    {
+        if (toRotateParent != null)
+        {
+            Tweens.Kill(toRotateParent);
+            toRotateParent.localPosition = Vector3.Zero;
+            toRotateParent.localRotation = Quaternion.Identity;
+        }
+        if (rb != null) rb.isKinematic = false;
+        if (mainCollider != null) mainCollider.enabled = true;
+        if (triggerCollider != null) triggerCollider.enabled = true;
+        ForceSendToPool();
+    };
 
     /// <summary>Flying to the character now.</summary>
     public bool IsFlying => flying;
@@ -350,7 +366,7 @@ public sealed class ResourceDrop : PoolObject
             StopMotions();
             if (arrowObject != null) arrowObject.SetActive(false);
             returnAfterShrink ??= ReturnAfterShrink;
-            transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(returnAfterShrink);
+            transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(returnAfterShrink).SetRecyclable();
             return;
         }
         ForceSendToPool();

@@ -43,7 +43,7 @@ public sealed partial class GrassResource : Behaviour
     public List<SpecialDrop> specialDrops = new();
 
     /// <summary>The plate the tuft stands on.</summary>
-    public Component? platform;
+    public Platform? platform;
     /// <summary>Farm workers heading for this tuft.</summary>
     public int countAI;
     public bool isCutted;

@@ -1,3 +1,4 @@
+using Engine;
 using TWSDK.Remote;
 
 namespace TWSDK;
@@ -13,7 +14,7 @@ public partial class Level
         if (showGift)
         {
             if (offerRating) openNotationScreenAfterGift = true;
-            LevelLinks.SetGiftScreen(0.5f, Game.GameContent.gameBalancing.shockwaveByLevel);
+            if (UIManager.Instance.IsAlive()) UIManager.Instance!.SetGiftScreen(0.5f, Game.GameContent.gameBalancing.shockwaveByLevel);
         }
         else if (offerRating)
         {

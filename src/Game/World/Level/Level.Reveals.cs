@@ -117,23 +117,25 @@ public partial class Level
         var balancing = GameContent.gameBalancing;
         bool gift = balancing.CheckCanGetShockwaveWithPlayerLevel();
         if (reveal != null) StartRoutine(BuildActivationCameraAnimationThread(reveal, 1.4f, 0.6f, 1f, gift));
-        else if (gift) LevelLinks.SetGiftScreen(1f, balancing.shockwaveByLevel);
+        else if (gift && UIManager.Instance.IsAlive()) UIManager.Instance!.SetGiftScreen(1f, balancing.shockwaveByLevel);
     }
 
     /// <summary>Refreshes the affordable-upgrade signs of upgraders, farms and the dragon button for the wallet's coins.</summary>
     public void DoShowUpgradeSign()
     {
-        long coins = LevelLinks.WalletCoinCount();
+        var wallet = ResourceManager.Instance;
+        // the saved coins while there is no wallet
+        long coins = wallet.IsAlive() ? wallet!.coinCount : SaveManager.saveContainer?.progression.coins ?? 0;
         var balancing = GameContent.gameBalancing;
         foreach (var u in upgraderList)
             if (u.state == Build.eState.Built) u.DoShowBoard(balancing.CheckCanBuyUpgradeOnUpgrader(coins));
         foreach (var f in farmerList)
             if (f.state == Build.eState.Built) f.DoShowBoard(balancing.CheckCanBuyUpgradeOnFarmer(f.FirstName, coins));
-        string? dragon = LevelLinks.PlayerDragonName();
+        string? dragon = PlayerDragonName();
         bool canUpgrade = RemoteManager.realtimeBattle
             ? balancing.CheckCanBuyUpgradePlayerRealtimeDragon(dragon, coins)
             : balancing.CheckCanBuyUpgradePlayerDragon(dragon, coins);
-        LevelLinks.HudShowCanUpgradePlayerDragon(canUpgrade);
+        if (ScreenHUDLow.Instance.IsAlive()) ScreenHUDLow.Instance!.ShowCanUpgradePlayerDragon(canUpgrade);
     }
 
     /// <summary>Developer cheat: everything built, fight plates won, the onboarding's bridge done.</summary>
@@ -141,9 +143,9 @@ public partial class Level
     {
         if (TutorialStartNewOnboarding.CheatUsesNewOnboarding)
         {
-            if (TutorialStartNewOnboarding.CheatMakesFirstDragonCompanion)
-                LevelLinks.MakeOnboardingFirstDragonPlayerDragon(TutorialStartNewOnboarding.Instance!);
-            LevelLinks.GoldenToolBridgeBuilt(TutorialStartNewOnboarding.Instance!);
+            var onboarding = TutorialStartNewOnboarding.Instance!;
+            if (TutorialStartNewOnboarding.CheatMakesFirstDragonCompanion && onboarding.firstDragon.IsAlive()) onboarding.firstDragon!.SetPlayerDragon();
+            onboarding.GoldenToolBridgeBuilt();
         }
         foreach (var b in buildList)
         {

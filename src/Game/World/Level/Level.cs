@@ -79,8 +79,11 @@ public partial class Level : Behaviour
         ForceDragonsOnStart();
         if (coinToForceOnStart >= 1)
         {
-            LevelLinks.SetWalletCoinCount(coinToForceOnStart);
-            LevelLinks.HudSetCoinCount(coinToForceOnStart, false);
+            var wallet = ResourceManager.Instance;
+            if (wallet.IsAlive()) wallet!.coinCount = coinToForceOnStart;
+            // the saved coins too: the wallet reads them when it starts, which may be after the level
+            if (save != null) save.progression.coins = coinToForceOnStart;
+            if (ScreenHUDLow.Instance.IsAlive()) ScreenHUDLow.Instance!.SetCoinCount(coinToForceOnStart, false);
         }
 
         Init();
@@ -141,8 +144,12 @@ public partial class Level : Behaviour
         foreach (var name in monstersNameToForceOnStart)
         {
             save.DoUnlockDragon(name);
-            LevelLinks.AddUnlockedDragon(name);
+            DragonManager.Instance?.AddUnlockedDragon(name);
         }
-        if (LevelLinks.PlayerDragonName() != current) LevelLinks.SetCurrentPlayerDragon(current);
+        if (PlayerDragonName() != current) DragonManager.Instance?.SetCurrentPlayerDragon(current);
     }
+
+    /// <summary>The companion following the player (of the mode's kind), or null.</summary>
+    private static string? PlayerDragonName() =>
+        RemoteManager.realtimeBattle ? RealtimeDragon.PlayerDragon?.dragonName : Dragon.PlayerDragon?.dragonName;
 }

@@ -60,7 +60,7 @@ public class EmbededReward : Behaviour
             canvas.enabled = true;
             if (container == null) return;
             container.localScale = Vector3.Zero;
-            container.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).SetTarget(container);
+            container.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).SetTarget(container).SetRecyclable();
         }
         else
         {
@@ -72,7 +72,7 @@ public class EmbededReward : Behaviour
                 return;
             }
             hiding = true;
-            container.TweenScale(0f, 0.5f).SetEase(Ease.OutBack).SetTarget(container).OnComplete(hidden!);
+            container.TweenScale(0f, 0.5f).SetEase(Ease.OutBack).SetTarget(container).OnComplete(hidden!).SetRecyclable();
         }
     }
 

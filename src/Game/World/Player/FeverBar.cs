@@ -73,8 +73,8 @@ public sealed class FeverBar : Behaviour
         if (canvas != null) canvas.enabled = true;
         progressBar.KillTweens();
         progressBar.fillAmount = 1f;
-        progressBar.TweenFill(0f, duration).SetEase(Ease.Linear);
-        progressBar.TweenColor(FeverFlashColor, 0.2f).SetLoops(-1, LoopType.Yoyo);
+        progressBar.TweenFill(0f, duration).SetEase(Ease.Linear).SetRecyclable();
+        progressBar.TweenColor(FeverFlashColor, 0.2f).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
     }
 
     /// <summary>Fever ended: the gauge stops and takes its own colour back.</summary>

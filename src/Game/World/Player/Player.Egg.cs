@@ -13,44 +13,45 @@ public sealed partial class Player
     /// Takes a dragon egg onto the back (one at a time; not on the heels of a fight). <paramref name="instantly"/>
     /// is the roster restoring the saved carried egg at start.
     /// </summary>
-    public void TryPickUpEgg(Component egg, bool instantly)
+    public void TryPickUpEgg(DragonEgg egg, bool instantly)
     {
-        if (!egg.IsAlive() || !PlayerLinks.EggIsOnGround(egg)) return;
+        if (!egg.IsAlive() || egg.status != DragonEgg.EggStatus.OnGround) return;
         if (eggCurentlyCarried.IsAlive() || delayBetweenFight > 0f) return;
-        if (RemoteManager.realtimeBattle && !instantly && !PlayerLinks.EggCanBeTaken(egg)) return;
+        if (RemoteManager.realtimeBattle && !instantly && !egg.canBeTaken) return;
 
-        if (TutorialStart.ShouldCallEggPickedUp) PlayerLinks.OldOnboardingEggPickedUp();
-        if (TutorialStartNewOnboarding.ShouldCallEggPickedUp) PlayerLinks.NewOnboardingEggPickedUp();
+        if (TutorialStart.ShouldCallEggPickedUp) TutorialStart.Instance?.EggPickedUp();
+        if (TutorialStartNewOnboarding.ShouldCallEggPickedUp) TutorialStartNewOnboarding.Current?.EggPickedUp();
         var save = SaveManager.saveContainer;
 
         var tool = CurrentWeapon;
-        if (PlayerLinks.EggIsShiny(egg) && !instantly && SpecialDropOffers.DragonOffersBuilt)
+        if (egg.isShinyMonster && !instantly && SpecialDropOffers.DragonOffersBuilt)
         {
             // a shiny egg opens its offer instead of being carried
-            PlayerLinks.PickUpEgg(egg, tool?.spine, false, false);
+            egg.PickUpEgg(tool?.spine, false, false);
             return;
         }
 
-        string dragonName = PlayerLinks.EggDragonName(egg);
+        string dragonName = egg.dragonName;
         if (RemoteManager.realtimeBattle) save?.SaveEnemyDragonEggIsTaken(dragonName);
-        else if (save != null && PlayerLinks.EggBuildingName(egg) is { } buildName) SaveManager.SaveEggWaitingTobeTakenInBuild(buildName, false);
+        // the egg lay on a building (a cleared plate): it no longer waits there
+        else if (save != null && egg.GetComponentInParent<Build>() is { buildName.Count: > 0 } build) SaveManager.SaveEggWaitingTobeTakenInBuild(build.buildName[0], false);
 
         Carry(egg, instantly, false);
     }
 
     /// <summary>The egg chosen on the shiny-egg offer goes on the back.</summary>
-    public void CarryChosenEgg(Component egg)
+    public void CarryChosenEgg(DragonEgg egg)
     {
         if (!egg.IsAlive()) return;
         Carry(egg, false, true);
     }
 
-    private void Carry(Component egg, bool instantly, bool rewardVideo)
+    private void Carry(DragonEgg egg, bool instantly, bool rewardVideo)
     {
         var save = SaveManager.saveContainer;
         var tool = CurrentWeapon;
-        string dragonName = PlayerLinks.EggDragonName(egg);
-        PlayerLinks.PickUpEgg(egg, tool?.spine, instantly, rewardVideo);
+        string dragonName = egg.dragonName;
+        egg.PickUpEgg(tool?.spine, instantly, rewardVideo);
         eggCurentlyCarried = egg;
         if (tool?.backPack.IsAlive() == true)
         {
@@ -68,8 +69,8 @@ public sealed partial class Player
     /// <summary>The hatcher took the carried egg into a slot.</summary>
     public void PlaceEggInHatcher()
     {
-        if (TutorialStart.ShouldCallEggMovedToHatch) PlayerLinks.OldOnboardingEggMovedToHatch();
-        if (TutorialStartNewOnboarding.ShouldCallEggMovedToHatch) PlayerLinks.NewOnboardingEggMovedToHatch();
+        if (TutorialStart.ShouldCallEggMovedToHatch) TutorialStart.Instance?.EggMovedToHatch();
+        if (TutorialStartNewOnboarding.ShouldCallEggMovedToHatch) TutorialStartNewOnboarding.Current?.EggMovedToHatch();
         var save = SaveManager.saveContainer;
         var pack = CurrentWeapon?.backPack;
         if (pack.IsAlive())

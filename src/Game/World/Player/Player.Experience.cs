@@ -29,7 +29,7 @@ public sealed partial class Player
             long next = level + 1;
             progress.playerLevel = next;
             progress.playerExperience = total - need;
-            PlayerLinks.DoActiveBuildByPlayerLevel(next);
+            if (Level.Instance.IsAlive()) Level.Instance!.DoActiveBuildByPlayerLevel(next);
             SoundManager.PlaySoundEffect("PlayerLevelUp");
             levelUpEffect?.Play();
             if (levelUp.IsAlive()) levelUp!.DoLevelUp();
@@ -38,6 +38,6 @@ public sealed partial class Player
             AnalyticsManager.NewProgressionEvent(ProgressionStatus.Start, "Player", "Level" + next, (int)MathF.Floor(save.settings.timePlayed));
         }
         SaveManager.Save(false);
-        PlayerLinks.SetPlayerLevelProgression();
+        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
     }
 }

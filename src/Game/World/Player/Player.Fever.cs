@@ -12,7 +12,7 @@ public sealed partial class Player
     {
         isInFeverRV = true;
         SetFeverMode();
-        PlayerLinks.ShowCooldownRewardedFever(true);
+        ScreenHUDLow.Instance?.ShowCooldownRewardedFever(true);
     }
 
     public void SetFeverMode()
@@ -34,7 +34,7 @@ public sealed partial class Player
         for (int i = 0; i < weapons.Length; i++)
         {
             var model = weapons[i].manWeaponObject;
-            if (model.IsAlive()) model!.transform.TweenLocalRotate(Quaternion.Identity, 0.5f);
+            if (model.IsAlive()) model!.transform.TweenLocalRotate(Quaternion.Identity, 0.5f).SetRecyclable();
         }
         animator?.SetTrigger("EndFever");
         feverBarValue = 0f;
@@ -78,12 +78,12 @@ public sealed partial class Player
         var balancing = Balancing;
         if (isInFeverRV)
         {
-            PlayerLinks.SetCooldownRewardedFever(balancing.feverRewardVideoDuration - feverTimer);
+            ScreenHUDLow.Instance?.SetCooldownRewardedFever(balancing.feverRewardVideoDuration - feverTimer);
             if (feverTimer > balancing.feverRewardVideoDuration)
             {
                 isInFeverRV = false;
                 EndFeverMode();
-                PlayerLinks.ShowCooldownRewardedFever(false);
+                ScreenHUDLow.Instance?.ShowCooldownRewardedFever(false);
             }
         }
         else if (feverTimer > balancing.feverDuration)

@@ -10,20 +10,20 @@ public sealed partial class Player
     /// <summary>Seconds after a fight during which no fight starts and no egg is picked up.</summary>
     public const float DelayBetweenFightTime = 1.5f;
 
-    /// <summary>Walks the character to the fight plate's player spot (a FightPlatformController); the fight flow gives control back.</summary>
-    public void StartFight(Component fightController)
+    /// <summary>Walks the character to the fight plate's player spot; the fight flow gives control back.</summary>
+    public void StartFight(FightPlatformController fightController)
     {
-        if (TutorialStart.ShouldCallDragonFightStarted) PlayerLinks.OldOnboardingDragonFightStarted();
-        if (TutorialStartNewOnboarding.ShouldCallStartFirstFight) PlayerLinks.NewOnboardingStartFirstFight();
+        if (TutorialStart.ShouldCallDragonFightStarted) TutorialStart.Instance?.DragonFightStarted();
+        if (TutorialStartNewOnboarding.ShouldCallStartFirstFight) TutorialStartNewOnboarding.Current?.StartFirstFight();
         lastPlayerPositionBeforeFight = transform.position;
         feverBarValue = 0f;
         // a normal fever ends at the next update; a rewarded one only past its own time
         feverTimer = Balancing.feverDuration + 1f;
         SetModeVoid();
 
-        var spot = PlayerLinks.FightPlayerTarget(fightController);
+        var spot = fightController.playerTarget != null ? fightController.playerTarget : fightController.transform;
         if (!spot.IsAlive()) return;
-        transform.TweenRotate(spot!.rotation, FightWalkTime);
+        transform.TweenRotate(spot.rotation, FightWalkTime);
         transform.TweenMove(spot.position, FightWalkTime)
             .OnUpdate(() =>
             {
@@ -44,7 +44,7 @@ public sealed partial class Player
             {
                 SetWalking(false);
                 SetModeMove();
-                PlayerLinks.SetLevelOnFight(false);
+                if (Level.Instance.IsAlive()) Level.Instance!.onFight = false;
             });
 
         Tweens.Kill(this);
@@ -58,7 +58,12 @@ public sealed partial class Player
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != FightZoneLayer) return;
-        if (!PlayerLinks.HasPlayerDragon() || PlayerLinks.LevelOnFight() || delayBetweenFight > 0f) return;
-        PlayerLinks.StartFightFromZone(other);
+        var level = Level.Instance.IsAlive() ? Level.Instance : null;
+        if (Dragon.PlayerDragon == null || level == null || level.onFight || delayBetweenFight > 0f) return;
+        // the guard of that zone is fought on its plate (a boss's too: it stands on its plate)
+        var guard = other.GetComponentInParent<Dragon>();
+        var plate = guard?.GetComponentInParent<Platform>();
+        if (guard == null || plate == null) return;
+        level.StartFight(plate, guard.fightingIndex);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class Player
             else if (character.playStarted) character.SetModeMove();
         };
         // the fight screen comes with the fights; a running fight is the level's
-        ScreenHooks.isFightOnDisplay = static () => PlayerLinks.LevelOnFight();
+        ScreenHooks.isFightOnDisplay = static () => Level.Instance.IsAlive() && Level.Instance!.onFight;
     }
 
     // ---- touch handlers (positions are fractions of the screen, from the bottom-left) ----------
@@ -35,7 +35,7 @@ public sealed partial class Player
         if (!Controller.canMove || EventSystemStopMovement()) return;
         SetWalking(true);
         isMoving = true;
-        PlayerLinks.ActiveVirtualStick(p);
+        ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
     }
 
     private void OnTouchDrag(Vector2 p)
@@ -46,7 +46,7 @@ public sealed partial class Player
         v = len > 0.00001f ? v / len : Vector2.Zero;
         // a drag back onto its start point keeps the last direction
         if (v.LengthSquared() >= 1e-10f) direction = new Vector3(v.X, 0f, v.Y);
-        PlayerLinks.MoveVirtualStick(p);
+        ScreenHUDHigh.Instance?.MoveVirtualStick(p);
     }
 
     private void OnTouchRelease(Vector2 p)
@@ -54,7 +54,7 @@ public sealed partial class Player
         if (!Controller.canMove) return;
         SetWalking(false);
         isMoving = false;
-        PlayerLinks.InactiveVirtualStick();
+        ScreenHUDHigh.Instance?.InactiveVirtualStick();
     }
 
     private void OnStartPosChanged(Vector2 p)
@@ -66,7 +66,7 @@ public sealed partial class Player
     /// <summary>True while the UI holds the touch: the dragon carousel is dragged, or the touch went to a control.</summary>
     public bool EventSystemStopMovement()
     {
-        if (PlayerLinks.DragonCarouselDragging()) return true;
+        if (ScreenDragon.Instance is { onDrag: true }) return true;
         var selected = EventSystem.currentSelectedGameObject;
         if (selected == null) return false;
         if (selected.GetComponent<Button>() != null) return true;
@@ -101,8 +101,8 @@ public sealed partial class Player
     {
         if (ForceFpsCamera)
         {
-            var left = PlayerLinks.LeftStickAxes();
-            var right = PlayerLinks.RightStickAxes();
+            var left = ScreenHUDHigh.Instance?.fpsTwinSticks.joystickL?.Direction ?? Vector2.Zero;
+            var right = ScreenHUDHigh.Instance?.fpsTwinSticks.joystickR?.Direction ?? Vector2.Zero;
             Move(transform.forward * left.Y + transform.right * left.X);
             transform.Rotate(new Vector3(0f, right.X * Time.deltaTime * 120f, 0f));
             return;
@@ -135,7 +135,7 @@ public sealed partial class Player
 
         playerPositionY = -100f;
         currentGroundLimits.Clear();
-        var plate = PlayerLinks.PlatformOf(hits[0].collider!);
+        var plate = hits[0].collider!.GetComponentInParent<Platform>();
         if (plate != currentPlatform)
         {
             lastPlatform = currentPlatform;

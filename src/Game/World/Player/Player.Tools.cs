@@ -55,11 +55,11 @@ public sealed partial class Player
     public void StopStroke() => animator?.SetBool("isFighting", false);
 
     /// <summary>The character's blade met a tuft.</summary>
-    public void HitGrass(Collider grass) => PlayerLinks.HitGrassByPlayer(grass);
+    public void HitGrass(Collider grass) => grass.GetComponentInParent<GrassResource>()?.HitByPlayer();
 
     public void PickUpResource(long amount, ResourceManager.eResourceType type)
     {
-        if (type == ResourceManager.eResourceType.grass) PlayerLinks.ComboPopUp(grassResourceComboController, amount);
+        if (type == ResourceManager.eResourceType.grass) grassResourceComboController?.PopUp(amount);
     }
 
     // ---- golden tool ---------------------------------------------------------------------------
@@ -72,7 +72,7 @@ public sealed partial class Player
             StopRoutine(goldenToolCooldownCoroutine);
             goldenToolCooldownCoroutine = null;
         }
-        PlayerLinks.ShowCooldownRewardedGoldenTool(false);
+        ScreenHUDLow.Instance?.ShowCooldownRewardedGoldenTool(false);
         withTheGoldenTool = true;
         isOnFreeGoldenTool = false;
         if (goldenToolMaterial == null) return;
@@ -100,13 +100,13 @@ public sealed partial class Player
     {
         if (index == TrialSicklesIndex)
         {
-            PlayerLinks.ShowCooldownRewardedTryWeaponSickles(true);
-            PlayerLinks.ShowCooldownRewardedTryWeaponScissors(false);
+            ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponSickles(true);
+            ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponScissors(false);
         }
         else if (index == TrialScissorsIndex)
         {
-            PlayerLinks.ShowCooldownRewardedTryWeaponScissors(true);
-            PlayerLinks.ShowCooldownRewardedTryWeaponSickles(false);
+            ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponScissors(true);
+            ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponSickles(false);
         }
         tryingWeapon = true;
         float t = 0f;
@@ -115,26 +115,33 @@ public sealed partial class Player
         {
             t += Time.deltaTime;
             tryWeaponRemaingTime = duration - t;
-            PlayerLinks.RefreshUpgradeScreen();
+            RefreshUpgradeScreen();
             SetTrialTimer(index, duration - t);
             yield return null;
         }
         ShowTrialTimer(index, false);
         tryWeaponCooldownCoroutine = null;
         SetWeapon();
-        PlayerLinks.RefreshUpgradeScreen();
+        RefreshUpgradeScreen();
+    }
+
+    /// <summary>The tool upgrade screen, when displayed, shows the tool's state again.</summary>
+    private static void RefreshUpgradeScreen()
+    {
+        var screen = ScreenUpgrade.Instance;
+        if (screen.IsAlive() && screen!.isDisplayed) screen.UpdateInfoOnScreen();
     }
 
     private static void SetTrialTimer(int index, float seconds)
     {
-        if (index == TrialSicklesIndex) PlayerLinks.SetCooldownRewardedTryWeaponSickles(seconds);
-        else if (index == TrialScissorsIndex) PlayerLinks.SetCooldownRewardedTryWeaponScissors(seconds);
+        if (index == TrialSicklesIndex) ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponSickles(seconds);
+        else if (index == TrialScissorsIndex) ScreenHUDLow.Instance?.SetCooldownRewardedTryWeaponScissors(seconds);
     }
 
     private static void ShowTrialTimer(int index, bool show)
     {
-        if (index == TrialSicklesIndex) PlayerLinks.ShowCooldownRewardedTryWeaponSickles(show);
-        else if (index == TrialScissorsIndex) PlayerLinks.ShowCooldownRewardedTryWeaponScissors(show);
+        if (index == TrialSicklesIndex) ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponSickles(show);
+        else if (index == TrialScissorsIndex) ScreenHUDLow.Instance?.ShowCooldownRewardedTryWeaponScissors(show);
     }
 
     // ---- special items -------------------------------------------------------------------------
@@ -145,7 +152,7 @@ public sealed partial class Player
         switch (name)
         {
             case "GrassMultiplier":
-                if (hasSeenVideo) PlayerLinks.SetGrassMultiplier();
+                if (hasSeenVideo) ResourceManager.Instance?.SetGrassMultiplier();
                 break;
             case "Fever":
                 if (hasSeenVideo) SetRewardedFever();
@@ -159,13 +166,13 @@ public sealed partial class Player
             case "CoinBag":
             {
                 long amount = ScreenSpecialDropCoinBag.Instance?.coinOnReward ?? 0;
-                PlayerLinks.IncreaseCoins(hasSeenVideo ? amount * 2 : amount);
+                ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.coin, hasSeenVideo ? amount * 2 : amount, false, false);
                 break;
             }
             case "DiamondBag":
             {
                 long amount = ScreenSpecialDropDiamondBag.Instance?.diamondOnReward ?? 0;
-                PlayerLinks.IncreaseDiamonds(hasSeenVideo ? amount * 2 : amount);
+                ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.diamond, hasSeenVideo ? amount * 2 : amount, false, false);
                 break;
             }
         }

@@ -37,7 +37,7 @@ public sealed partial class Player : Behaviour
     public Transform? tailModelParent;
 
     /// <summary>The floating gain counter over the character (a ResourceComboController).</summary>
-    public Component? grassResourceComboController;
+    public ResourceComboController? grassResourceComboController;
     /// <summary>The pick-up trigger of drops and eggs.</summary>
     public CapsuleCollider? resourceDropTrigger;
     /// <summary>The character's body mesh.</summary>
@@ -77,8 +77,8 @@ public sealed partial class Player : Behaviour
     /// <summary>Walkable limits under the character (GroundLimit components).</summary>
     public List<GroundLimit> currentGroundLimits = new();
     /// <summary>Plate under the character, and the one it stood on before (Platform components).</summary>
-    public Component? currentPlatform;
-    public Component? lastPlatform;
+    public Platform? currentPlatform;
+    public Platform? lastPlatform;
     public Vector2 inputStartPos;
     public Vector3 direction;
     public Vector3 lastPlayerPositionBeforeFight;
@@ -100,7 +100,7 @@ public sealed partial class Player : Behaviour
     public GameObject? feverAttackCollider;
     public float feverTimer;
     /// <summary>The egg on the character's back (a DragonEgg).</summary>
-    public Component? eggCurentlyCarried;
+    public DragonEgg? eggCurentlyCarried;
     public Vector3 backpackCurSize;
     public Routine? tryWeaponCooldownCoroutine;
     public Routine? goldenToolCooldownCoroutine;
@@ -146,9 +146,9 @@ public sealed partial class Player : Behaviour
         SetWeapon();
         SetUpgrade();
         backpackCurSize = new Vector3(0.000508864f, 0.000508864f, 0.000508864f);
-        PlayerLinks.SetPlayerLevelProgression();
+        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
         SetGoldenToolNoDuration();
-        PlayerLinks.SetSkinOnPlayer();
+        SkinManager.Instance?.SetSkinOnPlayer();
     }
 
     protected override void OnDestroy()

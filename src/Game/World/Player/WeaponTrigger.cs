@@ -27,6 +27,6 @@ public sealed class WeaponTrigger : Behaviour
             return;
         }
         // a blade resting in the grass cuts nothing: only a swing in play does
-        if (owner != null && owner.CutsNow) PlayerLinks.HitGrassByPlayer(other);
+        if (owner != null && owner.CutsNow) other.GetComponentInParent<GrassResource>()?.HitByPlayer();
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class ResourceManager
                 Hud?.SetCoinCount(coinCount, true);
                 if (p != null)
                 {
-                    p.coins = coinCount;
+                    p.coins = SavedCoins;
                     if (coinCount > p.maxCoins)
                     {
                         if (p.maxCoins == 0) SendFirstTime("FirstCoinObtained");
@@ -52,7 +52,7 @@ public sealed partial class ResourceManager
                 Hud?.SetDiamondCount(diamondCount, true);
                 if (p != null)
                 {
-                    p.diamonds = diamondCount;
+                    p.diamonds = SavedDiamonds;
                     if (diamondCount > p.maxDiamonds)
                     {
                         if (p.maxDiamonds == 0) SendFirstTime("FirstDiamondObtained");
@@ -115,7 +115,7 @@ public sealed partial class ResourceManager
             case eResourceType.coin:
                 coinCount = Math.Max(SaturatingAdd(coinCount, -_value), 0);
                 Hud?.SetCoinCount(coinCount, true);
-                if (p != null) p.coins = coinCount;
+                if (p != null) p.coins = SavedCoins;
                 DoCheckCanBuyUpgrade();
                 if (!string.IsNullOrEmpty(_origin)) ReportFirstPurchase(_origin);
                 break;
@@ -127,7 +127,7 @@ public sealed partial class ResourceManager
             case eResourceType.diamond:
                 diamondCount = Math.Max(SaturatingAdd(diamondCount, -_value), 0);
                 Hud?.SetDiamondCount(diamondCount, true);
-                if (p != null) p.diamonds = diamondCount;
+                if (p != null) p.diamonds = SavedDiamonds;
                 break;
         }
         SaveManager.Save(false);
@@ -166,7 +166,7 @@ public sealed partial class ResourceManager
                 Hud?.SetCoinCount(v, false);
                 if (p != null)
                 {
-                    p.coins = v;
+                    p.coins = SavedCoins;
                     if (p.maxCoins < v) p.maxCoins = v;
                     p.totalCoins = _value;
                 }
@@ -190,7 +190,7 @@ public sealed partial class ResourceManager
                 Hud?.SetDiamondCount(v, false);
                 if (p != null)
                 {
-                    p.diamonds = v;
+                    p.diamonds = SavedDiamonds;
                     if (p.maxDiamonds < v) p.maxDiamonds = v;
                     p.totalDiamonds = _value;
                 }
