@@ -83,7 +83,9 @@ public sealed class NewOnboardingRestartedPlaythroughTests : IDisposable
             int step = Step;
             // once at each step: a step that resumes earlier is then played through
             if (!restartedAt.Add(step)) continue;
-            Restart($"at step {step}");
+            // from the second world on, nothing is lost either (the raft's step changes the world)
+            if (step > TutorialStartNewOnboarding.StepShipwreck) RestartKeepingAll($"at step {step}");
+            else Restart($"at step {step}");
             Assert.Equal(NewOnboardingPlaythroughTests.ResumesAt(step), Step);
             if (step == TutorialStartNewOnboarding.StepWinFirstFight)
             {
