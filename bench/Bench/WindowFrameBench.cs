@@ -19,7 +19,7 @@ public static class WindowFrameBench
     public static void Run()
     {
         // the machine may be busy: the empty frame is taken before and after, the lower counts
-        double emptyBefore = EmptyFrame();
+        var (emptyBefore, emptyCpuBefore) = EmptyFrame();
         var data = Directory.CreateTempSubdirectory("dragon-frames-").FullName;
         try
         {
@@ -27,10 +27,11 @@ public static class WindowFrameBench
             var game = new ScriptedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 1 }, assets));
             int rc = WindowHost.Run(new HostOptions { DataDir = data, Seed = 1, Frames = 100_000 }, game, assets);
             if (rc != 0 || game.startScreen == null || game.playing == null) throw new InvalidOperationException("the window run did not finish its script");
-            double empty = Math.Min(emptyBefore, EmptyFrame());
-            Console.WriteLine($"empty Raylib frame (clear and swap, no cap): {empty:F2} ms (median)");
-            Report("start screen", game.startScreen.Value, empty);
-            Report($"walking and cutting ({game.grassCollected} grass collected)", game.playing.Value, empty);
+            var (emptyAfter, emptyCpuAfter) = EmptyFrame();
+            double empty = Math.Min(emptyBefore, emptyAfter), emptyCpu = Math.Min(emptyCpuBefore, emptyCpuAfter);
+            Console.WriteLine($"empty Raylib frame (clear and swap, no cap): {empty:F2} ms (median); processor time over all threads {emptyCpu:F2} ms a frame");
+            Report("start screen", game.startScreen.Value, empty, emptyCpu);
+            Report($"walking and cutting ({game.grassCollected} grass collected)", game.playing.Value, empty, emptyCpu);
         }
         finally
         {
@@ -38,17 +39,21 @@ public static class WindowFrameBench
         }
     }
 
-    private static void Report(string what, (double median, double mean, double p95, int drawCalls, int triangles) f, double empty)
-        => Console.WriteLine($"window frame, {what}: {f.median:F2} ms median (mean {f.mean:F2}, 95th percentile {f.p95:F2}; {f.drawCalls} draw calls, {f.triangles} triangles) = {f.median / empty:F2}x the empty frame (goal: at most 3x)");
+    private static void Report(string what, (double median, double mean, double p95, int drawCalls, int triangles, double cpu) f, double empty, double emptyCpu)
+        => Console.WriteLine($"window frame, {what}: {f.median:F2} ms median (mean {f.mean:F2}, 95th percentile {f.p95:F2}; {f.drawCalls} draw calls, {f.triangles} triangles) = {f.median / empty:F2}x the empty frame (goal: at most 3x); processor time {f.cpu:F2} ms = {f.cpu / emptyCpu:F2}x the empty frame's");
 
-    private static double EmptyFrame()
+    /// <summary>The empty frame's median and its processor time over all threads, a frame.</summary>
+    private static (double median, double cpu) EmptyFrame()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "empty");
+        // without a window every EndDrawing would wait on a clock that never moves
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the empty window did not open");
         Raylib.SetTargetFPS(0);
         for (int i = 0; i < WarmFrames; i++) EmptyOne();
         var times = new List<double>(MeasuredFrames);
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -56,9 +61,10 @@ public static class WindowFrameBench
             EmptyOne();
             times.Add(sw.Elapsed.TotalMilliseconds - t0);
         }
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
         Raylib.CloseWindow();
         times.Sort();
-        return times[times.Count / 2];
+        return (times[times.Count / 2], cpu);
 
         static void EmptyOne()
         {
@@ -79,7 +85,7 @@ public static class WindowFrameBench
         private long grassBefore;
         private TimeSpan cpuStart;
         private Vector2 centre;
-        public (double, double, double, int, int)? startScreen, playing;
+        public (double, double, double, int, int, double)? startScreen, playing;
         public long grassCollected;
 
         public ScriptedGame(IHostedGame inner) => this.inner = inner;
@@ -131,7 +137,7 @@ public static class WindowFrameBench
             frameMs.Clear();
         }
 
-        private (double, double, double, int, int) Summary()
+        private (double, double, double, int, int, double) Summary()
         {
             double sum = 0;
             foreach (var f in frameMs) sum += f;
@@ -139,8 +145,7 @@ public static class WindowFrameBench
             sorted.Sort();
             // the processor time of all threads (the software renderer's too): steadier than the clock on a busy machine
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frameMs.Count;
-            Console.WriteLine($"  processor time over all threads: {cpu:F2} ms a frame");
-            return (sorted[sorted.Count / 2], sum / frameMs.Count, sorted[(int)(sorted.Count * 0.95)], WindowHost.LastDrawCalls, WindowHost.LastTriangles);
+            return (sorted[sorted.Count / 2], sum / frameMs.Count, sorted[(int)(sorted.Count * 0.95)], WindowHost.LastDrawCalls, WindowHost.LastTriangles, cpu);
         }
     }
 }

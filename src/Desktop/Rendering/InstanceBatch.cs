@@ -10,7 +10,26 @@ internal sealed class InstanceBatch
     public float[] data = new float[LitShader.InstanceFloats * 16];
     public int count;
 
+    private float depthSum, reachMax;
+    private int depthCount;
+
     public InstanceBatch(GpuMesh gpu) => this.gpu = gpu;
+
+    /// <summary>Where the batch lies along the view: its instances' mean depth plus the widest one's half-size.</summary>
+    public float depthKey => depthCount == 0 ? float.MaxValue : depthSum / depthCount + reachMax;
+
+    public void Reach(float depth, float halfSize)
+    {
+        depthSum += depth;
+        depthCount++;
+        if (halfSize > reachMax) reachMax = halfSize;
+    }
+
+    public void ResetReach()
+    {
+        depthSum = reachMax = 0f;
+        depthCount = 0;
+    }
 
     public void Add(in Matrix4x4 m, Material material) => Add(m, material.color, material.emission, material.unlit);
 

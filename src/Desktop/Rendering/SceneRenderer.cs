@@ -184,6 +184,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var camPos = cam.transform.position;
         LodGroup.UpdateAll(camPos);
+        var camForward = cam.transform.forward;
         var viewProj = cam.viewProjectionMatrix;
         var frustum = Frustum.FromMatrix(viewProj);
 
@@ -196,7 +197,8 @@ internal sealed class SceneRenderer : IDisposable
             var go = r.gameObject;
             if (!cam.SeesLayer(go.layer)) continue;
             var model = r.transform.localToWorldMatrix;
-            if (!frustum.Intersects(mesh.bounds.Transformed(model))) continue;
+            var worldBounds = mesh.bounds.Transformed(model);
+            if (!frustum.Intersects(worldBounds)) continue;
             var material = r.material ?? MissingMaterial;
             if (material.color.a <= 0.001f) continue;
             if (fallback != null)
@@ -209,6 +211,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!map.TryGetValue(gpu, out var batch)) map[gpu] = batch = new InstanceBatch(gpu);
             if (batch.count == 0) (material.isTransparent ? transparentUsed : opaqueUsed).Add(batch);
             batch.Add(model, material);
+            if (!material.isTransparent) batch.Reach(Vector3.Dot(worldBounds.center - camPos, camForward), worldBounds.extents.Length());
         }
 
         if (fallback == null)
@@ -243,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         // our fronts wind clockwise on screen; GL calls counter-clockwise the front
         Rlgl.SetCullFace(RlglNative.CullFaceFront);
         Rlgl.DisableColorBlend();
+        SortNearFirst(opaqueUsed);
         DrawBatches(opaqueUsed);
         if (transparentUsed.Count > 0)
         {
@@ -278,6 +282,26 @@ internal sealed class SceneRenderer : IDisposable
 
     private static unsafe void SetVec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
 
+    /// <summary>
+    /// Opaque batches nearest first, the widest (the sea, the ground) last: on a software renderer a
+    /// pixel hidden by what is already drawn fails its depth test before it is shaded and written.
+    /// </summary>
+    private static void SortNearFirst(List<InstanceBatch> used)
+    {
+        for (int i = 1; i < used.Count; i++)
+        {
+            var b = used[i];
+            float key = b.depthKey;
+            int j = i - 1;
+            while (j >= 0 && used[j].depthKey > key)
+            {
+                used[j + 1] = used[j];
+                j--;
+            }
+            used[j + 1] = b;
+        }
+    }
+
     private void DrawBatches(List<InstanceBatch> used)
     {
         for (int i = 0; i < used.Count; i++)
@@ -287,6 +311,7 @@ internal sealed class SceneRenderer : IDisposable
             drawCalls++;
             triangles += b.gpu.triangleCount * b.count;
             b.count = 0;
+            b.ResetReach();
         }
         used.Clear();
     }

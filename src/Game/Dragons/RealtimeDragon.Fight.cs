@@ -70,7 +70,8 @@ public partial class RealtimeDragon
         var companion = PlayerDragon;
         var player = PlayerPosition;
         var pos = transform.position;
-        if (companion != null && !companion.isDead && player is { } p && Vector3.Distance(pos, p) < EngageDistance)
+        if (companion != null && !companion.isDead && player is { } p && Vector3.Distance(pos, p) < EngageDistance
+            && !TutorialStartNewOnboarding.HoldsRealtimeEnemy(this))
             onFight = Vector3.Distance(pos, companion.transform.position) < EngageDistance;
         else onFight = false;
 
@@ -88,6 +89,7 @@ public partial class RealtimeDragon
                 timerChangePositionTarget = 0f;
                 lastOnFight = onFight;
                 if (TutorialStart.ShouldCallDragonFightStartedOnRealtimeFight) TutorialStart.Instance?.DragonFightStarted();
+                TutorialStartNewOnboarding.RealtimeEnemyEngaged(this);
             }
             // also after a revive, when the fallen companion had left both lists
             if (companion != null && !dragonToFightList.Contains(companion))
@@ -508,6 +510,7 @@ public partial class RealtimeDragon
         }
         AnalyticsManager.NewProgressionEvent(ProgressionStatus.Complete, "Fight", dragonName, WholePlayTime);
         AnalyticsManager.NewDesignEvent(completeEventName, WholePlayTime);
+        TutorialStartNewOnboarding.RealtimeEnemyBeaten(this);
     }
 
     /// <summary>
