@@ -99,11 +99,11 @@ public partial class TutorialStartNewOnboarding
 
     /// <summary>
     /// A real-time dragon lying down shows the grass heal panel while the new onboarding holds the dragon
-    /// menu back (before the forced upgrade); the onboarding's own first dragon only once its heal step has come.
+    /// menu back (before the forced upgrade); the onboarding's own first dragon not before its heal step.
     /// </summary>
     public static bool RealtimeHealPanelShows(RealtimeDragon dragon) =>
         IsNewOnboarding && SavedStep < StepUpgradeDragon
-        && (Current is not { } c || c.firstRealtimeDragon != dragon || SavedStep == StepHealFirstDragon);
+        && (SavedStep >= StepHealFirstDragon || Current is not { } c || c.firstRealtimeDragon != dragon);
 
     /// <summary>The end of a heal at the healing trigger calls <c>FirstDragonIsHealed</c>.</summary>
     public static bool ShouldCallFirstDragonIsHealed => NewAt(StepHealFirstDragon);

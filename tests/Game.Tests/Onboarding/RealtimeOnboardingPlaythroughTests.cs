@@ -1,4 +1,6 @@
 using Engine;
+using System.Numerics;
+using Engine.UI;
 using TWSDK;
 using Xunit.Abstractions;
 
@@ -65,6 +67,43 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
         // the egg of the second fight went into the hatcher
         Assert.Contains(Level.Instance!.hatcherList, h => h.GetComponentsInChildren<DragonEgg>().Length > 0);
         Assert.False(OnboardingGates.HoldsBackConstructionStands);
+    }
+
+    [Fact]
+    public void A_companion_knocked_out_before_the_forced_upgrade_is_healed_at_its_panel_as_the_menu_is_held_back()
+    {
+        Boot(Realtime);
+        var player = new RealtimeOnboardingPlayer(game, output);
+        player.StartPlaying();
+        while (Step < TutorialStartNewOnboarding.StepBuildSecondFightPlatform) player.PlayStep();
+        Assert.True(OnboardingGates.HudParksDragonButton, "the dragon menu is still held back");
+
+        // the companion falls; the defeat card is turned down
+        var companion = RealtimeDragon.PlayerDragon!;
+        companion.Defeat(false);
+        game.StepUntil(() => ScreenDefeat.IsDisplayed, 60);
+        game.RunSeconds(0.6f);
+        game.TapOn(ScreenDefeat.Instance!.transform.Find("Parent/DefeatPanel/GiveUp")!.GetComponent<Button>()!);
+        var panel = companion.healingTrigger!;
+        game.StepUntil(() => companion.isResting && panel.gameObject.activeInHierarchy && panel.canBeHealed, 60 * 10);
+        Assert.Null(RealtimeDragon.PlayerDragon);
+        Assert.True(panel.currentHealingPrice > 0);
+        Assert.False(companion.restProgression!.gameObject.activeSelf, "the panel stands in for the rest gauge");
+
+        // paid in grass, it gets up whole and follows again
+        var kit = new OnboardingPlayer(game, output);
+        kit.HarvestGrass(panel.currentHealingPrice + 5);
+        var walker = new Game.Tests.Buildings.IslandWalker(game) { whenHeld = kit.WaitForControl };
+        // it lay down where the character stood: out of its zone and back in
+        var at = companion.transform.position;
+        walker.WalkTo(at + new Vector3(0f, 0f, -3.5f), 0.4f);
+        walker.WalkTo(at + new Vector3(0f, 0f, -1f), 0.4f);
+        game.StepUntil(() => !companion.isResting, 60 * 6);
+        game.StepUntil(() => RealtimeDragon.PlayerDragon == companion, 60 * 2);
+        Assert.Equal(companion.maxLife, companion.currentLife);
+        Assert.Equal(0, panel.currentHealingPrice);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal(TutorialStartNewOnboarding.StepBuildSecondFightPlatform, Step);
     }
 
     [Fact]
