@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -14,7 +13,7 @@ using TWSDK;
 /// </summary>
 public static class ArenaBench
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = HeadlessWorld.Dt;
 
     private const string Island = """
         { "levelIndex": 1, "platforms": [
@@ -31,65 +30,28 @@ public static class ArenaBench
         var body = BuildingModels.For(new BuildLayout { type = LayoutBuildType.BuildArena });
         Console.WriteLine($"arena model: {body.triangleCount} triangles, its front wall {ArenaModels.FrontWall().triangleCount}");
 
-        Engine.Debug.sink = _ => { };
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        GameApp.Boot(new GameOptions { DataDir = Path.Combine(dataDir, "arena"), Seed = 1, AnalyticsToFile = false });
-        StepUntil(() => Level.Instance != null && Player.Instance != null && DragonManager.Instance != null && ScreenArena.Instance != null, "the game never started");
-        for (int i = 0; i < 60; i++) GameApp.Step(Dt);
-        GameManager.Instance!.StartGame();
-        SaveManager.saveContainer.progression.playerLevel = 10;
-
-        var manager = LevelManager.Instance!;
-        manager.DestroyPastLevel();
-        LevelLayoutLoader.Register(LevelLayoutLoader.Parse(Island, "Levels/ArenaBench")).Instantiate(manager.gameContainer);
-        GameApp.Step(Dt);
-        DragonManager.Instance!.AddUnlockedDragon("OrangeDragon");
-        DragonManager.Instance.SetCurrentPlayerDragon("OrangeDragon");
+        ClassicFightBenchKit.BootOnIsland(dataDir, "arena", Island, "Levels/ArenaBench",
+            () => Level.Instance != null && Player.Instance != null && DragonManager.Instance != null && ScreenArena.Instance != null,
+            () => SaveManager.saveContainer.progression.playerLevel = 10);
         ResourceManager.Instance!.coinCount = 100_000;
-        Player.Instance!.transform.position = Vector3.Zero;
-        Physics.SyncTransforms();
-        for (int i = 0; i < 60; i++) GameApp.Step(Dt);
 
         for (int i = 0; i < 600; i++) GameApp.Step(Dt); // warm: the grass in reach cut, the drops pooled
         FrameMeasure.Measure("the island beside the arena, nothing open", 1800, () => GameApp.Step(Dt));
         var arena = BuildArena.Instance!;
-        Player.Instance.transform.position = arena.buildActionParent!.position;
+        Player.Instance!.transform.position = arena.buildActionParent!.position;
         Physics.SyncTransforms();
         var card = ScreenArena.Instance!;
-        StepUntil(() => card.isDisplayed, "the arena screen never opened");
+        HeadlessWorld.StepUntil(() => card.isDisplayed, 1200, "the arena screen never opened");
         for (int i = 0; i < 120; i++) GameApp.Step(Dt);
         FrameMeasure.Measure("arena entry card open over the island", 1800, () => GameApp.Step(Dt));
 
         card.ArenaEntry(false);
         var screen = ScreenFight.Instance!;
-        StepUntil(() => screen.isDisplayed && screen.tapToStartButton!.interactable, "the floor fight never opened");
-        screen.OnClickStartFight();
-        var me = Dragon.PlayerDragon!;
-        var enemy = Dragon.EnemyDragon!;
-        me.maxLife = me.currentLife = 10_000_000;
-        enemy.maxLife = enemy.currentLife = 10_000_000;
-
-        void Frame()
-        {
-            for (int k = 0; k < screen.skillCanActivated.Length; k++)
-                if (screen.skillCanActivated[k] && screen.skillButtons[k].button!.interactable) screen.OnClickSkill(k);
-            GameApp.Step(Dt);
-        }
+        ClassicFightBenchKit.StartDeepFight(screen, "the floor fight never opened");
+        void Frame() => ClassicFightBenchKit.FightFrame(screen);
 
         for (int i = 0; i < 600; i++) Frame();
         FrameMeasure.Measure($"arena floor {arena.currentFloor} (guard level {arena.currentFightLevel}), both attack loops, every skill fired when ready", 3600, Frame);
-        GameApp.Shutdown();
-        EngineCore.Reset();
-    }
-
-    private static void StepUntil(Func<bool> condition, string failure)
-    {
-        for (int i = 0; i < 1200; i++)
-        {
-            if (condition()) return;
-            GameApp.Step(Dt);
-        }
-        throw new InvalidOperationException(failure);
+        HeadlessWorld.Shutdown();
     }
 }

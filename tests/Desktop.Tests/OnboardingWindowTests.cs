@@ -217,4 +217,32 @@ public sealed class OnboardingWindowTests
         int gold = Around(pic, arrow, 30, ArrowGold);
         Assert.True(gold > 150, $"the arrow is drawn ({gold} gold pixels)");
     }
+
+    [DisplayFact]
+    public void The_old_onboarding_points_at_the_ranch_gate_s_pad_in_view_once_the_coins_pay_it()
+    {
+        Vector2 arrow = default, pad = default;
+        float bandBottom = 0f;
+        var actions = new Dictionary<int, Action>
+        {
+            [70] = () => ResourceManager.Instance!.IncreaseResources(ResourceManager.eResourceType.coin, 40, false, false),
+        };
+        var (pic, reached) = Play(null, """{ "B_NEW_ONBOARDING": false }""", actions, () =>
+        {
+            var c = TutorialStart.Instance;
+            if (c == null || TutorialStart.SavedStep != TutorialStart.TutorialSteps.OpenRanch) return false;
+            var marker = c.tutorialTargets[TutorialStart.MarkerPad]!;
+            if (!marker.activeInHierarchy) return false;
+            arrow = InPicture(marker.transform.position + new Vector3(0, 1.2f, 0));
+            pad = InPicture(c.buildTutorial!.transform.position);
+            bandBottom = 1f - ScreenHUDLow.Instance!.TopBandBottom() / Screen.height;
+            return true;
+        }, 72, 200, "old-ranch-pad");
+        Assert.True(reached, "the coins never led to the ranch's pad");
+        Assert.InRange(pad.X, 0.1f, 0.9f);
+        Assert.InRange(pad.Y, bandBottom + 0.05f, 0.7f);
+        Assert.True(arrow.Y > bandBottom + 0.02f, $"the arrow at {arrow.Y:0.00} is under the top band ending at {bandBottom:0.00}");
+        int gold = Around(pic, arrow, 30, ArrowGold);
+        Assert.True(gold > 150, $"the arrow is drawn ({gold} gold pixels)");
+    }
 }

@@ -23,9 +23,14 @@ public static class AllocationProbe
     public static long Mark() => GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>Counts what was allocated since <paramref name="mark"/> against <paramref name="source"/> (a type, a method or a phase name).</summary>
-    public static void Add(object source, long mark)
+    public static void Add(object source, long mark) => Count(source, Since(mark));
+
+    /// <summary>Bytes allocated since <paramref name="mark"/>: taken before naming the source, whose name may cost a first allocation.</summary>
+    public static long Since(long mark) => GC.GetAllocatedBytesForCurrentThread() - mark;
+
+    /// <summary>Counts <paramref name="delta"/> bytes against <paramref name="source"/>.</summary>
+    public static void Count(object source, long delta)
     {
-        long delta = GC.GetAllocatedBytesForCurrentThread() - mark;
         if (delta <= 0) return;
         Total += delta;
         bytes[source] = bytes.GetValueOrDefault(source) + delta;

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Engine;
 
 /// <summary>
@@ -70,7 +68,11 @@ internal static class TweenEngine
             try
             {
                 t.Goto(t.position + dt);
-                if (AllocationProbe.enabled) AllocationProbe.Add(t.ProbeName, mark);
+                if (AllocationProbe.enabled)
+                {
+                    long delta = AllocationProbe.Since(mark);
+                    if (delta > 0) AllocationProbe.Count(t.ProbeName, delta);
+                }
             }
             catch (Exception e)
             {
@@ -99,12 +101,33 @@ internal static class TweenEngine
         if (write < active.Count) active.RemoveRange(write, active.Count - write);
     }
 
+    // Copies of tween lists taken before callbacks run, one per nesting level (a kill's callback may kill
+    // more): owned here rather than borrowed from the shared array pool, whose buffers are per thread and
+    // trimmed after collections, so taking one again would allocate in play.
+    private static Tween[][] batches = new Tween[4][];
+    private static int batchDepth;
+
+    private static Tween[] RentBatch(int n)
+    {
+        if (batchDepth == batches.Length) Array.Resize(ref batches, batches.Length * 2);
+        var b = batches[batchDepth];
+        if (b == null || b.Length < n) batches[batchDepth] = b = new Tween[Math.Max(16, Math.Max(n, (b?.Length ?? 0) * 2))];
+        batchDepth++;
+        return b;
+    }
+
+    private static void ReturnBatch(Tween[] batch, int n)
+    {
+        Array.Clear(batch, 0, n);
+        if (batchDepth > 0) batchDepth--; // an engine reset inside a callback already let every batch go
+    }
+
     internal static int KillTarget(object target, bool complete)
     {
         if (!byTarget.TryGetValue(target, out var list)) return 0;
         // callbacks may start new tweens on the same target: they are spared, only these go
         int n = list.Count;
-        var batch = ArrayPool<Tween>.Shared.Rent(n);
+        var batch = RentBatch(n);
         list.CopyTo(batch);
         int killed = 0;
         try
@@ -119,8 +142,7 @@ internal static class TweenEngine
         }
         finally
         {
-            Array.Clear(batch, 0, n);
-            ArrayPool<Tween>.Shared.Return(batch);
+            ReturnBatch(batch, n);
         }
         return killed;
     }
@@ -130,7 +152,7 @@ internal static class TweenEngine
     {
         if (!byTarget.TryGetValue(target, out var list)) return 0;
         int n = list.Count;
-        var batch = ArrayPool<Tween>.Shared.Rent(n);
+        var batch = RentBatch(n);
         list.CopyTo(batch);
         int count = 0;
         try
@@ -144,8 +166,7 @@ internal static class TweenEngine
         }
         finally
         {
-            Array.Clear(batch, 0, n);
-            ArrayPool<Tween>.Shared.Return(batch);
+            ReturnBatch(batch, n);
         }
         return count;
     }
@@ -154,7 +175,7 @@ internal static class TweenEngine
     internal static int KillWhere(object? id, bool complete)
     {
         int n = active.Count;
-        var batch = ArrayPool<Tween>.Shared.Rent(Math.Max(1, n));
+        var batch = RentBatch(n);
         active.CopyTo(batch);
         int killed = 0;
         try
@@ -170,8 +191,7 @@ internal static class TweenEngine
         }
         finally
         {
-            Array.Clear(batch, 0, n);
-            ArrayPool<Tween>.Shared.Return(batch);
+            ReturnBatch(batch, n);
         }
         return killed;
     }
@@ -215,6 +235,7 @@ internal static class TweenEngine
             spareLists.Push(list);
         }
         byTarget.Clear();
+        batchDepth = 0;
         Tweens.defaultEase = Ease.OutQuad;
         EngineCore.tweenPass = Step;
     }

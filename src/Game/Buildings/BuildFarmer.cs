@@ -207,6 +207,17 @@ public partial class BuildFarmer : Build
         if (resourceCount == shownStock && capacity == shownCapacity) return;
         shownStock = resourceCount;
         shownCapacity = capacity;
+        // "stock/capacity" written into the text's own characters: the store fills on every delivery
+        Span<char> shown = stackalloc char[64];
+        if (UnitPrefix.TryWriteMetricPrefix(resourceCount, shown, out int a) && a < shown.Length - 1)
+        {
+            shown[a] = '/';
+            if (UnitPrefix.TryWriteMetricPrefix(capacity, shown[(a + 1)..], out int b))
+            {
+                capacityText.SetText(shown[..(a + 1 + b)]);
+                return;
+            }
+        }
         capacityText.text = UnitPrefix.SetMetricPrefix(resourceCount) + "/" + UnitPrefix.SetMetricPrefix(capacity);
     }
 

@@ -61,19 +61,27 @@ public partial class DragonManager : Behaviour
         rosterRestored = true;
     }
 
-    /// <summary>The saved roster and egg, except in the new onboarding's first steps, which own only the robot dragon.</summary>
+    /// <summary>The saved roster and egg, except in the new onboarding's first steps, which own only the robot dragon (of the battle mode in use).</summary>
     public void RestoreRoster()
     {
         var save = SaveManager.saveContainer;
         int step = save?.progression.currentTutorialStepNewOnboarding ?? 0;
         int levelIndex = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
-        bool restore = !RemoteManager.newOnboarding || step > 3 || (RemoteManager.enableFightStartOnboarding && levelIndex > 0);
+        bool restore = !RemoteManager.newOnboarding || step > 3 || (TutorialStartNewOnboarding.FightStartOnboardingRuns && levelIndex > 0);
         if (!restore)
         {
             // the fight-start onboarding's first island lends the robot dragon by its trigger: it is owned
             // only between the lending and its return
-            bool lentOnly = RemoteManager.enableFightStartOnboarding && levelIndex == 0;
-            if (!lentOnly || (save != null && save.CheckDragonIsUnlocked(OnboardingDragonName))) AddUnlockedDragon(OnboardingDragonName);
+            bool lentOnly = TutorialStartNewOnboarding.FightStartOnboardingRuns && levelIndex == 0;
+            if (lentOnly && (save == null || !save.CheckDragonIsUnlocked(OnboardingDragonName))) return;
+            if (!RemoteManager.realtimeBattle)
+            {
+                AddUnlockedDragon(OnboardingDragonName);
+                return;
+            }
+            // the real-time battles own only real-time dragons, the onboarding's robot dragon included
+            if (save != null && !save.CheckProgressionDragonEntryExist(OnboardingDragonName)) save.DoUnlockDragon(OnboardingDragonName);
+            if (FindUnlockedRealtime(OnboardingDragonName) == null) AddUnlockedRealtimeDragon(OnboardingDragonName);
             return;
         }
         if (save != null)
@@ -195,7 +203,7 @@ public partial class DragonManager : Behaviour
         return null;
     }
 
-    private RealtimeDragon? FindUnlockedRealtime(string? dragonName)
+    public RealtimeDragon? FindUnlockedRealtime(string? dragonName)
     {
         for (int i = 0; i < unlockedRealtimeDragonList.Count; i++)
         {
@@ -234,7 +242,7 @@ public partial class DragonManager : Behaviour
         if (dragon == null) return;
         var progression = SaveManager.saveContainer?.dragonProgression;
         int levelIndex = Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0;
-        if (!(RemoteManager.enableFightStartOnboarding && levelIndex == 0))
+        if (!(TutorialStartNewOnboarding.FightStartOnboardingRuns && levelIndex == 0))
         {
             if (Dragon.PlayerDragon == dragon) GetDragonUnlocked(DefaultDragonName, true)?.SetPlayerDragon();
             if (progression != null)

@@ -331,7 +331,10 @@ public partial class RealtimeDragon
         ReturnToPool(ref restPoolParticle);
         restPoolParticle = AttachParticle(DragonParticles.Rest, currentEvolutionStep?.restParticleTarget);
         if (faceMeshRenderer != null && restFaceMaterial != null) faceMeshRenderer.material = restFaceMaterial;
-        if (restProgression != null) restProgression.gameObject.SetActive(true);
+        // while the onboarding holds the dragon menu back, a heal panel stands in for it
+        bool healPanel = healingTrigger != null && TutorialStartNewOnboarding.RealtimeHealPanelShows(this);
+        if (healPanel) healingTrigger!.Show(true);
+        else if (restProgression != null) restProgression.gameObject.SetActive(true);
     }
 
     /// <summary>Gets up healed; it is the companion again when it was the last one and there is none.</summary>
@@ -340,6 +343,7 @@ public partial class RealtimeDragon
         isResting = false;
         ReturnToPool(ref restPoolParticle);
         if (restProgression != null) restProgression.gameObject.SetActive(false);
+        if (healingTrigger != null && healingTrigger.gameObject.activeSelf) healingTrigger.Show(false);
         SetAnimatorBool("Rest", false);
         var model = generalModelParent;
         if (model != null)
@@ -402,7 +406,7 @@ public partial class RealtimeDragon
         skillHitTimer = -1f;
         skillEndTimer = -1f;
         MoveTo(startEnemyPosition);
-        dragonToFightList = new List<RealtimeDragon>();
+        dragonToFightList.Clear();
         SetEnemyStatistique();
         enemyIdlePosition = startEnemyPosition;
         timerChangePositionTarget = 0f;

@@ -32,6 +32,8 @@ public partial class RealtimeDragon : Behaviour
     public int fightLevel;
     /// <summary>Saved kills of this kind before an enemy drops its egg.</summary>
     public int killCountToSpawnEgg;
+    /// <summary>The heal panel shown over it while the new onboarding holds the dragon menu back.</summary>
+    public RealtimeDragonHealingTrigger? healingTrigger;
     public float walkingSpeed = 4f;
     public float runningSpeed = 8f;
     public float distanceToRunning = 6f;

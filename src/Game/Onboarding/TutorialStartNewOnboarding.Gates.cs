@@ -95,7 +95,15 @@ public partial class TutorialStartNewOnboarding
     /// dragon, until the first dragon is healed; the fight-start variant past the first world restores as usual.
     /// </summary>
     public static bool RestoresOnlyLentDragon(int levelIndex) =>
-        IsNewOnboarding && SavedStep <= StepHealFirstDragon && !(RemoteManager.enableFightStartOnboarding && levelIndex > 0);
+        IsNewOnboarding && SavedStep <= StepHealFirstDragon && !(FightStartOnboardingRuns && levelIndex > 0);
+
+    /// <summary>
+    /// A real-time dragon lying down shows the grass heal panel while the new onboarding holds the dragon
+    /// menu back (before the forced upgrade); the onboarding's own first dragon not before its heal step.
+    /// </summary>
+    public static bool RealtimeHealPanelShows(RealtimeDragon dragon) =>
+        IsNewOnboarding && SavedStep < StepUpgradeDragon
+        && (SavedStep >= StepHealFirstDragon || Current is not { } c || c.firstRealtimeDragon != dragon);
 
     /// <summary>The end of a heal at the healing trigger calls <c>FirstDragonIsHealed</c>.</summary>
     public static bool ShouldCallFirstDragonIsHealed => NewAt(StepHealFirstDragon);
@@ -113,6 +121,9 @@ public partial class TutorialStartNewOnboarding
         int needed = gridMenu ? FreeUpgradeLevel : 1;
         return lifeLevel >= needed && forceLevel >= needed;
     }
+
+    /// <summary>The forced upgrade holds the character until the dragon menu closes: nothing else gives it control back meanwhile.</summary>
+    public static bool HoldsPlayerForUpgrade => NewAt(StepUpgradeDragon);
 
     /// <summary>The dragon menus' close button is ignored during the forced upgrade.</summary>
     public static bool DragonMenuCloseIgnored => NewAt(StepUpgradeDragon);

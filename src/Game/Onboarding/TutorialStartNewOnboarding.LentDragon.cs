@@ -11,7 +11,7 @@ public partial class TutorialStartNewOnboarding
     /// <summary>Called whenever the fight screen closes; acts only in the fight-start variant on the first world, while the lent dragon is owned.</summary>
     public static void RemoveFightRobotDragon()
     {
-        if (!RemoteManager.enableFightStartOnboarding) return;
+        if (!FightStartOnboardingRuns) return;
         var level = Level.Instance;
         if (!level.IsAlive() || level!.levelIndex != 0) return;
         var save = SaveManager.saveContainer;

@@ -100,7 +100,14 @@ public partial class TutorialStartNewOnboarding : Behaviour
 
     private static Progression? SavedProgress => SaveManager.saveContainer?.progression;
     private static int SavedLevel => SavedProgress?.level ?? 1;
-    private static bool FightStartVariant => RemoteManager.enableFightStartOnboarding;
+    private static bool FightStartVariant => FightStartOnboardingRuns;
+
+    /// <summary>
+    /// The fight-start onboarding runs: its flag is on and fights use the fight screen. Its lent dragon
+    /// goes back when the fight screen closes, which the real-time battles never open, so under them the
+    /// standard onboarding runs instead.
+    /// </summary>
+    public static bool FightStartOnboardingRuns => RemoteManager.enableFightStartOnboarding && !RemoteManager.realtimeBattle;
 
     private static void SetStep(int step)
     {
@@ -166,7 +173,7 @@ public partial class TutorialStartNewOnboarding : Behaviour
         if (SavedStep == StepShipwreck) StartRoutine(RaftAnimationShipwreck());
         else if (raft.IsAlive()) Destroy(raft!);
 
-        if (firstDragon == null && SavedStep == StepHealFirstDragon) SetStep(StepBuildFirstFightPlatform);
+        if (!HasFirstDragon && SavedStep == StepHealFirstDragon) SetStep(StepBuildFirstFightPlatform);
         ReconcileWithFights();
 
         int step = SavedStep;
@@ -176,9 +183,15 @@ public partial class TutorialStartNewOnboarding : Behaviour
             // the level's own start has shown its plates by the next frame
             yield return null;
         }
+        else if (step <= StepHealFirstDragon && HasFirstDragon)
+        {
+            // made once the level has hung its own enemies under their plates, so it is never taken for one
+            yield return null;
+            LayFirstRealtimeDragonOnItsPlate(step == StepHealFirstDragon);
+        }
         else
         {
-            string? healedName = firstDragon.IsAlive() ? firstDragon!.dragonName : null;
+            string? healedName = firstDragon.IsAlive() ? firstDragon!.dragonName : Realtime && firstRealtimeDragonName.Length > 0 ? firstRealtimeDragonName : null;
             if (firstDragon.IsAlive()) Destroy(firstDragon!.gameObject);
             firstDragon = null;
             if (step == StepWinFirstFight) SetStep(StepStartFirstFight);
@@ -187,12 +200,16 @@ public partial class TutorialStartNewOnboarding : Behaviour
             var manager = DragonManager.Instance;
             for (int wait = 0; wait < 10 && manager.IsAlive() && !manager!.rosterRestored; wait++) yield return null;
             // a game closed between the heal and the dragon getting up has no companion: the fights need one
-            if (healedName != null && step < StepFinished && Dragon.PlayerDragon == null && manager.IsAlive())
-                manager!.GetDragonUnlocked(healedName, false)?.SetPlayerDragon();
+            if (healedName != null && step < StepFinished && manager.IsAlive())
+            {
+                if (!Realtime && Dragon.PlayerDragon == null) manager!.GetDragonUnlocked(healedName, false)?.SetPlayerDragon();
+                else if (Realtime && RealtimeDragon.PlayerDragon == null && manager!.FindUnlockedRealtime(healedName) is { isResting: false } healed) healed.SetPlayerDragon();
+            }
             if (step == StepBuildFirstFightPlatform) ShowStand(firstFightningPlatform, true);
             else if (step == StepStartFirstFight)
             {
-                firstDragonToFight = GuardOf(firstFightningPlatform);
+                if (Realtime) firstRealtimeDragonToFight = RealtimeEnemyOf(firstFightningPlatform);
+                else firstDragonToFight = GuardOf(firstFightningPlatform);
                 Show(firstDragonToFightTarget, true);
             }
             else if (step == StepBuildSecondFightPlatform)
@@ -207,8 +224,10 @@ public partial class TutorialStartNewOnboarding : Behaviour
         }
 
         step = SavedStep;
-        if (step == StepPickUpEgg) ShowEggMarker();
+        if (step == StepPickUpEgg && Realtime) GiveRealtimeFirstEgg(RealtimeEnemyOf(secondFightningPlatform), false);
+        else if (step == StepPickUpEgg) ShowEggMarker();
         else Show(firstEggTarget, false);
+        step = SavedStep;
         Show(hatcherTarget, step == StepHatchEgg);
         Show(goldenToolBridgeTarget, step == StepBuildGoldenToolBridge);
         wasInit = true;
@@ -347,6 +366,9 @@ public partial class TutorialStartNewOnboarding : Behaviour
         int step = SavedStep;
         if (step == StepBuildPlatforms) WalkPlateChain();
         else if (step == StepStartFirstFight && firstDragonToFight.IsAlive() && firstDragonToFightTarget.IsAlive()) PlaceEnemyMarker();
+        else if (step == StepStartFirstFight && firstRealtimeDragonToFight.IsAlive() && firstDragonToFightTarget.IsAlive()) PlaceRealtimeEnemyMarker();
+        else if (step == StepWinFirstFight && Realtime) UpdateRealtimeFirstFight();
+        else if (step == StepPickUpEgg && firstEgg.IsAlive()) PlaceEggMarkerOverRealtimeEgg();
     }
 
     /// <summary>Shows the stand of the first plate of the chain not built yet; when all stand, the first dragon waits for its heal.</summary>
@@ -381,6 +403,7 @@ public partial class TutorialStartNewOnboarding : Behaviour
             firstDragon!.transform.localPosition = new Vector3(local.X, 0.25f, local.Z);
             firstDragon.StartRest(false);
         }
+        RestFirstRealtimeDragon();
         SendStep("OnboardingV3:DragonPlatformBuilt");
     }
 
@@ -413,6 +436,7 @@ public partial class TutorialStartNewOnboarding : Behaviour
             save?.SaveDragonCurrentLife(dragon.dragonName, dragon.currentLife, Math.Max(1, dragon.maxLife));
             save?.SetDragonWasPresented(dragon.dragonName, true);
         }
+        HealFirstRealtimeDragon();
         SetStep(StepBuildFirstFightPlatform);
         SaveManager.Save(true);
         var manager = DragonManager.Instance;
@@ -425,7 +449,13 @@ public partial class TutorialStartNewOnboarding : Behaviour
     {
         SetStep(StepStartFirstFight);
         SaveManager.Save(true);
-        firstDragonToFight = GuardOf(firstFightningPlatform);
+        if (Realtime && RealtimeEnemyOf(firstFightningPlatform) is { } wandering)
+        {
+            // the camera shows the enemy that wanders on the new plate
+            firstRealtimeDragonToFight = wandering;
+            StartRoutine(CameraAnimation(wandering.transform, 0.6f, 1f, 8f, FirstRealtimeEnemyAnimation, null));
+        }
+        firstDragonToFight = Realtime ? null : GuardOf(firstFightningPlatform);
         var enemy = firstDragonToFight;
         if (enemy.IsAlive())
         {

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Content.Layouts;
 using Game.Tests.Buildings;
+using Game.Tests.Fights;
 using TWSDK;
-using TWSDK.Monetization;
 
 namespace Game.Tests.Arena;
 
@@ -13,26 +12,12 @@ namespace Game.Tests.Arena;
 /// of it, a double plate with the arena built on it. The companion is the orange dragon; the arena's
 /// fights are rigged by the case through the dragons' forces, the screens are played with taps.
 /// </summary>
-internal sealed class ArenaKit : IDisposable
+internal sealed class ArenaKit : ClassicFightKit
 {
     public const string ArenaName = "A";
-    public const string Companion = "OrangeDragon";
     public static readonly Vector3 ArenaAt = new(2.5f, 0f, 7.5f);
 
-    public readonly GameHarness game;
-    public readonly ScriptedVideoService ads = new();
-    public Level level = null!;
-
-    public ArenaKit(int seed = 5)
-    {
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        game = ScreenTestGame.BootIsland(seed);
-        MonetizationManager.service = ads;
-        game.StepUntil(() => TWSDK.Player.Instance != null && ResourceManager.Instance != null && DragonManager.Instance != null);
-        game.TapAt(0.5f, 0.5f);
-        game.RunSeconds(1.1f);
-    }
+    public ArenaKit(int seed = 5) : base(seed) { }
 
     public static string Layout(string arenaExtra = "") => $$"""
         { "levelIndex": 1, "platforms": [
@@ -50,25 +35,12 @@ internal sealed class ArenaKit : IDisposable
     public Level Load(long playerLevel = 10, string json = "")
     {
         Progress.playerLevel = playerLevel;
-        var manager = LevelManager.Instance!;
-        manager.DestroyPastLevel();
-        var layout = LevelLayoutLoader.Parse(json.Length > 0 ? json : Layout(), "Levels/ArenaTest");
-        var root = LevelLayoutLoader.Register(layout).Instantiate(manager.gameContainer);
-        game.Step();
-        level = root.GetComponent<Level>()!;
-        var dragons = DragonManager.Instance!;
-        dragons.AddUnlockedDragon(Companion);
-        dragons.SetCurrentPlayerDragon(Companion);
-        TWSDK.Player.Instance!.transform.position = Vector3.Zero;
-        Physics.SyncTransforms();
-        game.Step(30);
-        return level;
+        return LoadLayout(json.Length > 0 ? json : Layout(), "Levels/ArenaTest");
     }
 
     public static BuildArena Arena => BuildArena.Instance ?? throw new InvalidOperationException("no arena");
     public static ScreenArena Screen => ScreenArena.Instance ?? throw new InvalidOperationException("no arena screen");
     public static ScreenFight Fight => ScreenFight.Instance ?? throw new InvalidOperationException("no fight screen");
-    public static Dragon Me => Dragon.PlayerDragon ?? throw new InvalidOperationException("no companion");
     public static Vector3 Zone => Arena.buildActionParent!.position;
 
     /// <summary>Walks the character with the stick onto the arena's zone at its gate.</summary>
@@ -91,10 +63,7 @@ internal sealed class ArenaKit : IDisposable
     /// <summary>Waits for the fight screen's start card, taps it, then rigs the fight and plays it out with the skills.</summary>
     public void FightFloor(bool win)
     {
-        game.StepUntil(() => Fight.isDisplayed && Fight.tapToStartButton!.interactable, 300);
-        game.Step(2);
-        game.TapOn(Fight.tapToStartButton!);
-        Assert.True(Fight.onFight);
+        TapToStart(300);
         var enemy = Dragon.EnemyDragon!;
         Me.currentDodgeChance = 0f;
         if (win) enemy.currentDamageForce = 0;
@@ -103,24 +72,6 @@ internal sealed class ArenaKit : IDisposable
             Me.currentDamageForce = 0;
             enemy.currentDamageForce = Math.Max(1, Me.maxLife / 4);
         }
-        for (int frame = 0; frame < 90 * 60 && Fight.onFight; frame += 20)
-        {
-            for (int i = 0; i < Fight.skillButtons.Count && Fight.onFight; i++)
-            {
-                var b = Fight.skillButtons[i].button!;
-                if (win && b.gameObject.activeInHierarchy && b.interactable && Fight.skillCanActivated[i] && b.transform.localScale.X > 0.9f) game.TapOn(b);
-            }
-            game.Step(20);
-        }
-        Assert.False(Fight.onFight);
+        PlayOut(90, pressSkills: win);
     }
-
-    public SaveContainer Saved()
-    {
-        SaveManager.Save(true);
-        game.Step(2);
-        return game.ReadSavedGame() ?? throw new InvalidOperationException("nothing saved");
-    }
-
-    public void Dispose() => game.Dispose();
 }

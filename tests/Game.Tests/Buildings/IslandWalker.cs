@@ -20,6 +20,9 @@ internal sealed class IslandWalker
     /// <summary>Runs when the character loses control on the way (a pop-up, a camera reveal): the stick is released first, and pressed again after.</summary>
     public Action? whenHeld;
 
+    /// <summary>Ends the walk at once when it holds (a fight that started on the way): no use steering on.</summary>
+    public Func<bool>? stopWhen;
+
     private static TWSDK.Player P => TWSDK.Player.Instance!;
 
     /// <summary>Whether the character may stand at the point with room around it: counting ground limits hold it and its four neighbours a margin away.</summary>
@@ -86,6 +89,12 @@ internal sealed class IslandWalker
         int next = 0;
         for (int frame = 0; frame < maxFrames; frame++)
         {
+            if (stopWhen != null && stopWhen())
+            {
+                Input.SetFinger(0, false, centre);
+                game.Step();
+                return false;
+            }
             if (!P.IsInMoveMode && whenHeld != null)
             {
                 Input.SetFinger(0, false, centre);

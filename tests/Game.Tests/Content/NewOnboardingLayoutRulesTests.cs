@@ -24,7 +24,7 @@ public class NewOnboardingLayoutRulesTests
         }
         if (o.firstDragon.Length > 0)
         {
-            Need(DragonCatalogue.Contains(o.firstDragon), $"first dragon {o.firstDragon} in the catalogue");
+            Need(InCatalogue(o.firstDragon), $"first dragon {o.firstDragon} in the catalogue");
             // the controller hangs it under the chain plate whose square holds it: outside them it would lie in the open
             Need(PlateGeometry.ContainingPlate(chain, o.firstDragonPosition) != null, $"first dragon at {o.firstDragonPosition} on a plate of the chain");
         }
@@ -53,6 +53,14 @@ public class NewOnboardingLayoutRulesTests
         if (o.raftStart is { } start) Need(PlateGeometry.ContainingPlate(layout.platforms, start) == null, "the shipwreck's raft starts out at sea");
         if (o.buildRaft.Length > 0) Need(Named(o.buildRaft) is { type: LayoutBuildType.BuildRaftTutorial }, $"raft {o.buildRaft}");
         return problems;
+    }
+
+    /// <summary>The kind is in the shipped catalogue file (read here: no boot need have registered it yet).</summary>
+    private static bool InCatalogue(string dragonName)
+    {
+        if (DragonCatalogue.Contains(dragonName)) return true;
+        Engine.Application.assetsPath = AssetLocator.Find();
+        return DragonCatalogue.Load().dragons.Any(d => d.dragonName == dragonName || d.shinyName == dragonName);
     }
 
     [Theory]

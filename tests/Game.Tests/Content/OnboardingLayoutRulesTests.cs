@@ -26,7 +26,8 @@ public class OnboardingLayoutRulesTests
             Assert.Null(first.oldOnboarding);
             Assert.NotNull(first.newOnboarding);
             Assert.True(first.newOnboarding!.buildRaft.Length > 0, "the first island of the new onboarding is left by raft");
-            Assert.Equal(variant.fightStartOnboarding, first.lentDragon != null);
+            // the lent dragon goes back when the fight screen closes: the real-time battles keep the standard first island
+            Assert.Equal(variant.fightStartOnboarding && !variant.realtimeBattle, first.lentDragon != null);
         }
         // later worlds hold no old onboarding, and the new one's controller only under the new onboarding
         foreach (var later in worlds.Skip(1))

@@ -58,6 +58,8 @@ internal sealed partial class OnboardingPlayer
                 PayWhenShown(L.GetBuildWithName(EastPlateName)!);
                 break;
             case Voyage.BossPlate:
+                // the boss's level shows on the ship's side: the companion is made ready before the plate rises with it
+                UpgradeCompanionTo(TheShip.enemyBossLevel);
                 PayWhenShown(BossPlate);
                 break;
             case Voyage.Boss:
@@ -113,11 +115,11 @@ internal sealed partial class OnboardingPlayer
         output.WriteLine($"paid part of {b.FirstName}: {b.currentPrice} of {b.price} left, coins {Wallet.coinCount}");
     }
 
-    /// <summary>The boss, once the companion is no weaker than it: upgraded in the dragon menu with coins if not.</summary>
+    /// <summary>The boss, the companion being no weaker than it.</summary>
     private void BeatTheBoss()
     {
         var boss = WaitForTheBoss();
-        UpgradeCompanionTo(boss.fightLevel);
+        Assert.True(Dragon.PlayerDragon!.GeneralLevel >= boss.fightLevel, "the companion is ready for the boss");
         Fight(boss.transform.position + new Vector3(0, 0, 1.6f));
         Assert.True(TheShip.bossIsDefeated);
     }
@@ -174,6 +176,7 @@ internal sealed partial class OnboardingPlayer
             game.RunSeconds(0.3f);
         }
         Assert.True(companion.GeneralLevel >= level, $"the companion reached level {level}");
+        output.WriteLine($"companion upgraded to level {companion.GeneralLevel}, coins {Wallet.coinCount}");
         CloseDragonMenu(menu);
     }
 

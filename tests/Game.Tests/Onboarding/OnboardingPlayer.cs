@@ -21,14 +21,16 @@ internal sealed partial class OnboardingPlayer
     {
         this.game = game;
         this.output = output;
-        walker = new IslandWalker(game) { whenHeld = WaitForControl };
+        walker = new IslandWalker(game) { whenHeld = WaitForControl, stopWhen = InAFight };
     }
 
     public void Use(GameHarness next)
     {
         game = next;
-        walker = new IslandWalker(next) { whenHeld = WaitForControl };
+        walker = new IslandWalker(next) { whenHeld = WaitForControl, stopWhen = InAFight };
     }
+
+    private static bool InAFight() => Level.Instance is { onFight: true };
 
     private static TWSDK.Player P => TWSDK.Player.Instance!;
     private static ResourceManager Wallet => ResourceManager.Instance!;

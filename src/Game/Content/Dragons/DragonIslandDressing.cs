@@ -51,12 +51,19 @@ public static class DragonIslandDressing
 
     private static GameObject HealPanel(Transform parent, Dragon dragon, out Text? price)
     {
+        var root = HealBoard(parent, out price);
+        root.AddComponent<DragonHealingTrigger>().dragon = dragon;
+        return root;
+    }
+
+    /// <summary>The heal panel's board (a heart and the grass price) over its pay zone, hidden; the caller adds the component that heals.</summary>
+    public static GameObject HealBoard(Transform parent, out Text? price)
+    {
         var root = new GameObject("HealingParent", parent);
         var zone = root.AddComponent<SphereCollider>();
         zone.isTrigger = true;
         zone.radius = HealZoneRadius;
         zone.center = new Vector3(0f, 0.6f, 0f);
-        root.AddComponent<DragonHealingTrigger>().dragon = dragon;
 
         var canvas = Canvas(root.transform, "HealBoard", new Vector2(230f, 96f));
         var back = UiKit.Panel(canvas, "Back", new Vector2(230f, 96f), UiTheme.Cream, 40f, shadow: false);

@@ -88,6 +88,11 @@ public static class RealtimeDragonDressing
 
         dragon.restProgression = DragonIslandDressing.RestGauge(go.transform);
         dragon.restProgression.realtimeDragon = dragon;
+
+        var heal = DragonIslandDressing.HealBoard(go.transform, out var price).AddComponent<RealtimeDragonHealingTrigger>();
+        heal.dragon = dragon;
+        heal.priceText = price;
+        dragon.healingTrigger = heal;
     }
 
     private static RectTransform Badge(RectTransform parent, RealtimeDragon dragon, float size)

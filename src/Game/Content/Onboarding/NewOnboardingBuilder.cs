@@ -60,9 +60,16 @@ public static class NewOnboardingBuilder
 
         if (layout.firstDragon.Length > 0)
         {
-            c.firstDragon = FirstDragon(root.transform, layout.firstDragon, layout.firstDragonPosition);
+            // the real-time battles own real-time dragons only: the controller makes that one as the level starts
+            if (TWSDK.Remote.RemoteManager.realtimeBattle)
+            {
+                c.firstRealtimeDragonName = layout.firstDragon;
+                c.firstRealtimeDragonPosition = layout.firstDragonPosition;
+            }
+            else c.firstDragon = FirstDragon(root.transform, layout.firstDragon, layout.firstDragonPosition);
             // the controller sits at the dragon's place within its plate: the heal step puts it back there
-            var plate = c.firstDragon == null ? null : TutorialStartNewOnboarding.PlateHolding(c.platformsToBuilt, layout.firstDragonPosition);
+            bool made = c.firstDragon != null || c.firstRealtimeDragonName.Length > 0;
+            var plate = !made ? null : TutorialStartNewOnboarding.PlateHolding(c.platformsToBuilt, layout.firstDragonPosition);
             if (plate != null) go.transform.localPosition = layout.firstDragonPosition - plate.transform.position;
         }
         return c;

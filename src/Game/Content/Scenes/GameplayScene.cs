@@ -40,7 +40,7 @@ public static class GameplayScene
         var rig = rigObject.AddComponent<GameCameraController>();
         rig.gameSettings = GameContent.gameSettings;
         rig.defaultPositionOffset = new Vector3(0f, 15f, -14f);
-        rig.defaultRotationOffset = new Vector3(47f, 0f, 0f);
+        rig.defaultRotationOffset = new Vector3(43f, 0f, 0f);
         rigObject.SetActive(true);
         rigObject.transform.position = rig.defaultPositionOffset;
         tilt.localEulerAngles = rig.defaultRotationOffset;

@@ -127,10 +127,13 @@ public class DragonHealingTrigger : Behaviour
     }
 
     /// <summary>A drop that gives nothing hops from the character onto the dragon and goes back to its pool.</summary>
-    public void ResourceDropJumpOnDragon(ResourceDrop _drop)
+    public void ResourceDropJumpOnDragon(ResourceDrop _drop) => HopDropOnto(_drop, transform.position, dragon?.transform);
+
+    /// <summary>A drop that gives nothing hops from the character onto a healed dragon and goes back to its pool.</summary>
+    public static void HopDropOnto(ResourceDrop _drop, Vector3 panelPosition, Transform? target)
     {
         var player = Player.Instance;
-        if (!player.IsAlive() || dragon == null)
+        if (!player.IsAlive() || target == null)
         {
             _drop.ForceSendToPool();
             return;
@@ -147,12 +150,12 @@ public class DragonHealingTrigger : Behaviour
         var inner = _drop.toRotateParent;
         if (inner != null)
         {
-            var toPanel = transform.position - player.transform.position;
+            var toPanel = panelPosition - player.transform.position;
             if (toPanel.LengthSquared() > 1e-6f) toPanel = Vector3.Normalize(toPanel);
             inner.TweenLocalMove(inner.localPosition + toPanel * Rng.Range(-1f, 1f), 0.2f).SetLoops(2, LoopType.Yoyo).SetTarget(inner).SetRecyclable();
             inner.TweenLocalRotate(inner.localEulerAngles + new Vector3(0f, 90f, 0f), 0.4f).SetTarget(inner).SetRecyclable();
         }
-        t.TweenJump(dragon.transform.position + Vector3.UnitY, 2f, 1, 0.4f).SetTarget(t).OnComplete(_drop.LandedOnDragon).SetRecyclable();
+        t.TweenJump(target.position + Vector3.UnitY, 2f, 1, 0.4f).SetTarget(t).OnComplete(_drop.LandedOnDragon).SetRecyclable();
     }
 
     public virtual void StopHealingAction()

@@ -154,11 +154,7 @@ public partial class SaveContainer
         var (temp, target) = WritePaths(path);
         try
         {
-            using (var handle = OpenScratch(temp))
-            {
-                RandomAccess.Write(handle, w.Written, 0);
-                if (durable) RandomAccess.FlushToDisk(handle);
-            }
+            ScratchFile.Write(temp, w.Written, durable);
             File.Move(temp, target, overwrite: true);
         }
         catch
@@ -181,20 +177,6 @@ public partial class SaveContainer
             lastPath = path;
         }
         return (lastTemp!, lastTarget!);
-    }
-
-    // A new file, not a truncated one: truncating makes some file systems push the data out on close,
-    // which costs the frame. A scratch file is only left by a write cut short.
-    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenScratch(string temp)
-    {
-        try
-        {
-            return File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-        catch (IOException) when (File.Exists(temp))
-        {
-            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
-        }
     }
 
     /// <summary>Writes the container's XML form to a stream.</summary>

@@ -96,7 +96,7 @@ public sealed partial class ScreenHUDLow
         Disc("LevelBadgeInner", badge.transform, Centre, Vector2.Zero, 88, Darker(HudTheme.LevelBadge, 0.88f));
         s.playerLevelText = Label("Level", badge.transform, Centre, new Vector2(0, 2), new Vector2(100, 80), "1", 52);
         // on a dark pill: the label stays readable over every world's sky, the snow island's pale one too
-        var plate = Panel("WorldPlate", p, TopCentre, new Vector2(0, -300), new Vector2(290, 68), HudTheme.PillBack, 34);
+        var plate = Panel("WorldPlate", p, TopCentre, new Vector2(0, -300), new Vector2(290, 68), HudTheme.WorldPlate, 34);
         s.worldTextParent = plate.gameObject;
         s.worldText = Label("World", plate.transform, Centre, Vector2.Zero, new Vector2(600, 70), "WORLD 1", 46);
     }

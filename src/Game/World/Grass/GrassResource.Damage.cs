@@ -201,10 +201,17 @@ public sealed partial class GrassResource
         if (healBackRunning) return;
         healBackRunning = true;
         var wallet = ResourceManager.Instance;
-        if (wallet.IsAlive()) wallet!.grassHealingList.Add(this);
+        if (wallet.IsAlive()) AddRoomy(wallet!.grassHealingList, this);
     }
 
     private void StopHealBack() => healBackRunning = false;
+
+    /// <summary>Adds to a list of tufts that fills and empties in play: room for every tuft at the first growth, none later.</summary>
+    private static void AddRoomy(List<GrassResource> list, GrassResource tuft)
+    {
+        if (list.Count == list.Capacity) list.EnsureCapacity(Math.Max(live.Count, 2 * list.Count));
+        list.Add(tuft);
+    }
 
     /// <summary>The heal-back delay ran out: a damaged tuft that was not cut meanwhile is whole again.</summary>
     internal void EndHealBack()
@@ -237,7 +244,7 @@ public sealed partial class GrassResource
         // early in the new onboarding the grass comes back twice as fast
         else if (TutorialStartNewOnboarding.HalvesGrassRegrowth) respawnDuration = Rng.Range(minDelayToRespawn * 0.5f, maxDelayToRespawn * 0.5f);
         else respawnDuration = Rng.Range(minDelayToRespawn, maxDelayToRespawn);
-        if (wallet.IsAlive()) wallet!.grassWaitingToRespawnList.Add(this);
+        if (wallet.IsAlive()) AddRoomy(wallet!.grassWaitingToRespawnList, this);
         hitByShockwave = false;
         ShowGrassGround(true);
         SetBladesHeight(-2f);

@@ -87,7 +87,8 @@ public partial class Level
             yield return back.WaitForCompletion();
             rig.target = player != null && player.IsAlive() ? player.transform : null;
         }
-        if (player.IsAlive()) player!.SetModeMove();
+        // the forced upgrade holds the character until its menu closes
+        if (player.IsAlive() && !TutorialStartNewOnboarding.HoldsPlayerForUpgrade) player!.SetModeMove();
         AfterRevealCamera(_showGift);
     }
 

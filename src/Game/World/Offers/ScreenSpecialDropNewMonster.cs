@@ -1,8 +1,5 @@
-using System.Numerics;
 using Engine;
-using Engine.UI;
 using TWSDK.Analytics;
-using TWSDK.Monetization;
 
 namespace TWSDK;
 
@@ -10,7 +7,7 @@ namespace TWSDK;
 /// The offer of a wild dragon waiting on a cleared fight plate: it joins the player after a rewarded
 /// video (free during the early new onboarding); refused, it keeps waiting and can be touched again.
 /// </summary>
-public class ScreenSpecialDropNewMonster : ScreenUI
+public class ScreenSpecialDropNewMonster : DragonOfferScreen
 {
     public const string ScreenName = "NewMonsterScreen";
     public const int FreeUntilStep = 12;
@@ -18,25 +15,13 @@ public class ScreenSpecialDropNewMonster : ScreenUI
     public static ScreenSpecialDropNewMonster? Instance;
     public static bool IsFree;
 
-    public RectTransform? objectToBounceParent;
-    public Button? noThanksButton;
-    public Button? rewardVideoButton;
-    public Button? freeButton;
-    public GameObject[] buttonsStandardMenu = Array.Empty<GameObject>();
-    public GameObject[] buttonsNewMenu = Array.Empty<GameObject>();
     public Dragon? dragon;
-    public string itemName = "";
     public Platform? newMonsterPlatform;
-    public RawImage? preview;
-
-    private Action? onRewardSuccess;
-    private bool shown;
 
     protected override void Awake()
     {
         base.Awake();
         Instance = this;
-        onRewardSuccess = OnRewardSuccess;
     }
 
     protected override void OnDestroy()
@@ -44,37 +29,24 @@ public class ScreenSpecialDropNewMonster : ScreenUI
         if (Instance == this) Instance = null;
     }
 
-    private static float PlayTime => SaveManager.saveContainer?.settings.timePlayed ?? 0f;
+    protected override bool HasOffer => dragon != null;
+    protected override string OfferedName => dragon?.dragonName ?? "";
+    protected override string Placement => "NewMonster:";
+    protected override string ButtonTag => "NewMonster";
 
-    public override void ShowScreen(bool _b)
+    protected override bool PrepareOffer()
     {
-        if (_b)
+        var d = dragon;
+        var manager = DragonManager.Instance;
+        if (d != null && manager.IsAlive())
         {
-            var d = dragon;
-            var manager = DragonManager.Instance;
-            if (d != null && manager.IsAlive())
-            {
-                manager!.GetDragonCamera(d.dragonName, false);
-                if (preview != null) preview.texture = manager.DragonCameraTexture;
-            }
-            newMonsterPlatform = FindPlatform(d?.dragonName);
-            IsFree = (SaveManager.saveContainer?.progression.currentTutorialStepNewOnboarding ?? FreeUntilStep) < FreeUntilStep;
-            base.ShowScreen(true);
-            shown = true;
-            OfferScreenLook.PopIn(objectToBounceParent, noThanksButton, rewardVideoButton, freeButton, IsFree);
-            if (!IsFree && d != null) AnalyticsManager.NewDesignEvent("RV:NewMonster:" + d.dragonName + ":OnFocus", 0f);
-            return;
+            manager!.GetDragonCamera(d.dragonName, false);
+            if (preview != null) preview.texture = manager.DragonCameraTexture;
         }
-        if (!shown)
-        {
-            base.ShowScreen(false);
-            return;
-        }
-        shown = false;
-        OfferScreenLook.PopOut(objectToBounceParent, HideNow);
+        newMonsterPlatform = FindPlatform(d?.dragonName);
+        IsFree = (SaveManager.saveContainer?.progression.currentTutorialStepNewOnboarding ?? FreeUntilStep) < FreeUntilStep;
+        return IsFree;
     }
-
-    private void HideNow() => base.ShowScreen(false);
 
     private static Platform? FindPlatform(string? dragonName)
     {
@@ -101,31 +73,19 @@ public class ScreenSpecialDropNewMonster : ScreenUI
         AnalyticsManager.NewDesignEvent("Button:Item" + name + ":FreeClaim", PlayTime);
     }
 
-    public void OnClick_VideoButton()
+    protected override void GrantOffer()
     {
-        SoundManager.PlaySoundUIButton();
-        itemName = dragon?.dragonName ?? "";
-        MonetizationManager.ShowRewardedAd(onRewardSuccess!, "NewMonster:" + itemName);
-        AnalyticsManager.NewDesignEvent("RV:NewMonster:" + itemName + ":Taken", 0f);
-        AnalyticsManager.NewDesignEvent("Button:NewMonster" + itemName + ":AdClaim", PlayTime);
-    }
-
-    public void OnRewardSuccess()
-    {
-        AnalyticsManager.NewDesignEvent("RV:NewMonster:" + itemName + ":Reward", 0f);
         ClearPlateFlag();
         dragon?.Collected();
         ShowScreen(false);
     }
 
-    public void OnClick_SkipButton()
+    public override void OnClick_SkipButton()
     {
         SoundManager.PlaySoundUIButton();
         AnalyticsManager.NewDesignEvent("Button:NewMonster" + (dragon?.dragonName ?? "") + ":NoThanks", PlayTime);
         ShowScreen(false);
     }
-
-    public void OnClick_ExitButton() => OnClick_SkipButton();
 
     public void OnClick_FreeClaim() => OnClick_FreeClaim(dragon?.dragonName ?? "");
 

@@ -49,12 +49,24 @@ public static class DragonOfferScreenBuilder
         return card;
     }
 
-    private static ScreenUI BuildNewMonster(Transform canvas, UIManager ui)
+    private static ScreenUI BuildNewMonster(Transform canvas, UIManager ui) =>
+        Offer<ScreenSpecialDropNewMonster>(canvas, ui, ScreenSpecialDropNewMonster.ScreenName, "WILD DRAGON!", MonsterColor,
+            "This dragon wants to join you! Watch a video to make it yours.", "No thanks", FreeButton);
+
+    private static ScreenUI BuildShinyEgg(Transform canvas, UIManager ui) =>
+        Offer<ScreenSpecialDropShinyEgg>(canvas, ui, ScreenSpecialDropShinyEgg.ScreenName, "SHINY EGG!", ShinyColor,
+            "A rare shiny egg! Watch a video to take it instead of the ordinary one.", "Take the ordinary egg", null);
+
+    /// <summary>
+    /// The offer's card with its video buttons (one per menu theme), anything of its own, its refusal and
+    /// its close button.
+    /// </summary>
+    private static T Offer<T>(Transform canvas, UIManager ui, string name, string title, Color color, string line, string refusal, Action<T, RectTransform>? own)
+        where T : DragonOfferScreen, new()
     {
-        var card = Card(canvas, ui, ScreenSpecialDropNewMonster.ScreenName, "WILD DRAGON!", MonsterColor,
-            "This dragon wants to join you! Watch a video to make it yours.", out var root, out var preview);
-        var screen = root.gameObject.AddComponent<ScreenSpecialDropNewMonster>();
-        screen.screenName = ScreenSpecialDropNewMonster.ScreenName;
+        var card = Card(canvas, ui, name, title, color, line, out var root, out var preview);
+        var screen = root.gameObject.AddComponent<T>();
+        screen.screenName = name;
         screen.objectToBounceParent = card;
         screen.preview = preview;
         var standard = SpecialDropScreenBuilder.VideoButton(card, "VideoButtonStandard", "TAKE IT", UiTheme.Orange, screen.OnClick_VideoButton);
@@ -62,11 +74,8 @@ public static class DragonOfferScreenBuilder
         screen.buttonsStandardMenu = new[] { standard.gameObject };
         screen.buttonsNewMenu = new[] { themed.gameObject };
         screen.rewardVideoButton = RemoteButtons(standard, themed);
-        var free = UiKit.Button(card, "FreeButton", "TAKE IT", new Vector2(640f, 190f), UiTheme.Green, screen.OnClick_FreeClaim, out _, UiTheme.ButtonSize + 6f);
-        free.rectTransform().Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(0.5f, 0.5f));
-        free.gameObject.SetActive(false);
-        screen.freeButton = free;
-        var skip = SpecialDropScreenBuilder.SkipButton(card, "No thanks", screen.OnClick_SkipButton, out var skipLabel);
+        own?.Invoke(screen, card);
+        var skip = SpecialDropScreenBuilder.SkipButton(card, refusal, screen.OnClick_SkipButton, out var skipLabel);
         screen.noThanksButton = skip;
         ui.textsToWhite.Add(skipLabel);
         var close = UiKit.RoundButton(card, "CloseButton", "✖", 120f, UiTheme.Red, screen.OnClick_ExitButton);
@@ -74,25 +83,13 @@ public static class DragonOfferScreenBuilder
         return screen;
     }
 
-    private static ScreenUI BuildShinyEgg(Transform canvas, UIManager ui)
+    /// <summary>The wild dragon's free claim, shown in its stead during the early new onboarding.</summary>
+    private static void FreeButton(ScreenSpecialDropNewMonster screen, RectTransform card)
     {
-        var card = Card(canvas, ui, ScreenSpecialDropShinyEgg.ScreenName, "SHINY EGG!", ShinyColor,
-            "A rare shiny egg! Watch a video to take it instead of the ordinary one.", out var root, out var preview);
-        var screen = root.gameObject.AddComponent<ScreenSpecialDropShinyEgg>();
-        screen.screenName = ScreenSpecialDropShinyEgg.ScreenName;
-        screen.objectToBounceParent = card;
-        screen.preview = preview;
-        var standard = SpecialDropScreenBuilder.VideoButton(card, "VideoButtonStandard", "TAKE IT", UiTheme.Orange, screen.OnClick_VideoButton);
-        var themed = SpecialDropScreenBuilder.VideoButton(card, "VideoButtonNew", "TAKE IT", UiTheme.Green, screen.OnClick_VideoButton);
-        screen.buttonsStandardMenu = new[] { standard.gameObject };
-        screen.buttonsNewMenu = new[] { themed.gameObject };
-        screen.rewardVideoButton = RemoteButtons(standard, themed);
-        var skip = SpecialDropScreenBuilder.SkipButton(card, "Take the ordinary egg", screen.OnClick_SkipButton, out var skipLabel);
-        screen.noThanksButton = skip;
-        ui.textsToWhite.Add(skipLabel);
-        var close = UiKit.RoundButton(card, "CloseButton", "✖", 120f, UiTheme.Red, screen.OnClick_ExitButton);
-        close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(0.5f, 0.5f));
-        return screen;
+        var free = UiKit.Button(card, "FreeButton", "TAKE IT", new Vector2(640f, 190f), UiTheme.Green, screen.OnClick_FreeClaim, out _, UiTheme.ButtonSize + 6f);
+        free.rectTransform().Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(0.5f, 0.5f));
+        free.gameObject.SetActive(false);
+        screen.freeButton = free;
     }
 
     /// <summary>One layout shows per menu theme; the video button is the shown one.</summary>

@@ -6,6 +6,7 @@ namespace TWSDK.Hud;
 public static class HudTheme
 {
     public static readonly Color PillBack = new(0.07f, 0.10f, 0.22f, 0.62f);
+    public static readonly Color WorldPlate = new(0.07f, 0.10f, 0.22f, 0.85f);
     public static readonly Color GaugeBack = new(0.07f, 0.10f, 0.22f, 0.75f);
     public static readonly Color GaugeFill = Color.FromHex("#7ED957");
     public static readonly Color LevelBadge = Color.FromHex("#FFC533");
