@@ -42,6 +42,11 @@ switch (args.Length > 0 ? args[0] : "")
         ArenaBench.Run(arenaData);
         Directory.Delete(arenaData, recursive: true);
         return 0;
+    case "grass": // the grass field alone
+        var grassData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        GrassBench.Run(grassData);
+        Directory.Delete(grassData, recursive: true);
+        return 0;
     case "fight":
         var fightData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
         FightBench.Run(fightData);
