@@ -419,7 +419,7 @@ public partial class RealtimeDragon
         skillHitTimer = -1f;
         skillEndTimer = -1f;
         MoveTo(startEnemyPosition);
-        dragonToFightList = new List<RealtimeDragon>();
+        dragonToFightList.Clear();
         SetEnemyStatistique();
         enemyIdlePosition = startEnemyPosition;
         timerChangePositionTarget = 0f;
