@@ -23,8 +23,11 @@ public static class StartupBench
         var built = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Desktop");
         var self = Environment.ProcessPath!;
 
+        var played = PlayedGame(shipped);
+
         var bare = new List<double>();
         var game = new List<double>();
+        var returning = new List<double>();
         var dev = new List<double>();
         // one of each first: the files into the disk cache
         Time(self, BareWindowArg, font);
@@ -33,11 +36,40 @@ public static class StartupBench
         {
             bare.Add(Time(self, BareWindowArg, font));
             game.Add(Time(shipped, GameArgs()));
+            returning.Add(Time(shipped, GameArgs(played)));
             if (File.Exists(built)) dev.Add(Time(built, GameArgs()));
         }
-        double b = Median(bare), g = Median(game);
+        Directory.Delete(played, recursive: true);
+        double b = Median(bare), g = Median(game), r = Median(returning);
         Console.WriteLine($"cold start to the first island frame (shipped build): {g:F0} ms against a bare Raylib window with the same font: {b:F0} ms = {g / b:F2}x (goal: at most 2x); median of {Runs} runs");
+        Console.WriteLine($"  a returning player's start (the saved game of a minute's play): {r:F0} ms = {r / b:F2}x");
         if (dev.Count > 0) Console.WriteLine($"  the same from the development build (dotnet build, no precompiled code): {Median(dev):F0} ms");
+    }
+
+    /// <summary>A data folder holding the saved game of a minute of headless play: cutting grass in circles.</summary>
+    private static string PlayedGame(string program)
+    {
+        var dir = Directory.CreateTempSubdirectory("dragon-played-").FullName;
+        var input = Path.Combine(dir, "circles.txt");
+        var lines = new List<string> { "30 down 0.5 0.55", "32 up 0.5 0.55", "60 down 0.5 0.6" };
+        for (int f = 70; f < 3600; f += 10)
+        {
+            double a = f / 240.0;
+            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{f} move {0.5 + 0.1 * Math.Cos(a):0.000} {0.6 + 0.06 * Math.Sin(a):0.000}"));
+        }
+        File.WriteAllLines(input, lines);
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--headless", "--frames", "3600", "--seed", "1", "--data-dir", dir, "--input", input }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(120_000)) p.Kill(entireProcessTree: true);
+        File.Delete(input);
+        File.Delete(Path.Combine(dir, "analytics.log"));
+        if (!File.Exists(Path.Combine(dir, "Save.s.new"))) throw new InvalidOperationException("the played game left no saved game");
+        return dir;
     }
 
     /// <summary>The folder holding the solution, above this program.</summary>
@@ -48,7 +80,14 @@ public static class StartupBench
         throw new InvalidOperationException("no DragonIsland.slnx above the benchmark program");
     }
 
-    private static string[] GameArgs() => ["--data-dir", Directory.CreateTempSubdirectory("dragon-start-").FullName, "--seed", "1", "--frames", "10", HostFlag];
+    /// <summary>A fresh data folder each run; with <paramref name="savedFrom"/>, holding a copy of that folder's saved game.</summary>
+    private static string[] GameArgs(string? savedFrom = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("dragon-start-").FullName;
+        if (savedFrom != null)
+            foreach (var file in Directory.GetFiles(savedFrom)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+        return ["--data-dir", dir, "--seed", "1", "--frames", "10", HostFlag];
+    }
 
     private const string HostFlag = "--mark-world-shown";
 

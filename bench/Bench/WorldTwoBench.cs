@@ -93,7 +93,7 @@ public static class WorldTwoBench
         string[] owned = { "OrangeDragon", "GreenDragon", "RedDragon", "BlueDragon", "RobotDragon" };
         foreach (var name in owned) dragons.AddUnlockedDragon(name);
         dragons.SetCurrentPlayerDragon("OrangeDragon");
-        for (int i = 0; i < 300; i++) walk(null);
+        for (int i = 0; i < 1800; i++) walk(null); // a few laps: every dragon has met the menus and the grid cells on the way
         FrameMeasure.Measure($"world 2, character walking, the companion following, {dragons.dragonUnlockedList.Count - 1} dragons on the ranch", 3600, () => walk(null));
         var me = Dragon.PlayerDragon;
         var p = Player.Instance!.transform.position;

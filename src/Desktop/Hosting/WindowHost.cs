@@ -36,6 +36,9 @@ public static class WindowHost
     public static int LastDrawCalls { get; private set; }
     public static int LastTriangles { get; private set; }
 
+    /// <summary>Texts the last frame showed from their cached pictures (for tests and benchmarks).</summary>
+    public static int LastCachedTexts { get; private set; }
+
     /// <summary>The frame rate the window runs at now.</summary>
     public static int FrameRate { get; private set; }
 
@@ -115,6 +118,7 @@ public static class WindowHost
                 audio?.Update();
 
                 renderer.Render(w, h);
+                ui.Prepare(w, h);
                 Raylib.BeginDrawing();
                 bool bars = w != ww || h != wh;
                 // no clear without bars: the scene covers every pixel (a full-window pass costs on software GL)
@@ -132,6 +136,7 @@ public static class WindowHost
                 if (bars) Raylib.EndScissorMode();
                 LastDrawCalls = renderer.drawCalls;
                 LastTriangles = renderer.triangles;
+                LastCachedTexts = ui.cachedTextsDrawn;
                 bool last = (options.Frames is int n && frame >= n) || Engine.Application.QuitRequested;
                 if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot);
                 Raylib.EndDrawing();

@@ -17,7 +17,7 @@ namespace Desktop.Ui;
 /// rotation and scale of any element are honoured. Needs an open window. Creating it installs the font's
 /// real metrics as the engine's text measurer.
 /// </summary>
-public sealed unsafe class UiPainter : IDisposable
+public sealed unsafe partial class UiPainter : IDisposable
 {
     private const int QuadsMode = 0x0007;
     private const int TrianglesMode = 0x0004;
@@ -115,14 +115,12 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>Make a texture available as an image sprite (and, if the table has the name, as an inline icon). Not owned.</summary>
     public void RegisterSprite(string name, Texture2D texture) => sprites[name] = texture;
 
-    /// <summary>Lay the canvases out for this window and draw them.</summary>
+    /// <summary>Lay the canvases out for this window and draw them (laid out already if <see cref="Prepare"/> ran this frame).</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         if (disposed) return;
-        // the host sets the game's area; a painter used on its own makes the whole window the game's
-        if (Screen.width != screenWidth || Screen.height != screenHeight) Screen.SetSize(screenWidth, screenHeight);
-        this.screenHeight = screenHeight;
-        UiLayout.Resolve();
+        if (!prepared) Layout(screenWidth, screenHeight);
+        prepared = false;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // rotated or mirrored elements turn their quads over
@@ -135,6 +133,8 @@ public sealed unsafe class UiPainter : IDisposable
                 var g = list[i];
                 if (!g.IsAlive()) continue;
                 if (!FrameOf(g.rectTransform, out var f)) continue;
+                if (g is Text cachedText && TryDrawCached(cachedText, f)) continue;
+                UseCompositeBlend(false);
                 switch (g)
                 {
                     case Image image: DrawImage(image, f); break;
@@ -143,8 +143,19 @@ public sealed unsafe class UiPainter : IDisposable
                 }
             }
         }
+        UseCompositeBlend(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        cachedTextsDrawn = cachedTextsCounting;
+        cachedTextsCounting = 0;
+    }
+
+    private void Layout(int screenWidth, int screenHeight)
+    {
+        // the host sets the game's area; a painter used on its own makes the whole window the game's
+        if (Screen.width != screenWidth || Screen.height != screenHeight) Screen.SetSize(screenWidth, screenHeight);
+        this.screenHeight = screenHeight;
+        UiLayout.Resolve();
     }
 
     // ---- frames: element-local canvas units (origin bottom-left, y up) to window pixels ----------
@@ -190,13 +201,21 @@ public sealed unsafe class UiPainter : IDisposable
     private void Quad(uint tex, in Frame f, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, RColor c)
     {
         if (c.A == 0) return;
-        Rlgl.CheckRenderBatchLimit(4);
-        Bind(tex, QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var tl = At(f, x0, y1);
         var bl = At(f, x0, y0);
         var br = At(f, x1, y0);
         var tr = At(f, x1, y1);
+        if (measuring)
+        {
+            Measure(tl);
+            Measure(bl);
+            Measure(br);
+            Measure(tr);
+            return;
+        }
+        Rlgl.CheckRenderBatchLimit(4);
+        Bind(tex, QuadsMode);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(br.X, br.Y);
@@ -481,6 +500,12 @@ public sealed unsafe class UiPainter : IDisposable
         var colour = text.drawColor;
         if (colour.a <= 0.002f || text.textSpan.Length == 0) return;
         text.EnsureLayout(new Vector2(f.w, f.h));
+        DrawTextLayers(text, f, colour);
+    }
+
+    /// <summary>The text's shadows, outline and face, every layer's alpha scaled by <paramref name="colour"/>'s.</summary>
+    private void DrawTextLayers(Text text, in Frame f, EColor colour)
+    {
         var pieces = text.Pieces;
 
         if (text.dropShadow) Pieces(pieces, f, text.shadowOffset, ToRaylib(text.shadowColor, colour.a), true, colour);
@@ -592,6 +617,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (ReferenceEquals(TextMeasure.current, measurer)) TextMeasure.current = ApproximateTextMeasurer.Instance;
         foreach (var t in owned) Raylib.UnloadTexture(t);
         owned.Clear();
+        ReleaseCachedTexts();
         sprites.Clear();
         regular.Dispose();
         bold.Dispose();

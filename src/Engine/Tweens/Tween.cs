@@ -317,7 +317,7 @@ public abstract class Tween : YieldInstruction
     }
 
     /// <summary>What the allocation probe calls this tween: the method it ends on, or its kind.</summary>
-    internal virtual object ProbeName => (onComplete ?? onUpdate ?? onKill)?.Method ?? (object)GetType();
+    internal virtual object ProbeName => (onComplete ?? onStepComplete ?? onUpdate ?? onKill ?? onStart)?.Method ?? (object)GetType();
 
     public override string ToString() => $"{GetType().Name}({target}, {duration}s)";
 }

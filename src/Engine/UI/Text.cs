@@ -86,6 +86,9 @@ public sealed class Text : Graphic
     /// <summary>Widest line and total height of the last layout, in canvas units.</summary>
     public Vector2 textExtent { get; private set; }
 
+    /// <summary>Counts the layouts made: the same number, the same pieces (a painter's cache checks it).</summary>
+    public int layoutVersion { get; private set; }
+
     /// <summary>The runs the tags make (parsed again only when the text changes).</summary>
     public IReadOnlyList<TextRun> Runs
     {
@@ -153,6 +156,7 @@ public sealed class Text : Graphic
         }
         textExtent = TextLayout.Layout(runs, size, box.X, box.Y, wordWrap, alignment, lineSpacing, measurer, pieces);
         resolvedFontSize = size;
+        layoutVersion++;
 
         layoutValid = true;
         layoutBox = box;

@@ -116,7 +116,7 @@ public partial class RealtimeDragon
         if (lastOnFight == onFight) return;
         AnalyticsManager.NewDesignEvent(fleesEventName, WholePlayTime);
         companion?.RemoveDragonToFightTarget(this);
-        dragonToFightList = new List<RealtimeDragon>();
+        dragonToFightList.Clear();
         lastOnFight = onFight;
     }
 
@@ -420,7 +420,7 @@ public partial class RealtimeDragon
             var d = dragonToFightList[i];
             if (d.IsAlive()) d.RemoveDragonToFightTarget(this);
         }
-        dragonToFightList = new List<RealtimeDragon>();
+        dragonToFightList.Clear();
         PlayTrigger("Defeat");
         if (_tuto)
         {
@@ -473,7 +473,7 @@ public partial class RealtimeDragon
         doAction = false;
         isDead = true;
         cooldownEnemyRespawn = balancing.cooldownEnemyRespawn;
-        dragonToFightList = new List<RealtimeDragon>();
+        dragonToFightList.Clear();
         PlayerDragon?.RemoveDragonToFightTarget(this);
 
         PlayTrigger("Die");
@@ -531,6 +531,8 @@ public partial class RealtimeDragon
 
     private void DieParticle() => PlaceParticle(FightParticles.Die, dieParticleTarget);
 
+    private static readonly System.Text.CompositeFormat RewardText = System.Text.CompositeFormat.Parse(RewardTextFormat);
+
     private void ShowRewardText(long coins, long diamonds)
     {
         var text = dropResourceCountText;
@@ -538,7 +540,10 @@ public partial class RealtimeDragon
         var t = text.transform;
         Tweens.Kill(t);
         Tweens.Kill(text);
-        text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardTextFormat, coins, diamonds);
+        // composed into the text's own characters: a reward shown at every kill makes no string
+        Span<char> shown = stackalloc char[RewardTextFormat.Length + 48];
+        if (shown.TryWrite(System.Globalization.CultureInfo.InvariantCulture, RewardText, out int written, coins, diamonds)) text.SetText(shown[..written]);
+        else text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardTextFormat, coins, diamonds);
         text.gameObject.SetActive(true);
         t.localScale = Vector3.Zero;
         t.localPosition = new Vector3(0f, 2.5f * RewardTextUnitsPerWorldUnit, 0f);

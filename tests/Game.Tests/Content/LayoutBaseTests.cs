@@ -43,6 +43,15 @@ public sealed class LayoutBaseTests : IDisposable
         Assert.NotNull(LevelLayoutLoader.Load(Path.Combine(folder, "Base.json")).newOnboarding);
     }
 
+    [Fact]
+    public void A_base_named_through_an_escaped_key_is_still_followed()
+    {
+        Write("Base", Base);
+        var layout = LevelLayoutLoader.Load(Write("Variant", """{ "based\u004fn": "Base", "coinToForceOnStart": 3 }"""));
+        Assert.Equal(3, layout.coinToForceOnStart);
+        Assert.Equal("B_Start", Assert.Single(layout.platforms).firstName);
+    }
+
     [Theory]
     [InlineData("""{ "basedOn": "../Base" }""", "beside it")]
     [InlineData("""{ "basedOn": "/etc/passwd" }""", "beside it")]

@@ -31,14 +31,15 @@ public sealed class NewOnboardingRestartedPlaythroughTests : IDisposable
 
     private static ResourceManager Wallet => ResourceManager.Instance!;
 
-    /// <summary>What a restart must keep: the world, the wallet, the builds standing and the dragons' levels.</summary>
-    private sealed record Kept(int World, long Coins, long Grass, long Diamonds, string Built, string Dragons)
+    /// <summary>What a restart must keep: the world, the wallet, the builds standing, the dragons' levels, the character's level and the eggs in the hatcher.</summary>
+    private sealed record Kept(int World, long Coins, long Grass, long Diamonds, string Built, string Dragons, long PlayerLevel, long Experience, string Eggs)
     {
-        /// <summary>The same, but for grass: the character standing by the grass cuts some while the game opens.</summary>
+        /// <summary>The same, but for grass and experience: the character standing by the grass cuts some while the game opens.</summary>
         public void AssertKeptBy(Kept after)
         {
-            Assert.Equal(this with { Grass = 0 }, after with { Grass = 0 });
+            Assert.Equal(this with { Grass = 0, PlayerLevel = 0, Experience = 0 }, after with { Grass = 0, PlayerLevel = 0, Experience = 0 });
             Assert.True(after.Grass >= Grass, $"grass {after.Grass} < {Grass}");
+            Assert.True((after.PlayerLevel, after.Experience).CompareTo((PlayerLevel, Experience)) >= 0, $"level {after.PlayerLevel} ({after.Experience}) < {PlayerLevel} ({Experience})");
         }
 
         public static Kept Now()
@@ -47,8 +48,13 @@ public sealed class NewOnboardingRestartedPlaythroughTests : IDisposable
             var dragons = new List<string>();
             foreach (var d in save.dragonProgression.dragonInfos)
                 if (d.isUnlocked) dragons.Add($"{d.dragonName} {d.lifeLevel}/{d.forceLevel}/{d.speedLevel}");
+            var eggs = new List<string>();
+            foreach (var slot in save.GetEggsFromHatcher(BuildHatcher.SharedName) ?? new List<HatcherSlot>())
+                eggs.Add($"{slot.slot}:{slot.eggInfo?.eggName}");
+            var p = save.progression;
             return new Kept(Level.Instance!.levelIndex, Wallet.coinCount, Wallet.grassCount, Wallet.diamondCount,
-                string.Join(",", NewOnboardingPlaythroughTests.BuiltNames()), string.Join(",", dragons));
+                string.Join(",", NewOnboardingPlaythroughTests.BuiltNames()), string.Join(",", dragons),
+                p.playerLevel, p.playerExperience, string.Join(",", eggs));
         }
     }
 

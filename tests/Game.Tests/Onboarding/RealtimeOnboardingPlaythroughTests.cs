@@ -60,6 +60,10 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
         {
             player.PlayStep();
             reached.Add(Step);
+            // up to the second fight one fight only was started: the tutorial plates' enemies join in at their own steps
+            // (the second one's plate lies beside the forced upgrade, the first one's on the way)
+            if (Step == TutorialStartNewOnboarding.StepWinSecondFight)
+                Assert.Single(game.Analytics.DesignNames(), n => n == "Fight:GreenDragon:Start");
         }
         output.WriteLine(string.Join(" ", reached));
         var sent = game.Analytics.DesignNames().Where(n => n.StartsWith("OnboardingV3:", StringComparison.Ordinal)).Distinct();

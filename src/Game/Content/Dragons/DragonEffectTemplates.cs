@@ -168,13 +168,8 @@ public static class DragonEffectTemplates
     // The pool plays the root when it hands the copy out; the children start as the copy is switched on.
     private static ParticleEmitter Emitter(GameObject go, int max, float duration, bool realTime, bool root = false)
     {
-        var e = go.AddComponent<ParticleEmitter>();
+        var e = FightTemplates.Emitter(go, max, duration, false);
         e.playOnAwake = !root;
-        e.loop = false;
-        e.duration = duration;
-        e.emissionRate = 0f;
-        e.maxParticles = max;
-        e.simulationSpace = ParticleSimulationSpace.World;
         e.useUnscaledTime = realTime;
         return e;
     }

@@ -107,7 +107,8 @@ public static class FightTemplates
         go.AddComponent<PlayOnHandOut>();
     }
 
-    private static ParticleEmitter Emitter(GameObject go, int max, float duration, bool loop)
+    /// <summary>A world-space emitter that waits to be played, of one cycle of <paramref name="duration"/> seconds.</summary>
+    internal static ParticleEmitter Emitter(GameObject go, int max, float duration, bool loop)
     {
         var e = go.AddComponent<ParticleEmitter>();
         e.playOnAwake = false;

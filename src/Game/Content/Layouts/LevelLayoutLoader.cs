@@ -93,6 +93,9 @@ public static class LevelLayoutLoader
     /// </summary>
     private static string WithBase(string json, string file, int depth)
     {
+        // Most layouts stand alone: no need to build the whole tree (costly at start) to learn that.
+        // A name can only hide behind an escape, so a file without either is taken as it is.
+        if (!json.Contains("basedOn", StringComparison.Ordinal) && !json.Contains('\\')) return json;
         JsonObject? own;
         try
         {

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+using EColor = Engine.Color;
+
+namespace Desktop.Ui;
+
+/// <summary>
+/// Texts drawn in layers (a drop shadow, a shadow, an outline's eight copies, then the face) are drawn
+/// once into a picture of their own and shown from it with one quad, until they change. Software GL is
+/// fill-bound, and a title with its outline and shadow covers its pixels ten times over.
+/// The picture holds the layers blended over nothing with their alpha kept apart (premultiplied), so
+/// laid over the window it gives the colours the layers would give drawn there.
+/// </summary>
+public sealed unsafe partial class UiPainter
+{
+    /// <summary>Prepares that a cached text may go unseen before its picture is let go.</summary>
+    private const int CachedTextLifetime = 120;
+
+    /// <summary>Larger texts are drawn directly (a picture that size would cost more than it saves).</summary>
+    private const int MaxCachedTextPixels = 2048;
+
+    /// <summary>Everything that decides a cached text's pixels, but its place in whole pixels and its alpha.</summary>
+    private readonly record struct TextLook(
+        int layoutVersion, EColor face,
+        bool dropShadow, EColor dropColour, Vector2 dropOffset,
+        bool shadowOn, EColor shadowColour, Vector2 shadowOffset,
+        bool outlineOn, EColor outlineColour, Vector2 outlineDistance,
+        float scaleX, float scaleY, float width, float height, float fracX, float fracY);
+
+    private sealed class CachedText
+    {
+        /// <summary>The text's layers, the picture's rows bottom-up as a render target's.</summary>
+        public Texture2D picture;
+        public bool hasPicture;
+        /// <summary>The picture matches <see cref="look"/>.</summary>
+        public bool ready;
+        public TextLook look;
+        /// <summary>The look seen at the last prepare while not ready: drawn into the picture when seen twice.</summary>
+        public TextLook candidate;
+        public bool hasCandidate;
+        /// <summary>The picture's top-left from the text's origin in whole window pixels, and its used size.</summary>
+        public int offsetX, offsetY, width, height;
+        public int seen;
+    }
+
+    private readonly Dictionary<Text, CachedText> cachedTexts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> cachedTextsGone = new();
+    private RenderTexture2D scratch;
+    private bool hasScratch;
+    private int prepareStamp;
+    private bool prepared;
+    private bool compositeBlend;
+
+    // the bounds of the quads a measuring pass would draw, in window pixels from the top-left
+    private bool measuring;
+    private float measureMinX, measureMinY, measureMaxX, measureMaxY;
+
+    /// <summary>Texts shown from their cached pictures in the last frame drawn (for tests and benchmarks).</summary>
+    public int cachedTextsDrawn { get; private set; }
+    private int cachedTextsCounting;
+
+    /// <summary>
+    /// Lay the canvases out and bring the cached texts' pictures up to date. Call before the window's own
+    /// drawing starts (a picture is drawn into a texture of its own); <see cref="Draw"/> then uses this layout.
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        if (disposed) return;
+        Layout(screenWidth, screenHeight);
+        prepared = true;
+        prepareStamp++;
+        var canvases = UiLayout.CanvasesInOrder;
+        for (int ci = 0; ci < canvases.Count; ci++)
+        {
+            var list = canvases[ci].DrawList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not Text text || !text.IsAlive()) continue;
+                if (!FrameOf(text.rectTransform, out var f) || !Cacheable(text, f)) continue;
+                text.EnsureLayout(new Vector2(f.w, f.h));
+                var look = LookOf(text, f);
+                if (!cachedTexts.TryGetValue(text, out var entry))
+                {
+                    entry = new CachedText();
+                    cachedTexts[text] = entry;
+                }
+                entry.seen = prepareStamp;
+                if (entry.ready && entry.look == look) continue;
+                // a text changing every frame (a count running up, a slide) is drawn directly: its picture
+                // would be drawn and thrown away each time
+                if (entry.hasCandidate && entry.candidate == look) DrawIntoPicture(entry, text, f, look);
+                else
+                {
+                    entry.ready = false;
+                    entry.candidate = look;
+                    entry.hasCandidate = true;
+                }
+            }
+        }
+        if (prepareStamp % 60 == 0) ForgetUnseenTexts();
+    }
+
+    /// <summary>
+    /// Texts of more than one layer, upright, unflipped and opaque; others gain nothing from a picture. A
+    /// fading text is drawn directly: faded as a whole, its outline would no longer show through its face.
+    /// </summary>
+    private static bool Cacheable(Text text, in Frame f)
+    {
+        if (text.textSpan.Length == 0 || text.drawColor.a < 0.999f) return false;
+        if (f.ex.Y != 0f || f.ey.X != 0f || f.ex.X <= 0f || f.ey.Y <= 0f) return false;
+        var shadow = text.shadow;
+        var outline = text.outline;
+        return text.dropShadow || (shadow != null && shadow.enabled) || (outline != null && outline.enabled);
+    }
+
+    private static TextLook LookOf(Text text, in Frame f)
+    {
+        var face = text.drawColor with { a = 1f };
+        var shadow = text.shadow;
+        var outline = text.outline;
+        bool shadowOn = shadow != null && shadow.enabled, outlineOn = outline != null && outline.enabled;
+        return new TextLook(text.layoutVersion, face,
+            text.dropShadow, text.dropShadow ? text.shadowColor : default, text.dropShadow ? text.shadowOffset : default,
+            shadowOn, shadowOn ? shadow!.effectColor : default, shadowOn ? shadow!.effectDistance : default,
+            outlineOn, outlineOn ? outline!.effectColor : default, outlineOn ? outline!.effectDistance : default,
+            f.ex.X, f.ey.Y, f.w, f.h, f.origin.X - MathF.Floor(f.origin.X), f.origin.Y - MathF.Floor(f.origin.Y));
+    }
+
+    private void Measure(Vector2 p)
+    {
+        if (p.X < measureMinX) measureMinX = p.X;
+        if (p.X > measureMaxX) measureMaxX = p.X;
+        if (p.Y < measureMinY) measureMinY = p.Y;
+        if (p.Y > measureMaxY) measureMaxY = p.Y;
+    }
+
+    private void DrawIntoPicture(CachedText entry, Text text, in Frame f, in TextLook look)
+    {
+        entry.ready = false;
+        entry.hasCandidate = false;
+        var opaque = text.drawColor with { a = 1f };
+
+        measuring = true;
+        measureMinX = measureMinY = float.MaxValue;
+        measureMaxX = measureMaxY = float.MinValue;
+        DrawTextLayers(text, f, opaque);
+        measuring = false;
+        if (measureMaxX < measureMinX || measureMaxY < measureMinY) return;
+
+        // a pixel of room round the quads; the corner sits on a whole pixel, so the picture's pixels
+        // land on the window's one for one
+        int left = (int)MathF.Floor(measureMinX) - 1, top = (int)MathF.Floor(measureMinY) - 1;
+        int width = (int)MathF.Ceiling(measureMaxX) + 1 - left, height = (int)MathF.Ceiling(measureMaxY) + 1 - top;
+        if (width > MaxCachedTextPixels || height > MaxCachedTextPixels) return;
+
+        // drawn into the scratch target, then copied into a plain texture of the text's own: the software
+        // renderer samples a texture that is still a framebuffer's far more slowly than a plain one
+        if (!hasScratch || scratch.Texture.Width < width || scratch.Texture.Height < height)
+        {
+            int w = Math.Max(width, hasScratch ? scratch.Texture.Width : 0), h = Math.Max(height, hasScratch ? scratch.Texture.Height : 0);
+            if (hasScratch) Raylib.UnloadRenderTexture(scratch);
+            scratch = Raylib.LoadRenderTexture(RoundUp(w), RoundUp(h));
+            hasScratch = scratch.Id != 0;
+            if (!hasScratch) return;
+        }
+
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableBackfaceCulling();
+        // colour blended as usual, alpha accumulated as coverage: the picture comes out premultiplied
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-left, -top, 0f);
+        DrawTextLayers(text, f, opaque);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+
+        // the target's rows run bottom-up: the picture is its top rows, kept in that order
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        Raylib.ImageCrop(ref image, new Rectangle(0, scratch.Texture.Height - height, width, height));
+        if (entry.hasPicture && entry.picture.Width == width && entry.picture.Height == height) Raylib.UpdateTexture(entry.picture, image.Data);
+        else
+        {
+            if (entry.hasPicture) Raylib.UnloadTexture(entry.picture);
+            entry.picture = Raylib.LoadTextureFromImage(image);
+            entry.hasPicture = entry.picture.Id != 0;
+            if (entry.hasPicture) Raylib.SetTextureFilter(entry.picture, TextureFilter.Point);
+        }
+        Raylib.UnloadImage(image);
+        if (!entry.hasPicture) return;
+
+        entry.offsetX = left - (int)MathF.Floor(f.origin.X);
+        entry.offsetY = top - (int)MathF.Floor(screenHeight - f.origin.Y);
+        entry.width = width;
+        entry.height = height;
+        entry.look = look;
+        entry.ready = true;
+    }
+
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private static int RoundUp(int n) => (n + 31) & ~31;
+
+    /// <summary>Show the text from its picture when the picture matches it as it is now.</summary>
+    private bool TryDrawCached(Text text, in Frame f)
+    {
+        if (!cachedTexts.TryGetValue(text, out var entry) || !entry.ready || !text.IsAlive()) return false;
+        if (!Cacheable(text, f)) return false;
+        text.EnsureLayout(new Vector2(f.w, f.h));
+        if (entry.look != LookOf(text, f)) return false;
+
+        UseCompositeBlend(true);
+        var tex = entry.picture;
+        float x0 = MathF.Floor(f.origin.X) + entry.offsetX, y0 = MathF.Floor(screenHeight - f.origin.Y) + entry.offsetY;
+        float x1 = x0 + entry.width, y1 = y0 + entry.height;
+        // the picture's rows run bottom-up: its top row is at v = 1
+        const float u1 = 1f, vBottom = 0f;
+        Rlgl.CheckRenderBatchLimit(4);
+        Bind(tex.Id, QuadsMode);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(0f, vBottom); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, 1f); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        cachedTextsCounting++;
+        return true;
+    }
+
+    /// <summary>Pictures go on premultiplied; everything else blends as usual. Switching flushes the batch.</summary>
+    private void UseCompositeBlend(bool on)
+    {
+        if (on == compositeBlend) return;
+        compositeBlend = on;
+        Rlgl.SetBlendMode(on ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+    }
+
+    private void ForgetUnseenTexts()
+    {
+        foreach (var pair in cachedTexts)
+            if (!pair.Key.IsAlive() || prepareStamp - pair.Value.seen > CachedTextLifetime) cachedTextsGone.Add(pair.Key);
+        foreach (var text in cachedTextsGone)
+        {
+            var entry = cachedTexts[text];
+            if (entry.hasPicture) Raylib.UnloadTexture(entry.picture);
+            cachedTexts.Remove(text);
+        }
+        cachedTextsGone.Clear();
+    }
+
+    private void ReleaseCachedTexts()
+    {
+        foreach (var entry in cachedTexts.Values)
+            if (entry.hasPicture) Raylib.UnloadTexture(entry.picture);
+        cachedTexts.Clear();
+        if (hasScratch) Raylib.UnloadRenderTexture(scratch);
+        hasScratch = false;
+    }
+}
