@@ -114,9 +114,15 @@ public partial class Build
             Build? next = null;
             foreach (var b in level.buildList)
             {
-                if (b.FirstName != name) continue;
+                if (!b.IsNamed(name)) continue;
                 next = b;
                 break;
+            }
+            // the hatcher built in an earlier world shows as it is once its plate stands
+            if (next is BuildHatcher { waitsForItsPlate: true } hatcher && next != this)
+            {
+                hatcher.DoShowBuild(false);
+                continue;
             }
             if (next == null || next == this || next.state == eState.Built) continue;
             if (next is BuildHatcher && RemoteManager.removeEggs) continue;

@@ -58,6 +58,9 @@ public partial class Build : Behaviour
     /// <summary>The identity and saved-game key.</summary>
     public string FirstName => buildName.Count > 0 ? buildName[0] : "";
 
+    /// <summary>Whether a layout's reference by this name means this building.</summary>
+    public virtual bool IsNamed(string name) => FirstName == name;
+
     /// <summary>A stand is out for this building.</summary>
     public bool StandShown => constructionStand != null && constructionStand.IsAlive() && constructionStand.gameObject.activeSelf;
 

@@ -43,11 +43,47 @@ public partial class BuildHatcher : Build
     private void SetSharedName()
     {
         if (buildName.Count == 0) buildName.Add(SharedName);
-        else buildName[0] = SharedName;
+        else
+        {
+            if (buildName[0] != SharedName) layoutName = buildName[0];
+            buildName[0] = SharedName;
+        }
+    }
+
+    /// <summary>The name this world's layout gives the hatcher, which its plate lists as a follow-on.</summary>
+    public string layoutName = SharedName;
+
+    /// <summary>
+    /// Built in an earlier world but standing on a plate not bought yet in this one: it stays out of
+    /// sight until that plate rises, instead of hanging over the sea.
+    /// </summary>
+    public bool waitsForItsPlate;
+
+    public override bool IsNamed(string name) => name == SharedName || name == layoutName;
+
+    /// <summary>Whether the level holds a plate, not yet built, that brings this hatcher.</summary>
+    public bool PlateStillToBuild(List<Build> builds)
+    {
+        foreach (var b in builds)
+        {
+            if (b == this || b.state == eState.Built) continue;
+            foreach (var name in b.buildToBuildAfterBuild)
+                if (IsNamed(name)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the built hatcher hidden until its plate is built.</summary>
+    public void WaitForItsPlate()
+    {
+        waitsForItsPlate = true;
+        if (buildParent != null) buildParent.gameObject.SetActive(false);
+        if (buildActionParent != null) buildActionParent.gameObject.SetActive(false);
     }
 
     public override void DoShowBuild(bool _firstBuilt)
     {
+        waitsForItsPlate = false;
         SetSharedName();
         base.DoShowBuild(_firstBuilt && !RemoteManager.removeEggs);
         if (RemoteManager.removeEggs) return;

@@ -212,4 +212,45 @@ public sealed class HatcherTests : IDisposable
         }
         Assert.Equal(room, hatcher.HasSlotsAvailable());
     }
+
+    [Fact]
+    public void A_hatcher_built_in_an_earlier_world_waits_unseen_for_its_plate_then_shows_with_its_eggs()
+    {
+        var save = SaveManager.saveContainer;
+        save.AddBuild(BuildHatcher.SharedName, true, 0);
+        save.AddEggToSlot(BuildHatcher.SharedName, 0, new EggInfo { eggName = "GreenDragon", incubationStartDate = Now });
+        var level = kit.LoadWorld("Levels/World3");
+        var hatcher = level.hatcherList[0];
+        var plate = level.GetBuildWithName("L2_Plate_Hatcher")!;
+        Assert.Equal(Build.eState.Built, hatcher.state);
+        Assert.NotEqual(Build.eState.Built, plate.state);
+        // not hanging over the sea beside the unbought plate
+        Assert.False(LevelKit.Shown(hatcher));
+        Assert.False(hatcher.buildActionParent!.gameObject.activeSelf);
+        Assert.Null(hatcher.hatcherSlots[0].egg);
+
+        plate.DoShowBuild(true);
+        kit.Game.Step(2);
+        Assert.True(LevelKit.Shown(hatcher));
+        Assert.False(hatcher.waitsForItsPlate);
+        Assert.Equal("GreenDragon", hatcher.hatcherSlots[0].egg!.dragonName);
+        Assert.Equal(BuildHatcher.SharedName, hatcher.FirstName);
+    }
+
+    [Fact]
+    public void A_hatcher_not_built_yet_rises_with_its_plate_as_a_first_build()
+    {
+        var level = kit.LoadWorld("Levels/World3");
+        var hatcher = level.hatcherList[0];
+        Assert.NotEqual(Build.eState.Built, hatcher.state);
+        Assert.False(hatcher.waitsForItsPlate);
+        // the plate names the hatcher by this world's own name, the hatcher answers to the shared one
+        level.GetBuildWithName("L2_Plate_Hatcher")!.DoShowBuild(true);
+        kit.Game.Step(2);
+        Assert.Equal(Build.eState.Built, hatcher.state);
+        Assert.True(LevelKit.Shown(hatcher));
+        Assert.True(save().FindBuild(BuildHatcher.SharedName)!.isUnlock);
+
+        static SaveContainer save() => SaveManager.saveContainer;
+    }
 }

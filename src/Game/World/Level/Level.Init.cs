@@ -142,6 +142,11 @@ public partial class Level
                 b.gameObject.SetActive(false);
                 continue;
             }
+            if (b is BuildHatcher { state: Build.eState.Built } hatcher && hatcher.PlateStillToBuild(buildList))
+            {
+                hatcher.WaitForItsPlate();
+                continue;
+            }
             if (b is Platform { isFightZone: true } plate && TutorialStart.HidesFightZonePlates)
             {
                 plate.DoDisable();
