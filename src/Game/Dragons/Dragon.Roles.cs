@@ -31,6 +31,7 @@ public partial class Dragon
         if (isResting || goToRestPosition) return;
         Active(true);
         if (agent != null) agent.stoppingDistance = 1.5f;
+        StepAsideFromPlayer();
         SetPlayerStatistique();
         if (playerDragonLevelText != null)
         {
