@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
+using Engine.UI;
 
 namespace TWSDK;
 
@@ -13,7 +13,7 @@ namespace TWSDK;
 public sealed class StartDragonEgg : Behaviour
 {
     public string dragonEggName = "";
-    public TextMesh3D? countdownText;
+    public Text? countdownText;
     /// <summary>Seconds from the first tool upgrade to the hatch.</summary>
     public int timeToHatch = 60;
     public Transform? nest;
@@ -25,6 +25,9 @@ public sealed class StartDragonEgg : Behaviour
     public static bool IsHatching;
     public bool isDisplay;
     public float timer;
+
+    /// <summary>The top of the nest's straw bed, where the egg lies.</summary>
+    public const float NestBedHeight = 0.14f;
 
     private long shownSeconds = -1;
     private bool hatchStarted;
@@ -48,7 +51,8 @@ public sealed class StartDragonEgg : Behaviour
             egg = entry.egg.Instantiate(transform).GetComponent<DragonEgg>();
             if (egg != null)
             {
-                egg.transform.localPosition = Vector3.Zero;
+                egg.transform.localPosition = new Vector3(0f, NestBedHeight, 0f);
+                if (egg.transform.childCount > 0) egg.transform.GetChild(0).localScale = Vector3.One * DragonEgg.HatcherChildScale;
                 // it lies on its nest: the player walking by must not pick it up
                 var collider = egg.GetComponent<Collider>();
                 if (collider != null) collider.enabled = false;

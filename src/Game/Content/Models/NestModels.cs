@@ -18,7 +18,7 @@ public static class NestModels
     {
         if (nest != null) return nest;
         var b = new MeshBuilder();
-        ModelKit.Cylinder(b, new Vector3(0, 0.06f, 0), 1.35f, 0.12f, Straw, 12);
+        ModelKit.Cylinder(b, new Vector3(0, 0.08f, 0), 1.35f, 0.16f, Straw, 12);
         const int twigs = 14;
         for (int i = 0; i < twigs; i++)
         {
