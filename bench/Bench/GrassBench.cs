@@ -98,7 +98,7 @@ public static class GrassBench
         wallet.rain.SetRaining(true);
         for (int i = 0; i < 300; i++) Step(false);
         FrameMeasure.Measure("grass field idle (3,025 tufts, rain)", 1200, () => Step(false));
-        for (int i = 0; i < 300; i++) Step(true); // warm the cut paths
+        for (int i = 0; i < 1800; i++) Step(true); // warm the cut paths: the drop and cut-effect pools grow to the most ever out at once
         int before = blade.cuts;
         FrameMeasure.Measure("grass field with a character cutting", 3000, () => Step(true));
         Console.WriteLine($"  {blade.cuts - before} tufts cut, {wallet.grassCount} grass in the wallet, {character.attractedDropCount} drops in flight at the end");

@@ -42,6 +42,11 @@ switch (args.Length > 0 ? args[0] : "")
         ArenaBench.Run(arenaData);
         Directory.Delete(arenaData, recursive: true);
         return 0;
+    case "grass": // the grass field alone
+        var grassData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
+        GrassBench.Run(grassData);
+        Directory.Delete(grassData, recursive: true);
+        return 0;
     case "fight":
         var fightData = Directory.CreateTempSubdirectory("dragon-bench-").FullName;
         FightBench.Run(fightData);
@@ -94,13 +99,7 @@ static void FrameCost(string data)
     const float dt = 1f / 60f;
     for (int i = 0; i < 300; i++) GameApp.Step(dt); // warm up: boot, scene loads, JIT
 
-    const int frames = 3000;
-    long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < frames; i++) GameApp.Step(dt);
-    sw.Stop();
-    long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-    Console.WriteLine($"headless frame (first world, idle at the start screen): {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {alloc / (double)frames:F0} bytes allocated/frame over {frames} frames");
+    FrameMeasure.Measure("headless frame (first world, idle at the start screen)", 3000, () => GameApp.Step(dt));
     GameApp.Shutdown();
     EngineCore.Reset();
 }

@@ -54,7 +54,7 @@ public static class SaveBench
 
         Console.WriteLine($"saved game ({bytes / 1024.0:F1} KiB, {container.buildInfos.Count} buildings, {container.dragonProgression.dragonInfos.Count} dragons): " +
                           $"write {mean:F2} ms mean, {times[rounds / 2]:F2} median, {times[rounds * 95 / 100]:F2} p95, {times[^1]:F2} worst (goal: at most {WriteGoalMs:F0} ms) " +
-                          $"{(mean <= WriteGoalMs ? "MET" : "MISSED")}; of it {serializeMs:F2} ms making the XML; {writeAlloc} bytes allocated per write");
+                          $"{(mean <= WriteGoalMs ? "MET" : "MISSED")}; of it {serializeMs:F2} ms making the XML; {writeAlloc} bytes allocated per write (goal: 0) {(writeAlloc == 0 ? "MET" : "MISSED")}");
         Console.WriteLine($"  write waiting for the disk (on quit): {durableMs:F2} ms; read: {readMs:F2} ms, the first of the process {firstReadMs:F1} ms");
 
         RequestCost(folder);
