@@ -245,4 +245,55 @@ public sealed class OnboardingWindowTests
         int gold = Around(pic, arrow, 30, ArrowGold);
         Assert.True(gold > 150, $"the arrow is drawn ({gold} gold pixels)");
     }
+
+    private static bool ButtonOrange(Raylib_cs.Color c) => c.R > 200 && c.G > 100 && c.G < 170 && c.B < 90;
+
+    [DisplayFact]
+    public void The_forced_upgrade_darkens_the_island_and_points_its_finger_at_the_lit_dragon_button()
+    {
+        Engine.UI.UiRect button = default;
+        Vector2 hand = default, pointing = default;
+        bool finger = false;
+        var actions = new Dictionary<int, Action>
+        {
+            // the HUD takes button requests a second after it starts: the character walks into the zone later
+            [200] = () =>
+            {
+                var zone = C.forceDragonUpgradeTrigger!.transform.position;
+                var player = Player.Instance!;
+                player.transform.position = new Vector3(zone.X, player.playerPositionY, zone.Z);
+                Physics.SyncTransforms();
+            },
+        };
+        var (pic, reached) = Play(World2At(TutorialStartNewOnboarding.StepEnterForceUpgrade, firstFightBuilt: true), null, actions, () =>
+        {
+            if (TutorialStartNewOnboarding.SavedStep != TutorialStartNewOnboarding.StepUpgradeDragon) return false;
+            var hud = ScreenHUDLow.Instance!;
+            var rt = (RectTransform)hud.dragonScreenButton!.transform;
+            // once the button has slid in
+            if (Engine.Tweens.IsTweening(rt) && rt.anchoredPosition.X < hud.startDragonScreenButtonPosition.X - 1f) return false;
+            button = rt.GetWorldRect();
+            var f = hud.fingerDragonScreenTuto!;
+            finger = f.activeInHierarchy;
+            var h = f.transform.GetChild(0);
+            var at = ((RectTransform)h).GetWorldRect().center;
+            hand = new Vector2(at.X, at.Y);
+            pointing = Vector2.Normalize(new Vector2(h.up.X, h.up.Y));
+            return true;
+        }, 201, 320, "forced-upgrade");
+        Assert.True(reached, "the zone never started the forced upgrade");
+        Assert.True(finger, "the finger shows");
+        var centre = new Vector2(button.center.X, button.center.Y);
+        float radius = button.width * 0.5f;
+        Assert.True(Vector2.Distance(hand, centre) > radius, "the hand lies off the button, not over its face");
+        Assert.True(Vector2.Dot(pointing, Vector2.Normalize(centre - hand)) > 0.85f, $"the finger points at the button ({pointing} from {hand} to {centre})");
+        // the button is lit over the dark island
+        var faceArea = new Engine.UI.UiRect(centre.X - radius * 0.6f, centre.Y - radius * 0.6f, radius * 1.2f, radius * 1.2f);
+        int lit = pic.Centroid(ButtonOrange, faceArea).count;
+        Assert.True(lit > 0.25f * faceArea.width * faceArea.height, $"the button's face is lit ({lit} bright pixels)");
+        int middleLuma = 0, n = 0;
+        for (int y = pic.height * 2 / 5; y < pic.height * 3 / 5; y += 4)
+            for (int x = pic.width / 4; x < pic.width * 3 / 4; x += 4, n++) middleLuma += (int)Luma(pic[x, y]);
+        Assert.True(middleLuma / n < 90, $"the island is darkened (mean {middleLuma / n})");
+    }
 }

@@ -36,7 +36,7 @@ public static class WindowHost
     public static int LastDrawCalls { get; private set; }
     public static int LastTriangles { get; private set; }
 
-    /// <summary>Texts the last frame showed from their cached pictures (for tests and benchmarks).</summary>
+    /// <summary>Texts and panels the last frame showed from their cached pictures (for tests and benchmarks).</summary>
     public static int LastCachedTexts { get; private set; }
 
     /// <summary>The frame rate the window runs at now.</summary>

@@ -3,13 +3,15 @@ using Engine;
 using Engine.UI;
 using Raylib_cs;
 using EColor = Engine.Color;
+using Image = Engine.UI.Image;
 
 namespace Desktop.Ui;
 
 /// <summary>
-/// Texts drawn in layers (a drop shadow, a shadow, an outline's eight copies, then the face) are drawn
-/// once into a picture of their own and shown from it with one quad, until they change. Software GL is
-/// fill-bound, and a title with its outline and shadow covers its pixels ten times over.
+/// Texts and panels drawn in layers (a drop shadow, a soft shadow, an outline or its eight copies, then
+/// the face) are drawn once into a picture of their own and shown from it with one quad, until they
+/// change. Software GL is fill-bound: a title with its outline and shadow covers its pixels ten times
+/// over, a panel's soft shadow and outline sample a mipmapped disc over most of its area.
 /// The picture holds the layers blended over nothing with their alpha kept apart (premultiplied), so
 /// laid over the window it gives the colours the layers would give drawn there.
 /// </summary>
@@ -21,11 +23,11 @@ public sealed unsafe partial class UiPainter
     /// <summary>Larger texts are drawn directly (a picture that size would cost more than it saves).</summary>
     private const int MaxCachedTextPixels = 2048;
 
-    /// <summary>Everything that decides a cached text's pixels, but its place in whole pixels and its alpha.</summary>
+    /// <summary>Everything that decides a cached text's or panel's pixels, but its place in whole pixels.</summary>
     private readonly record struct TextLook(
-        int layoutVersion, EColor face,
+        int layoutVersion, EColor face, string? sprite, float cornerRadius, bool preserveAspect,
         bool dropShadow, EColor dropColour, Vector2 dropOffset,
-        bool shadowOn, EColor shadowColour, Vector2 shadowOffset,
+        bool shadowOn, EColor shadowColour, Vector2 shadowOffset, float softness,
         bool outlineOn, EColor outlineColour, Vector2 outlineDistance,
         float scaleX, float scaleY, float width, float height, float fracX, float fracY);
 
@@ -45,8 +47,8 @@ public sealed unsafe partial class UiPainter
         public int seen;
     }
 
-    private readonly Dictionary<Text, CachedText> cachedTexts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text> cachedTextsGone = new();
+    private readonly Dictionary<Graphic, CachedText> cachedTexts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Graphic> cachedTextsGone = new();
     private RenderTexture2D scratch;
     private bool hasScratch;
     private int prepareStamp;
@@ -77,20 +79,20 @@ public sealed unsafe partial class UiPainter
             var list = canvases[ci].DrawList;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is not Text text || !text.IsAlive()) continue;
-                if (!FrameOf(text.rectTransform, out var f) || !Cacheable(text, f)) continue;
-                text.EnsureLayout(new Vector2(f.w, f.h));
-                var look = LookOf(text, f);
-                if (!cachedTexts.TryGetValue(text, out var entry))
+                var g = list[i];
+                if (g is not (Text or Image) || !g.IsAlive()) continue;
+                if (!FrameOf(g.rectTransform, out var f) || !Cacheable(g, f)) continue;
+                var look = LookOf(g, f);
+                if (!cachedTexts.TryGetValue(g, out var entry))
                 {
                     entry = new CachedText();
-                    cachedTexts[text] = entry;
+                    cachedTexts[g] = entry;
                 }
                 entry.seen = prepareStamp;
                 if (entry.ready && entry.look == look) continue;
                 // a text changing every frame (a count running up, a slide) is drawn directly: its picture
                 // would be drawn and thrown away each time
-                if (entry.hasCandidate && entry.candidate == look) DrawIntoPicture(entry, text, f, look);
+                if (entry.hasCandidate && entry.candidate == look) DrawIntoPicture(entry, g, f, look);
                 else
                 {
                     entry.ready = false;
@@ -105,27 +107,60 @@ public sealed unsafe partial class UiPainter
     /// <summary>
     /// Texts of more than one layer, upright, unflipped and opaque; others gain nothing from a picture. A
     /// fading text is drawn directly: faded as a whole, its outline would no longer show through its face.
+    /// Panels with a shadow or outline (plain or with a sprite, not filled) keep their own alpha in the
+    /// picture, layer by layer, so they may be see-through.
     /// </summary>
-    private static bool Cacheable(Text text, in Frame f)
+    private static bool Cacheable(Graphic g, in Frame f)
     {
-        if (text.textSpan.Length == 0 || text.drawColor.a < 0.999f) return false;
         if (f.ex.Y != 0f || f.ey.X != 0f || f.ex.X <= 0f || f.ey.Y <= 0f) return false;
-        var shadow = text.shadow;
-        var outline = text.outline;
-        return text.dropShadow || (shadow != null && shadow.enabled) || (outline != null && outline.enabled);
+        var shadow = g.shadow;
+        var outline = g.outline;
+        bool effects = (shadow != null && shadow.enabled) || (outline != null && outline.enabled);
+        if (g is Text text)
+        {
+            if (text.textSpan.Length == 0 || text.drawColor.a < 0.999f) return false;
+            return effects || text.dropShadow;
+        }
+        return effects && g is Image image && image.type != ImageType.Filled && image.drawColor.a > 0.002f;
     }
 
-    private static TextLook LookOf(Text text, in Frame f)
+    private static TextLook LookOf(Graphic g, in Frame f)
     {
-        var face = text.drawColor with { a = 1f };
-        var shadow = text.shadow;
-        var outline = text.outline;
+        var shadow = g.shadow;
+        var outline = g.outline;
         bool shadowOn = shadow != null && shadow.enabled, outlineOn = outline != null && outline.enabled;
-        return new TextLook(text.layoutVersion, face,
-            text.dropShadow, text.dropShadow ? text.shadowColor : default, text.dropShadow ? text.shadowOffset : default,
-            shadowOn, shadowOn ? shadow!.effectColor : default, shadowOn ? shadow!.effectDistance : default,
+        int version = 0;
+        EColor face = g.drawColor;
+        bool drop = false;
+        EColor dropColour = default;
+        Vector2 dropOffset = default;
+        string? sprite = null;
+        float corner = 0f;
+        bool aspect = false;
+        if (g is Text text)
+        {
+            text.EnsureLayout(new Vector2(f.w, f.h));
+            version = text.layoutVersion;
+            face = face with { a = 1f };
+            drop = text.dropShadow;
+            if (drop) (dropColour, dropOffset) = (text.shadowColor, text.shadowOffset);
+        }
+        else if (g is Image image)
+        {
+            (sprite, corner, aspect) = (image.sprite, image.cornerRadius, image.preserveAspect);
+        }
+        return new TextLook(version, face, sprite, corner, aspect,
+            drop, dropColour, dropOffset,
+            shadowOn, shadowOn ? shadow!.effectColor : default, shadowOn ? shadow!.effectDistance : default, shadowOn ? shadow!.softness : 0f,
             outlineOn, outlineOn ? outline!.effectColor : default, outlineOn ? outline!.effectDistance : default,
             f.ex.X, f.ey.Y, f.w, f.h, f.origin.X - MathF.Floor(f.origin.X), f.origin.Y - MathF.Floor(f.origin.Y));
+    }
+
+    /// <summary>The layers as the window would get them: a text's at full alpha, a panel's as they are.</summary>
+    private void DrawLayers(Graphic g, in Frame f)
+    {
+        if (g is Text text) DrawTextLayers(text, f, text.drawColor with { a = 1f });
+        else if (g is Image image) DrawImage(image, f);
     }
 
     private void Measure(Vector2 p)
@@ -136,16 +171,15 @@ public sealed unsafe partial class UiPainter
         if (p.Y > measureMaxY) measureMaxY = p.Y;
     }
 
-    private void DrawIntoPicture(CachedText entry, Text text, in Frame f, in TextLook look)
+    private void DrawIntoPicture(CachedText entry, Graphic g, in Frame f, in TextLook look)
     {
         entry.ready = false;
         entry.hasCandidate = false;
-        var opaque = text.drawColor with { a = 1f };
 
         measuring = true;
         measureMinX = measureMinY = float.MaxValue;
         measureMaxX = measureMaxY = float.MinValue;
-        DrawTextLayers(text, f, opaque);
+        DrawLayers(g, f);
         measuring = false;
         if (measureMaxX < measureMinX || measureMaxY < measureMinY) return;
 
@@ -174,7 +208,7 @@ public sealed unsafe partial class UiPainter
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         Rlgl.PushMatrix();
         Rlgl.Translatef(-left, -top, 0f);
-        DrawTextLayers(text, f, opaque);
+        DrawLayers(g, f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -182,17 +216,17 @@ public sealed unsafe partial class UiPainter
         Raylib.EndTextureMode();
 
         // the target's rows run bottom-up: the picture is its top rows, kept in that order
-        var image = Raylib.LoadImageFromTexture(scratch.Texture);
-        Raylib.ImageCrop(ref image, new Rectangle(0, scratch.Texture.Height - height, width, height));
-        if (entry.hasPicture && entry.picture.Width == width && entry.picture.Height == height) Raylib.UpdateTexture(entry.picture, image.Data);
+        var pixels = Raylib.LoadImageFromTexture(scratch.Texture);
+        Raylib.ImageCrop(ref pixels, new Rectangle(0, scratch.Texture.Height - height, width, height));
+        if (entry.hasPicture && entry.picture.Width == width && entry.picture.Height == height) Raylib.UpdateTexture(entry.picture, pixels.Data);
         else
         {
             if (entry.hasPicture) Raylib.UnloadTexture(entry.picture);
-            entry.picture = Raylib.LoadTextureFromImage(image);
+            entry.picture = Raylib.LoadTextureFromImage(pixels);
             entry.hasPicture = entry.picture.Id != 0;
             if (entry.hasPicture) Raylib.SetTextureFilter(entry.picture, TextureFilter.Point);
         }
-        Raylib.UnloadImage(image);
+        Raylib.UnloadImage(pixels);
         if (!entry.hasPicture) return;
 
         entry.offsetX = left - (int)MathF.Floor(f.origin.X);
@@ -211,12 +245,10 @@ public sealed unsafe partial class UiPainter
     private static int RoundUp(int n) => (n + 31) & ~31;
 
     /// <summary>Show the text from its picture when the picture matches it as it is now.</summary>
-    private bool TryDrawCached(Text text, in Frame f)
+    private bool TryDrawCached(Graphic g, in Frame f)
     {
-        if (!cachedTexts.TryGetValue(text, out var entry) || !entry.ready || !text.IsAlive()) return false;
-        if (!Cacheable(text, f)) return false;
-        text.EnsureLayout(new Vector2(f.w, f.h));
-        if (entry.look != LookOf(text, f)) return false;
+        if (!cachedTexts.TryGetValue(g, out var entry) || !entry.ready || !g.IsAlive()) return false;
+        if (!Cacheable(g, f) || entry.look != LookOf(g, f)) return false;
 
         UseCompositeBlend(true);
         var tex = entry.picture;
@@ -249,11 +281,11 @@ public sealed unsafe partial class UiPainter
     {
         foreach (var pair in cachedTexts)
             if (!pair.Key.IsAlive() || prepareStamp - pair.Value.seen > CachedTextLifetime) cachedTextsGone.Add(pair.Key);
-        foreach (var text in cachedTextsGone)
+        foreach (var g in cachedTextsGone)
         {
-            var entry = cachedTexts[text];
+            var entry = cachedTexts[g];
             if (entry.hasPicture) Raylib.UnloadTexture(entry.picture);
-            cachedTexts.Remove(text);
+            cachedTexts.Remove(g);
         }
         cachedTextsGone.Clear();
     }

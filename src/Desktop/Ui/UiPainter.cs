@@ -133,7 +133,7 @@ public sealed unsafe partial class UiPainter : IDisposable
                 var g = list[i];
                 if (!g.IsAlive()) continue;
                 if (!FrameOf(g.rectTransform, out var f)) continue;
-                if (g is Text cachedText && TryDrawCached(cachedText, f)) continue;
+                if (g is Text or Image && TryDrawCached(g, f)) continue;
                 UseCompositeBlend(false);
                 switch (g)
                 {

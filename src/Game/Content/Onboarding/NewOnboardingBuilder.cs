@@ -56,7 +56,15 @@ public static class NewOnboardingBuilder
         if (c.goldenToolBridge != null) c.goldenToolBridgeTarget = Marker(c, go.transform, "BridgeMarker", c.goldenToolBridge.transform.position);
 
         if (layout.raftStart is { } start) c.raft = Raft(root.transform, start);
-        if (layout.forceUpgradeTriggerPosition is { } zone) c.forceDragonUpgradeTrigger = ForceUpgradeZone(go.transform, zone, layout.forceUpgradeTriggerSize);
+        if (layout.forceUpgradeTriggerPosition is { } zone)
+        {
+            c.forceDragonUpgradeTrigger = ForceUpgradeZone(go.transform, zone, layout.forceUpgradeTriggerSize);
+            // its strip lies on the second fight plate: shown once the plate stands, not floating over the sea before
+            var plate = c.secondFightningPlatform;
+            var strip = c.forceDragonUpgradeTrigger.GetComponentInChildren<TutorialGateStrip>();
+            if (plate != null && strip != null && TutorialStartNewOnboarding.PlateHolding(new List<Platform> { plate }, zone) != null)
+                strip.ground = plate;
+        }
 
         if (layout.firstDragon.Length > 0)
         {
@@ -149,6 +157,7 @@ public static class NewOnboardingBuilder
         var r = strip.AddComponent<MeshRenderer>();
         r.mesh = OnboardingModels.GateStrip(size.X, size.Z);
         r.material = Materials.Get(Color.white);
+        strip.AddComponent<TutorialGateStrip>().strip = r;
         return zone;
     }
 

@@ -143,9 +143,13 @@ public sealed partial class ScreenHUDLow
         SoftShadow(pin, 4f, 0.3f);
         Label("Mark", pin.transform, Centre, new Vector2(0, 2), new Vector2(50, 56), "!", 44);
         s.canUpgradeDragonPin = pin.gameObject;
-        var finger = Rect("FingerDragonScreenTuto", dragon.transform, Centre, new Vector2(0, 170), new Vector2(110, 110));
-        Disc("Back", finger, Centre, Vector2.Zero, 100, new Color(1, 1, 1, 0.9f));
-        var arrow = Label("Arrow", finger, Centre, new Vector2(0, -4), new Vector2(100, 100), "\u2193", 76);
+        // the hint's own point is its fingertip: the hand hangs behind it and points through it, so any
+        // place and turn given to the hint (the forced upgrade sets one) still points at the button
+        var finger = Rect("FingerDragonScreenTuto", dragon.transform, Centre, new Vector2(0, 110), new Vector2(10, 10));
+        finger.localEulerAngles = new Vector3(0, 0, 180f);
+        var hand = Rect("Hand", finger, Centre, new Vector2(0, -62), new Vector2(110, 110));
+        Disc("Back", hand, Centre, Vector2.Zero, 100, new Color(1, 1, 1, 0.92f));
+        var arrow = Label("Arrow", hand, Centre, new Vector2(0, 4), new Vector2(100, 100), "\u2191", 76);
         arrow.color = HudTheme.DragonFace;
         arrow.dropShadow = false;
         s.fingerDragonScreenTuto = finger.gameObject;

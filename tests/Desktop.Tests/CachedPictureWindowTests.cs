@@ -7,15 +7,15 @@ using Engine.UI;
 namespace Desktop.Tests;
 
 /// <summary>
-/// Texts in layers (shadows, outline) are shown from a picture drawn once: the window must look as when
-/// they are drawn layer by layer, and a changed text must never show its old picture.
+/// Texts and panels in layers (shadows, outline) are shown from a picture drawn once: the window must look
+/// as when they are drawn layer by layer, and a changed text must never show its old picture.
 /// </summary>
-public sealed class CachedTextWindowTests : IDisposable
+public sealed class CachedPictureWindowTests : IDisposable
 {
-    public CachedTextWindowTests() => EngineCore.Reset();
+    public CachedPictureWindowTests() => EngineCore.Reset();
     public void Dispose() => EngineCore.Reset();
 
-    private static WindowTestHost.SceneGame Scene(Func<int, string> textAtStep, float alpha = 1f)
+    private static WindowTestHost.SceneGame Scene(Func<int, string> textAtStep, float alpha = 1f, float panelAlpha = 0f)
     {
         Text? title = null;
         var game = new WindowTestHost.SceneGame(() =>
@@ -26,6 +26,24 @@ public sealed class CachedTextWindowTests : IDisposable
             c.clearFlags = CameraClearFlags.SolidColor;
             c.backgroundColor = new Color(0.25f, 0.55f, 0.9f, 1f);
             var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
+            if (panelAlpha > 0f)
+            {
+                // a see-through rounded panel under the title, with a soft shadow and an outline
+                var prt = (RectTransform)GameObject.CreateUI("Panel", canvas.transform).transform;
+                prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0.5f, 0.5f);
+                prt.anchoredPosition = new Vector2(-0.4f, 60.2f);
+                prt.sizeDelta = new Vector2(820f, 260f);
+                var panel = prt.gameObject.AddComponent<Image>();
+                panel.color = new Color(0.95f, 0.55f, 0.1f, panelAlpha);
+                panel.cornerRadius = 60f;
+                var soft = prt.gameObject.AddComponent<Shadow>();
+                soft.effectColor = new Color(0f, 0f, 0.1f, 0.5f);
+                soft.effectDistance = new Vector2(0f, -16f);
+                soft.softness = 24f;
+                var rim = prt.gameObject.AddComponent<Outline>();
+                rim.effectColor = new Color(1f, 1f, 1f, 0.7f);
+                rim.effectDistance = new Vector2(6f, 6f);
+            }
             var rt = (RectTransform)GameObject.CreateUI("Title", canvas.transform).transform;
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
             // off the whole pixel, as a centred text usually is
@@ -73,6 +91,17 @@ public sealed class CachedTextWindowTests : IDisposable
         Assert.Equal(0, WindowHost.LastCachedTexts);
         var cached = WindowTestHost.Run(Scene(_ => "Dragon Island", alpha), frames: 6);
         Assert.Equal(fromPicture, WindowHost.LastCachedTexts);
+        AssertSamePicture(direct, cached);
+    }
+
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.55f)]
+    public void A_panel_with_a_soft_shadow_and_an_outline_shown_from_its_picture_looks_as_drawn_layer_by_layer(float panelAlpha)
+    {
+        var direct = WindowTestHost.Run(Scene(_ => "TAP TO PLAY", panelAlpha: panelAlpha), frames: 1);
+        var cached = WindowTestHost.Run(Scene(_ => "TAP TO PLAY", panelAlpha: panelAlpha), frames: 6);
+        Assert.Equal(2, WindowHost.LastCachedTexts);
         AssertSamePicture(direct, cached);
     }
 
