@@ -78,6 +78,8 @@ public static class GameContent
         Engine.UI.SpriteTable.AddAlias("CoinSprite", "coin");
         Engine.UI.SpriteTable.AddAlias("GrassOutlineTMP", "grass");
         Engine.UI.SpriteTable.AddAlias("DiamondTMP", "diamond");
+        Engine.UI.SpriteTable.AddAlias("CoinOutline", "coin");
+        Engine.UI.SpriteTable.AddAlias("DiamondOutline", "diamond");
         GrassContent.Register();
         Game.Content.Dragons.DragonCatalogue.Register();
         Game.Content.Buildings.FarmerTemplate.Register();

@@ -4,7 +4,7 @@ using TWSDK;
 
 namespace Game.Tests.Companion;
 
-/// <summary>A saved companion comes back beside the character when the game starts, not inside it.</summary>
+/// <summary>Saved dragons come back beside the character when the game starts, not inside it nor inside one another.</summary>
 public sealed class CompanionStartPlacementTests : IDisposable
 {
     private readonly GameHarness game;
@@ -42,5 +42,50 @@ public sealed class CompanionStartPlacementTests : IDisposable
         var character = TWSDK.Player.Instance!.transform.position;
         float apart = Vector2.Distance(new Vector2(me.X, me.Z), new Vector2(character.X, character.Z));
         Assert.True(apart >= 1f, $"the companion stands {apart:0.00} from the character");
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void Dragons_waiting_by_the_character_in_a_world_without_a_ranch_keep_apart()
+    {
+        var save = SaveManager.saveContainer;
+        save.progression.level = 3;
+        save.progression.currentTutorialStepNewOnboarding = 14;
+        save.dragonProgression.dragonInfos.Clear();
+        foreach (var name in new[] { "RobotDragon", "OrangeDragon", "GreenDragon", "PurpleDragon" })
+            save.dragonProgression.dragonInfos.Add(new DragonInfo { dragonName = name, isUnlocked = true });
+        save.dragonProgression.currentDragonName = "RobotDragon";
+        SaveManager.Save(true);
+        game.Restart();
+        game.StepUntil(() => DragonManager.Instance is { rosterRestored: true } && Dragon.PlayerDragon != null);
+        game.Step(2);
+        game.TapAt(0.5f, 0.5f);
+        game.RunSeconds(1f);
+
+        void AssertApart(string when)
+        {
+            var list = DragonManager.Instance!.dragonUnlockedList;
+            Assert.Equal(4, list.Count);
+            var character = TWSDK.Player.Instance!.transform.position;
+            for (int i = 0; i < list.Count; i++)
+            {
+                Assert.True(Flat(list[i].transform.position, character) >= 1f, $"{when}: {list[i].dragonName} stands in the character");
+                for (int j = i + 1; j < list.Count; j++)
+                {
+                    float apart = Flat(list[i].transform.position, list[j].transform.position);
+                    Assert.True(apart >= 0.9f, $"{when}: {list[i].dragonName} and {list[j].dragonName} {apart:0.00} apart");
+                }
+            }
+        }
+
+        AssertApart("at start");
+        // they trail the character over the plates and gather again when it stops
+        var before = TWSDK.Player.Instance!.transform.position;
+        var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.4f);
+        game.Drag(centre, centre + new Vector2(Screen.width * 0.15f, 0f), 0.2f, 1.5f);
+        game.RunSeconds(5f);
+        Assert.True(Flat(before, TWSDK.Player.Instance!.transform.position) > 2f, "the character did not walk");
+        AssertApart("after a walk");
     }
 }
