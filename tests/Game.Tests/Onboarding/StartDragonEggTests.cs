@@ -83,4 +83,34 @@ public sealed class StartDragonEggTests : IDisposable
         Assert.Null(Egg);
         Assert.False(StartDragonEgg.IsHatching);
     }
+
+    [Fact]
+    public void The_island_s_own_upgrader_rises_with_the_north_east_plate_and_its_first_upgrade_starts_the_countdown()
+    {
+        var start = Egg!;
+        var level = Level.Instance!;
+        var upgrader = (BuildUpgrader)level.GetBuildWithName("L0_Upgrader")!;
+        Assert.NotEqual(Build.eState.Built, upgrader.state);
+
+        level.GetBuildWithName("LO_Plate_N")!.DoShowBuild(true);
+        game.RunSeconds(1f);
+        Assert.Equal(Build.eState.Built, upgrader.state);
+
+        // start play, then stand on the upgrader's pad with the coins for the first upgrade and buy it
+        game.TapAt(0.5f, 0.5f);
+        game.RunSeconds(1.2f);
+        ResourceManager.Instance!.SetResourceValue(ResourceManager.eResourceType.coin, 100);
+        TWSDK.Player.Instance!.transform.position = upgrader.buildActionParent!.position;
+        Physics.SyncTransforms();
+        game.RunSeconds(0.8f);
+        var screen = ScreenUpgrade.Instance!;
+        Assert.True(screen.isDisplayed);
+        var buy = screen.upgradeButtons[TWSDK.Remote.RemoteManager.dragonMenuWithGridSelection ? 1 : 0]!;
+        game.TapOn(buy);
+        Assert.Equal(1, SaveManager.saveContainer!.progression.generalWeaponProgression);
+
+        game.RunSeconds(2f);
+        Assert.True(start.isDisplay);
+        Assert.True(start.timer < start.timeToHatch);
+    }
 }
