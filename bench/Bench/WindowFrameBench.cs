@@ -47,9 +47,15 @@ public static class WindowFrameBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "empty");
-        // without a window every EndDrawing would wait on a clock that never moves
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the empty window did not open");
+        // a loaded display now and then refuses a window: try again before giving up; without a window
+        // every EndDrawing would wait on a clock that never moves
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "empty");
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == 3) throw new InvalidOperationException("the empty window did not open");
+            Thread.Sleep(500);
+        }
         Raylib.SetTargetFPS(0);
         for (int i = 0; i < WarmFrames; i++) EmptyOne();
         var times = new List<double>(MeasuredFrames);

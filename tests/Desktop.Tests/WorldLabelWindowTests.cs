@@ -45,4 +45,32 @@ public sealed class WorldLabelWindowTests : IDisposable
         Assert.True(icon.count > 200, "the icon is drawn");
         Assert.True(digits.x < icon.x, "the number comes before its icon");
     }
+
+    [DisplayFact]
+    public void A_pop_up_label_set_to_draw_over_covers_a_nearer_label_at_its_place()
+    {
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+            cam.transform.position = new Vector3(0, 0, -10);
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = new Color(0.1f, 0.1f, 0.4f, 1f);
+            var near = new GameObject("Count").AddComponent<TextMesh3D>();
+            near.transform.position = new Vector3(0, 0, -0.5f);
+            near.text = "+20";
+            near.size = 1f;
+            near.color = Color.white;
+            var bubble = new GameObject("Bubble").AddComponent<TextMesh3D>();
+            bubble.text = "!";
+            bubble.size = 2.5f;
+            bubble.color = new Color(0.9f, 0.45f, 0.1f, 1f);
+            bubble.background = new Color(0.2f, 0.8f, 0.3f, 1f);
+            bubble.drawOver = 3f;
+        });
+        var pic = WindowTestHost.Run(game);
+        // the bubble's plate hides the white count behind it
+        Assert.True(pic.Centroid(IsWhite).count < 20, "the count shows through the bubble");
+        Assert.True(pic.Centroid(Picture.IsGreen).count + pic.Centroid(c => c.G > 150 && c.R < 90 && c.B < 110).count > 500, "the bubble's plate is drawn");
+    }
 }

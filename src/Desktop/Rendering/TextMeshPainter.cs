@@ -54,7 +54,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
             float worldHeight = camera.orthographic ? 2f * camera.orthographicSize : 2f * tanHalf * vp.Z;
             float pixels = t.size / worldHeight * height;
             if (pixels < 1f) continue;
-            visible.Add((vp.Z, t, new Vector2(vp.X * width, (1f - vp.Y) * height), pixels));
+            visible.Add((vp.Z - t.drawOver, t, new Vector2(vp.X * width, (1f - vp.Y) * height), pixels));
         }
         // farthest first, so near labels cover far ones
         visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));

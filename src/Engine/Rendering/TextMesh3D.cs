@@ -49,6 +49,8 @@ public sealed class TextMesh3D : Behaviour
     public float size = 1f;
     /// <summary>A rounded plate drawn behind the text; fully transparent draws none.</summary>
     public Color background = Color.clear;
+    /// <summary>World units the label counts as nearer the camera when labels overlap: a pop-up drawn over its neighbours.</summary>
+    public float drawOver;
 
     protected internal override void OnEnable() => Active.Add(this);
     protected internal override void OnDisable() => Active.Remove(this);

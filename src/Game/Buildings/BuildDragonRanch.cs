@@ -38,7 +38,13 @@ public partial class BuildDragonRanch : Build
     {
         base.DoShowBuild(_firstBuilt);
         var save = SaveManager.saveContainer;
-        if (save == null || save.CheckDragonIsUnlocked(RanchDragon)) return;
+        if (save != null && save.CheckDragonIsUnlocked(RanchDragon))
+        {
+            // owned since the onboarding's first step, it waited out of sight for this ranch
+            DragonManager.Instance?.GetDragonUnlocked(RanchDragon, false)?.ComeOutOntoTheRanch();
+            return;
+        }
+        if (save == null) return;
         save.DoUnlockDragon(RanchDragon);
         // the real-time mode owns real-time dragons only
         if (TWSDK.Remote.RemoteManager.realtimeBattle) DragonManager.Instance?.GetRealtimeDragonUnlocked(RanchDragon);

@@ -180,19 +180,9 @@ public partial class Dragon
         text.background = new Color(0f, 0f, 0f, 0.35f * a);
     }
 
-    /// <summary>
-    /// A companion made where the character stands (a saved one comes back at the start point) would
-    /// stay inside it, being already within its stopping distance: it steps to the character's side.
-    /// </summary>
     private void StepAsideFromPlayer()
     {
-        if (PlayerPosition is not { } player) return;
-        var p = transform.position;
-        float dx = p.X - player.X, dz = p.Z - player.Z;
-        if (dx * dx + dz * dz >= 1f) return;
-        var to = player + new Vector3(1.5f, 0f, 0f);
-        if (agent != null && agent.enabled) agent.Warp(to);
-        transform.position = to;
+        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player);
     }
 
     protected override void LateUpdate()

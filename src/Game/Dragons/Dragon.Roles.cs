@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using TWSDK.Remote;
 
 namespace TWSDK;
 
@@ -11,6 +12,8 @@ public partial class Dragon
     /// <summary>Makes this dragon the companion; the one before goes to the ranch unless it rests beside a plate.</summary>
     public void SetPlayerDragon()
     {
+        // chosen in the menu while it waited for the ranch
+        if (!gameObject.activeSelf) gameObject.SetActive(true);
         var ranch = BuildDragonRanch.Instance;
         if (ranch.IsAlive()) ranch!.RemoveDragonMovementTargetOnRanch(this);
         var before = PlayerDragon;
@@ -59,6 +62,7 @@ public partial class Dragon
         isRunning = false;
         targetOnRanch = RanchTarget();
         KeepDistanceFromTarget();
+        WaitUnseenForTheRanch();
     }
 
     /// <summary>Puts this dragon on a ranch point at once, turned at random.</summary>
@@ -69,6 +73,37 @@ public partial class Dragon
         transform.rotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
         KeepDistanceFromTarget();
         ShowLevelText();
+        WaitUnseenForTheRanch();
+    }
+
+    /// <summary>
+    /// The robot dragon is the ranch's gift: in the standard onboarding the player owns it from the
+    /// first step, but it only shows once there is a ranch for it. Until then it would trail the
+    /// character beside the onboarding's own first dragon.
+    /// </summary>
+    private bool WaitsForTheRanch
+    {
+        get
+        {
+            if (dragonName != DragonManager.OnboardingDragonName || PlayerDragon == this) return false;
+            if (!RemoteManager.newOnboarding || TutorialStartNewOnboarding.FightStartOnboardingRuns) return false;
+            var ranch = BuildDragonRanch.Instance;
+            return !(ranch.IsAlive() && ranch!.state == Build.eState.Built);
+        }
+    }
+
+    private void WaitUnseenForTheRanch()
+    {
+        if (WaitsForTheRanch) gameObject.SetActive(false);
+    }
+
+    /// <summary>The ranch now stands: a dragon that waited for it comes out onto it.</summary>
+    public void ComeOutOntoTheRanch()
+    {
+        if (gameObject.activeSelf) return;
+        gameObject.SetActive(true);
+        if (currentLife < maxLife) SetOnRanchRestPosition();
+        else SetOnRanch();
     }
 
     /// <summary>How far a dragon with no ranch to live on keeps from the character it waits by.</summary>

@@ -206,16 +206,9 @@ public partial class RealtimeDragon
         StepAsideFromPlayer();
     }
 
-    /// <summary>A companion made where the character stands would stay inside it: it steps to its side.</summary>
     private void StepAsideFromPlayer()
     {
-        if (PlayerPosition is not { } player) return;
-        var p = transform.position;
-        float dx = p.X - player.X, dz = p.Z - player.Z;
-        if (dx * dx + dz * dz >= 1f) return;
-        var to = player + new Vector3(1.5f, 0f, 0f);
-        if (agent != null && agent.enabled) agent.Warp(to);
-        transform.position = to;
+        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player);
     }
 
     /// <summary>Sends this dragon to roam on the ranch; the companion stops being one.</summary>

@@ -63,7 +63,13 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
             // up to the second fight one fight only was started: the tutorial plates' enemies join in at their own steps
             // (the second one's plate lies beside the forced upgrade, the first one's on the way)
             if (Step == TutorialStartNewOnboarding.StepWinSecondFight)
-                Assert.Single(game.Analytics.DesignNames(), n => n == "Fight:GreenDragon:Start");
+            {
+                // the second one may engage the moment the upgrade is done, not before
+                var names = game.Analytics.DesignNames().ToList();
+                int upgraded = names.IndexOf("OnboardingV3:DragonUpgraded");
+                Assert.True(upgraded >= 0, "the forced upgrade came before the second fight");
+                Assert.Single(names.Take(upgraded), n => n == "Fight:GreenDragon:Start");
+            }
         }
         output.WriteLine(string.Join(" ", reached));
         var sent = game.Analytics.DesignNames().Where(n => n.StartsWith("OnboardingV3:", StringComparison.Ordinal)).Distinct();

@@ -218,15 +218,7 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
 
     private void ToTheSecondWorld(bool winFights)
     {
-        game.StepUntil(() => Level.Instance != null && TWSDK.Player.Instance != null && GameManager.Instance != null, 900);
-        SaveManager.saveContainer!.progression.level = 2;
-        GameManager.Instance!.ResetGame(true);
-        game.StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 1 && TWSDK.Player.Instance != null, 900);
-        game.Step(60);
-        GameManager.Instance.StartGame();
-        // past the top level and the rating prompt answered: nothing waits for a tap
-        SaveManager.saveContainer.progression.playerLevel = GameManager.Instance.gameBalancing.maxPlayerLevel + 1;
-        SaveManager.saveContainer.notationScreenDisplayed = true;
+        SecondWorld.Enter(game);
         var level = Level.Instance!;
         if (winFights) level.UnlockAllBuilds();
         else

@@ -41,7 +41,7 @@ public abstract class UpgradeScreenUI : ScreenUI
         // a hide of a screen already hidden (leaving a zone whose screen never opened) leaves the HUD alone
         if (b || isDisplayed) ScreenHUDLow.Instance?.ShowIslandButtons(!b);
         var panel = objectToBounceParent;
-        if (!b || BuildingLinks.StartingEggIsHatching())
+        if (!b || StartDragonEgg.IsHatching)
         {
             // a screen that is not shown (the start-up's clearing) hides at once: a card scaling out
             // would catch taps meant for the screens under it

@@ -20,6 +20,7 @@ public sealed class LevelLayout
     public LevelShipLayout? ship;
     public NewOnboardingLayout? newOnboarding;
     public OldOnboardingLayout? oldOnboarding;
+    public StartDragonEggLayout? startDragonEgg;
     public LentDragonLayout? lentDragon;
     public List<HintMarkerLayout> hints = new();
 

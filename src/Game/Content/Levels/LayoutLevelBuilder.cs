@@ -54,6 +54,7 @@ public static class LayoutLevelBuilder
         if (layout.ship != null)
             info.ship = Game.Content.Buildings.ShipParts.ArrivalWreck(root.transform, layout.ship);
         if (layout.newOnboarding is { } onboarding) Game.Content.Onboarding.NewOnboardingBuilder.Build(root, onboarding);
+        if (layout.startDragonEgg is { } startEgg) Game.Content.Onboarding.StartDragonEggBuilder.Build(root, startEgg);
 
         var sea = new GameObject("Sea", root.transform);
         sea.transform.localPosition = new Vector3(0, SeaTop - SeaSize.Y * 0.5f, 0);

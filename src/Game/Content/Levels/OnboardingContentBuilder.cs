@@ -137,6 +137,8 @@ public static class OnboardingContentBuilder
         text.size = 1.2f;
         text.color = Color.FromHex("#E0731F");
         text.background = new Color(1f, 1f, 1f, 0.92f);
+        // over the character's combo count that shares its place
+        text.drawOver = 3f;
         bubble.SetActive(false);
         var trigger = go.AddComponent<TutorialAddSubDragonTrigger>();
         trigger.playerReaction = bubble;

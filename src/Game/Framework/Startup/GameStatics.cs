@@ -31,6 +31,7 @@ public static class GameStatics
         LevelSettings.remoteFlags = FeatureFlags.FromRemote;
         GameServices.pendingLevelService = null;
         TutorialStart.ResetStatics();
+        StartDragonEgg.ResetStatics();
         TutorialStartNewOnboarding.ResetStatics();
         TutorialAddSubDragonTrigger.ResetStatics();
         Player.ResetStatics();
