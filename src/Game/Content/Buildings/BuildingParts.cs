@@ -72,11 +72,12 @@ public static class BuildingParts
         collect.AddComponent<BuildFarmerCollectTrigger>().farmer = farm;
         farm.spawnAgentTarget = Node(farm.transform, "SpawnAgentTarget", l.spawnPoint ?? new Vector3(0, 0, -1.6f));
         farm.resourceDropTarget = Node(visual, "ResourceDropTarget", new Vector3(-0.3f, 1.0f, -0.9f));
-        farm.capacityText = Label(visual, "CapacityText", new Vector3(-0.3f, 3.3f, 0.2f), 0.6f, Color.white);
+        // sized so a full store ("100/100", "1.5k/2.5k") stays inside its board
+        farm.capacityText = Label(visual, "CapacityText", new Vector3(-0.3f, 3.3f, 0.2f), 0.48f, Color.white);
         // a plank board behind the label, turned to face the camera's tilt
         var board = Node(farm.capacityText.transform, "Board", new Vector3(0, 0, 0.12f));
         board.localRotation = Quat.Euler(47f, 0, 0);
-        board.localScale = new Vector3(0.85f, 0.58f, 1f);
+        board.localScale = new Vector3(1f, 0.58f, 1f);
         Renderer(board.gameObject, WorkerModels.PriceBoard());
         farm.upgradeSign = Sign(visual, new Vector3(1.35f, 3.4f, 0.6f), out farm.upgradeSignText);
         farm.agentPrefab = Resources.Load(BuildFarmer.FarmerTemplatePath);

@@ -64,6 +64,8 @@ public static class ArenaScreenBuilder
         pricePill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(0.5f, 0.5f));
         var word = UiKit.Label(pricePill.transform, "Word", "ENTRY", 40f, UiTheme.Gray, new Vector2(170f, 80f), shadow: false);
         word.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        // grey reads on the cream pill, not on the blue one of the grid theme
+        ui.textsToWhite.Add(word);
         var price = UiKit.Label(pricePill.transform, "Price", "", 58f, BuildingScreenKit.CardInk, new Vector2(300f, 90f), shadow: false);
         price.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(1f, 0.5f));
         screen.priceTexts.Add(price);
