@@ -42,20 +42,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         for (int i = 0; i < 60 * 20; i++)
         {
-            var rating = ScreenNotation.Instance;
-            if (rating != null && rating.isActive)
-            {
-                game.RunSeconds(0.6f);
-                game.TapOn(rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Button>()!);
-                game.RunSeconds(0.5f);
-            }
-            // a level that earns shockwave charges brings its gift: opened with a tap
-            var gift = ScreenGift.Instance;
-            if (gift != null && gift.isActive && gift.giftButton != null && gift.giftButton.interactable && gift.giftButton.gameObject.activeInHierarchy)
-            {
-                game.TapOn(gift.giftButton);
-                game.RunSeconds(0.5f);
-            }
+            game.AnswerPopUps();
             if (P.IsInMoveMode && L.runningCameraReveals == 0) return;
             game.Step();
         }

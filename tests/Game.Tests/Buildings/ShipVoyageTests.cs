@@ -87,19 +87,7 @@ public sealed class ShipVoyageTests : IDisposable
     {
         for (int i = 0; i < 60 * 30; i++)
         {
-            var rating = ScreenNotation.Instance;
-            if (rating != null && rating.isActive)
-            {
-                game.RunSeconds(0.6f);
-                game.TapOn(rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Button>()!);
-                game.RunSeconds(0.5f);
-            }
-            var gift = ScreenGift.Instance;
-            if (gift != null && gift.isActive && gift.giftButton != null && gift.giftButton.interactable && gift.giftButton.gameObject.activeInHierarchy)
-            {
-                game.TapOn(gift.giftButton);
-                game.RunSeconds(0.5f);
-            }
+            game.AnswerPopUps();
             if (L.onFight) PlayTheFight();
             if (P.IsInMoveMode && L.runningCameraReveals == 0 && !L.onFight) return;
             game.Step();

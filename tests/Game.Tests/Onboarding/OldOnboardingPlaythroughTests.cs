@@ -59,19 +59,7 @@ public sealed class OldOnboardingPlaythroughTests : IDisposable
     {
         for (int i = 0; i < 60 * 20; i++)
         {
-            var rating = ScreenNotation.Instance;
-            if (rating != null && rating.isActive)
-            {
-                game.RunSeconds(0.6f);
-                game.TapOn(rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Button>()!);
-                game.RunSeconds(0.5f);
-            }
-            var gift = ScreenGift.Instance;
-            if (gift != null && gift.isActive && gift.giftButton != null && gift.giftButton.interactable && gift.giftButton.gameObject.activeInHierarchy)
-            {
-                game.TapOn(gift.giftButton);
-                game.RunSeconds(0.5f);
-            }
+            game.AnswerPopUps();
             // the ranch's pad on the way north opens the dragon menu: closed again
             var menu = ScreenDragonGridSelection.Instance;
             if (menu != null && menu.isActive)

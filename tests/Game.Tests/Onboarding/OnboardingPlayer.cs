@@ -52,19 +52,7 @@ internal sealed partial class OnboardingPlayer
     {
         for (int i = 0; i < 60 * 30; i++)
         {
-            var rating = ScreenNotation.Instance;
-            if (rating != null && rating.isActive)
-            {
-                game.RunSeconds(0.6f);
-                game.TapOn(rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Button>()!);
-                game.RunSeconds(0.5f);
-            }
-            var gift = ScreenGift.Instance;
-            if (gift != null && gift.isActive && gift.giftButton != null && gift.giftButton.interactable && gift.giftButton.gameObject.activeInHierarchy)
-            {
-                game.TapOn(gift.giftButton);
-                game.RunSeconds(0.5f);
-            }
+            game.AnswerPopUps();
             if (P.IsInMoveMode && L.runningCameraReveals == 0) return;
             // a fight and the forced upgrade hold the character too: the caller plays them
             if (L.onFight || Step == 9) return;

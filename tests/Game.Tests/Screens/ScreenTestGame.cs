@@ -36,6 +36,27 @@ public static class ScreenTestGame
     /// <summary>Taps the centre of an element.</summary>
     public static void TapOn(this GameHarness h, Component c) => h.Tap(CentreOf((RectTransform)c.transform));
 
+    /// <summary>
+    /// Answers the pop-ups that hold the character on the way, as a player does: the rating prompt
+    /// with "no", the gift of a level that earns shockwave charges with a tap.
+    /// </summary>
+    public static void AnswerPopUps(this GameHarness h)
+    {
+        var rating = ScreenNotation.Instance;
+        if (rating != null && rating.isActive)
+        {
+            h.RunSeconds(0.6f);
+            h.TapOn(rating.transform.Find("Parent/Card/NoButton")!.GetComponent<Button>()!);
+            h.RunSeconds(0.5f);
+        }
+        var gift = ScreenGift.Instance;
+        if (gift != null && gift.isActive && gift.giftButton != null && gift.giftButton.interactable && gift.giftButton.gameObject.activeInHierarchy)
+        {
+            h.TapOn(gift.giftButton);
+            h.RunSeconds(0.5f);
+        }
+    }
+
     /// <summary>Whether an element is really on the window now (active, laid out this frame).</summary>
     public static bool IsShown(Component c) => c.gameObject.activeInHierarchy && ((RectTransform)c.transform).isResolvedOnScreen;
 }
