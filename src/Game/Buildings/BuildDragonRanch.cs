@@ -15,6 +15,9 @@ public partial class BuildDragonRanch : Build
 
     public static BuildDragonRanch? Instance;
 
+    /// <summary>The ranch when it stands built, else null: dragons live on it only then.</summary>
+    public static BuildDragonRanch? Built => Instance.IsAlive() && Instance!.state == eState.Built ? Instance : null;
+
     /// <summary>Its children are the roaming points.</summary>
     public Transform? dragonTargetsMovementParent;
     /// <summary>Its children are the resting points (at least six).</summary>

@@ -115,8 +115,7 @@ public partial class Dragon
                 {
                     timerChangeTargetOnRanch = 0f;
                     durationChangeTargetOnRanch = Rng.Range(5f, 10f);
-                    var ranch = BuildDragonRanch.Instance;
-                    if (ranch.IsAlive() && ranch!.state == Build.eState.Built)
+                    if (BuildDragonRanch.Built is { } ranch)
                     {
                         targetOnRanch = ranch.GetDragonMovementTargetOnRanch(this);
                         KeepDistanceFromTarget();

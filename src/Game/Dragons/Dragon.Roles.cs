@@ -87,8 +87,7 @@ public partial class Dragon
         {
             if (dragonName != DragonManager.OnboardingDragonName || PlayerDragon == this) return false;
             if (!RemoteManager.newOnboarding || TutorialStartNewOnboarding.FightStartOnboardingRuns) return false;
-            var ranch = BuildDragonRanch.Instance;
-            return !(ranch.IsAlive() && ranch!.state == Build.eState.Built);
+            return BuildDragonRanch.Built == null;
         }
     }
 
@@ -171,8 +170,7 @@ public partial class Dragon
     /// <summary>A ranch roaming point when the ranch stands built, else the first fight plate's egg point, else the player.</summary>
     private Transform? RanchTarget()
     {
-        var ranch = BuildDragonRanch.Instance;
-        if (ranch.IsAlive() && ranch!.state == Build.eState.Built) return ranch.GetDragonMovementTargetOnRanch(this);
+        if (BuildDragonRanch.Built is { } ranch) return ranch.GetDragonMovementTargetOnRanch(this);
         var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
         if (first != null) return first;
         var player = Player.Instance;

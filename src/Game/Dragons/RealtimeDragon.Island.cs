@@ -279,8 +279,7 @@ public partial class RealtimeDragon
     /// <summary>A roaming point of the built ranch; without one, the first fight plate's egg point, else the character.</summary>
     private Transform? RoamingPoint()
     {
-        var ranch = BuildDragonRanch.Instance;
-        if (ranch.IsAlive() && ranch!.state == Build.eState.Built)
+        if (BuildDragonRanch.Built is { } ranch)
         {
             var point = ranch.GetDragonMovementTargetOnRanch(this);
             if (point != null) return point;
@@ -291,8 +290,7 @@ public partial class RealtimeDragon
     /// <summary>A rest spot of the built ranch, with the same fallbacks.</summary>
     private Transform? RestSpot(bool isInTuto)
     {
-        var ranch = BuildDragonRanch.Instance;
-        if (ranch.IsAlive() && ranch!.state == Build.eState.Built)
+        if (BuildDragonRanch.Built is { } ranch)
         {
             var spot = ranch.GetDragonRestTargetOnRanch(isInTuto);
             if (spot != null) return spot;
