@@ -521,8 +521,7 @@ public partial class RealtimeDragon
     {
         var ship = plate.buildShip;
         if (!plate.isBossFight || ship == null || !ship.IsAlive() || ship.bossIsDefeated) return;
-        ship.BossEnemyDefeated();
-        SaveManager.SaveBossToFight(ship.FirstName);
+        ship.BossBeaten();
         var level = Level.Instance;
         if (!level.IsAlive()) return;
         level!.CheckBuildGroup(plate);
