@@ -9,27 +9,8 @@ namespace Desktop.Tests;
 public sealed class PopUpWindowTests
 {
     // play starts with a tap in the middle
-    private static void TapToPlay(int frame)
-    {
-        if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-        else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-    }
-
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-popup-data").FullName;
-        try
-        {
-            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, TapToPlay);
-            // DRAGON_SHOTS=folder keeps the pictures for a look
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName) =>
+        ShippedGame.Play("desktop-popup-data", frames, actions, shotName, WindowScript.TapToPlay);
 
     [DisplayFact]
     public void The_gift_pop_up_shows_its_box_drawn_by_the_stage_camera()
