@@ -5,13 +5,19 @@ namespace Engine;
 /// <summary>
 /// The broad phase: a uniform grid of cubic cells, hashed, each listing the colliders whose bounds touch it.
 /// A collider is re-binned only when its cell range changes; colliders spanning too many cells (sea planes,
-/// huge plates) live in one list that every query also walks.
+/// huge plates) live in one list that every query also walks. A cell emptied by a mover gives its list
+/// back to a spare stack that the next new cell takes from, so walking into new ground allocates nothing
+/// once the lists for the most cells ever in use at once are made.
 /// </summary>
 internal sealed class SpatialHashGrid
 {
     private const int MaxCellsPerCollider = 1024;
 
+    private const int CellListCapacity = 8;
+
     private readonly Dictionary<long, List<Collider>> cells = new();
+    // lists of cells emptied, ready for the next new cell
+    private readonly Stack<List<Collider>> spare = new();
     internal readonly List<Collider> oversized = new();
     private float cellSize;
     private float inverse;
@@ -32,7 +38,12 @@ internal sealed class SpatialHashGrid
 
     public void Clear()
     {
-        foreach (var kv in cells) kv.Value.Clear();
+        foreach (var kv in cells)
+        {
+            kv.Value.Clear();
+            spare.Push(kv.Value);
+        }
+        cells.Clear();
         oversized.Clear();
         anyUsed = false;
     }
@@ -43,7 +54,13 @@ internal sealed class SpatialHashGrid
 
     public static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    public List<Collider>? Cell(int x, int y, int z) => cells.TryGetValue(Key(x, y, z), out var list) && list.Count > 0 ? list : null;
+    public List<Collider>? Cell(int x, int y, int z) => cells.TryGetValue(Key(x, y, z), out var list) ? list : null;
+
+    /// <summary>Cells holding at least one collider.</summary>
+    internal int CellCount => cells.Count;
+
+    /// <summary>Lists of emptied cells waiting for new ones.</summary>
+    internal int SpareCount => spare.Count;
 
     /// <summary>Put the collider where its cached bounds say, moving it only when its cell range changed.</summary>
     public void Place(Collider c)
@@ -75,7 +92,7 @@ internal sealed class SpatialHashGrid
                     long k = Key(x, y, z);
                     if (!cells.TryGetValue(k, out var list))
                     {
-                        list = new List<Collider>(8);
+                        list = spare.Count > 0 ? spare.Pop() : new List<Collider>(CellListCapacity);
                         cells.Add(k, list);
                     }
                     list.Add(c);
@@ -106,7 +123,15 @@ internal sealed class SpatialHashGrid
         for (int x = c.cellMin.x; x <= c.cellMax.x; x++)
             for (int y = c.cellMin.y; y <= c.cellMax.y; y++)
                 for (int z = c.cellMin.z; z <= c.cellMax.z; z++)
-                    if (cells.TryGetValue(Key(x, y, z), out var list)) SwapRemove(list, c);
+                {
+                    long k = Key(x, y, z);
+                    if (!cells.TryGetValue(k, out var list)) continue;
+                    SwapRemove(list, c);
+                    if (list.Count > 0) continue;
+                    // an empty cell leaves the table; its list serves the next new cell
+                    cells.Remove(k);
+                    spare.Push(list);
+                }
     }
 
     private static void SwapRemove(List<Collider> list, Collider c)

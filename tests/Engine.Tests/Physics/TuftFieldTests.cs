@@ -124,4 +124,40 @@ public class PhysicsAllocationTests : PhysicsTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Movers_heading_into_cells_never_used_allocate_nothing_once_a_stretch_of_the_same_size_was_crossed()
+    {
+        // a character and its companion walk a straight line away from everything: every cell ahead is new
+        var player = Sphere("player", new Vector3(0, 0.5f, 0), 0.4f, trigger: true, layer: 6);
+        var companion = Box("companion", new Vector3(1, 0.5f, 0), new Vector3(0.8f, 1f, 1.6f), trigger: true, layer: 6);
+        Sphere("stone", new Vector3(-3, 0.5f, 0), 0.5f);
+        var near = new Collider[8];
+        float x = 0f;
+        void Frame()
+        {
+            x += 0.25f;
+            player.transform.position = new Vector3(x, 0.5f, 0.3f * MathF.Sin(x));
+            companion.transform.position = new Vector3(x - 1.5f, 0.5f, -0.3f * MathF.Sin(x));
+            Physics.OverlapSphereNonAlloc(player.transform.position, 1f, near);
+            Step();
+        }
+
+        for (int f = 0; f < 200; f++) Frame();
+        var grid = PhysicsWorld.grid;
+        int cellsInUse = grid.CellCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 2000; f++) Frame(); // 500 units of ground no collider ever touched
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // the cells left behind were handed on, not kept: the table holds what is occupied now
+        Assert.Equal(cellsInUse, grid.CellCount);
+        Assert.True(grid.SpareCount > 0);
+        // the still collider behind and the movers ahead are found where they are
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(-3, 0.5f, 0), 0.6f, near));
+        Assert.Equal("stone", near[0].gameObject.name);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(player.transform.position, 0.1f, near));
+        Assert.Same(player, near[0]);
+    }
 }
