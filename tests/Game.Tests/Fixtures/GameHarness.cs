@@ -55,6 +55,10 @@ public sealed class GameHarness : IDisposable
     public static GameHarness BootOnSave(SaveContainer saved, int seed = 1)
         => BootOn(dir => File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml()), seed);
 
+    /// <summary>A new game with <paramref name="remote"/> as its remote variables (the data folder's remote.json).</summary>
+    public static GameHarness BootWithRemote(string remote, int seed = 1)
+        => BootOn(dir => File.WriteAllText(Path.Combine(dir, "remote.json"), remote), seed);
+
     private void Start(DateTime? now)
     {
         Debug.sink = Log.Add;
