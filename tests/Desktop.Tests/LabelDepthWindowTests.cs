@@ -56,20 +56,32 @@ public sealed class LabelDepthWindowTests : IDisposable
     private static UiRect LeftHalf(Picture p) => new(0, 0, p.width / 2f, p.height);
     private static UiRect RightHalf(Picture p) => new(p.width / 2f, 0, p.width / 2f, p.height);
 
+    /// <summary>Render scale, and whether the labels' texts change every frame (drawn directly, not from their pictures).</summary>
     [DisplayTheory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    public void A_label_behind_a_wall_is_hidden_and_one_in_the_open_shows(float renderScale)
+    [InlineData(1f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(1f, true)]
+    public void A_label_behind_a_wall_is_hidden_and_one_in_the_open_shows(float renderScale, bool counting)
     {
+        TextMesh3D? hidden = null, open = null;
+        int frame = 0;
         var game = new WindowTestHost.SceneGame(() =>
         {
             Camera(renderScale);
             // a red wall before the left half of the view, the labels well behind it
             Box(new Vector3(-2.5f, 0, -2f), new Vector3(4.6f, 8f, 0.2f), new Color(0.9f, 0.1f, 0.1f));
-            Label("HID", new Vector3(-2.2f, 0, 2f), 1.2f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
-            Label("OPEN", new Vector3(2.2f, 0, 2f), 1.2f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
+            hidden = Label("HID", new Vector3(-2.2f, 0, 2f), 1.2f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
+            open = Label("OPEN", new Vector3(2.2f, 0, 2f), 1.2f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
+        }, () =>
+        {
+            if (!counting) return;
+            frame++;
+            hidden!.text = "H" + frame;
+            open!.text = "OP" + frame;
         });
-        var pic = WindowTestHost.Run(game);
+        // long enough for unchanging labels to be shown from their pictures
+        var pic = WindowTestHost.Run(game, frames: 14);
+        Assert.Equal(counting ? 0 : 2, Desktop.Rendering.TextMeshPainter.LastFromPictures);
         Assert.True(pic.Centroid(IsWallRed, LeftHalf(pic)).count > 20000, "the wall is drawn");
         Assert.True(pic.Centroid(IsWhite, LeftHalf(pic)).count < 10, "the hidden label's letters show through the wall");
         Assert.True(pic.Centroid(IsPlateYellow, LeftHalf(pic)).count < 10, "the hidden label's plate shows through the wall");
@@ -77,10 +89,13 @@ public sealed class LabelDepthWindowTests : IDisposable
         Assert.True(pic.Centroid(IsPlateYellow, RightHalf(pic)).count > 2000, "the label in the open shows its plate");
     }
 
+    /// <summary>Whether the near label is made first, and frames run: the first few draw the labels directly, later ones from their pictures.</summary>
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_nearer_of_two_overlapping_labels_is_on_top_whatever_their_order(bool nearFirst)
+    [InlineData(false, 3)]
+    [InlineData(true, 3)]
+    [InlineData(false, 14)]
+    [InlineData(true, 14)]
+    public void The_nearer_of_two_overlapping_labels_is_on_top_whatever_their_order(bool nearFirst, int frames)
     {
         var game = new WindowTestHost.SceneGame(() =>
         {
@@ -90,7 +105,7 @@ public sealed class LabelDepthWindowTests : IDisposable
             if (nearFirst) { Near(); Far(); }
             else { Far(); Near(); }
         });
-        var pic = WindowTestHost.Run(game);
+        var pic = WindowTestHost.Run(game, frames);
         // the near label's plate lies over the far one's middle: magenta over the letter, yellow round it
         var overLetter = new UiRect(pic.width / 2f - 40, pic.height / 2f + 40, 80, 25);
         Assert.True(pic.Centroid(IsPlateMagenta, overLetter).count > 1600, "the near label's plate is on top at the centre");
@@ -109,7 +124,7 @@ public sealed class LabelDepthWindowTests : IDisposable
                 if (head) Box(new Vector3(0, -0.6f, -0.2f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.1f, 0.7f, 0.2f));
                 Label("Level 3", new Vector3(0, 0.25f, 0), 0.5f, Color.white, new Color(0.9f, 0.2f, 0.9f, 1f));
             });
-            return WindowTestHost.Run(game).Centroid(IsPlateMagenta).count;
+            return WindowTestHost.Run(game, frames: 14).Centroid(IsPlateMagenta).count;
         }
         int open = Plate(head: false), overHead = Plate(head: true);
         Assert.True(open > 1000, "the marker is drawn");
@@ -134,7 +149,8 @@ public sealed class LabelDepthWindowTests : IDisposable
             fading!.color = Color.white.WithAlpha(frame < 6 ? 1f : 0.5f);
             fading.background = new Color(0.95f, 0.8f, 0.1f, frame < 6 ? 1f : 0.5f);
         });
-        var pic = WindowTestHost.Run(game, frames: 9);
+        var pic = WindowTestHost.Run(game, frames: 9 + Desktop.Rendering.LabelPictures.HoldFrames);
+        Assert.Equal(2, Desktop.Rendering.TextMeshPainter.LastFromPictures);
         // four wide digits rather than the first frames' one
         Assert.True(pic.Centroid(IsWhite, LeftHalf(pic)).count > 1200, "the count shows its last text");
         // half-faded yellow over the dark blue sky: no full yellow left, but a dimmer plate where it was

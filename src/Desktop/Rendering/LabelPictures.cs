@@ -25,6 +25,12 @@ internal sealed class LabelPictures : IDisposable
     private const float KeepBelow = 0.78f;
     private const float KeepAbove = 1.08f;
 
+    /// <summary>
+    /// Frames a label's look must hold before its picture is drawn: making one stalls the software
+    /// renderer for milliseconds, so a count running up is drawn directly until it rests.
+    /// </summary>
+    public const int HoldFrames = 8;
+
     /// <summary>Frames a label may go unseen before its entry is let go.</summary>
     private const int Lifetime = 120;
 
@@ -40,6 +46,9 @@ internal sealed class LabelPictures : IDisposable
         public float raster;
         public bool ready;
         internal Look look;
+        /// <summary>The look seen lately while the picture is not ready, and the frame it was first seen.</summary>
+        internal Look candidate;
+        internal int candidateSince = int.MinValue;
         internal int generation = -1;
         internal int seen;
         internal int wanted = -1;
@@ -86,6 +95,12 @@ internal sealed class LabelPictures : IDisposable
         p.seen = stamp;
         var look = LookOf(label, RasterFor(p, pixels));
         if (p.ready && p.generation == generation && p.look == look) return;
+        if (p.candidateSince == int.MinValue || p.candidate != look)
+        {
+            p.candidate = look;
+            p.candidateSince = stamp;
+        }
+        if (stamp - p.candidateSince < HoldFrames) return;
         p.look = look;
         p.ready = false;
         if (p.wanted == stamp) return;
@@ -117,8 +132,9 @@ internal sealed class LabelPictures : IDisposable
             pending.Clear();
             foreach (var p in pictures.Values)
             {
-                if (p.seen != stamp) continue;
+                if (p.seen != stamp || (!p.ready && p.wanted != stamp)) continue;
                 p.ready = false;
+                p.wanted = stamp;
                 pending.Add(p);
             }
             Place();
@@ -236,7 +252,12 @@ internal sealed class LabelPictures : IDisposable
                 row = Math.Max(row, p.height);
             }
             Raylib.BeginTextureMode(scratch);
+            // only the rows used: a fill of the whole target costs on a software renderer
+            int used = Math.Min(sh, y + row);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, sh - used, AtlasSize, used);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.DisableScissorTest();
             Rlgl.DisableBackfaceCulling();
             // colour blended as usual, alpha accumulated as coverage: the picture comes out premultiplied
             Rlgl.SetBlendFactorsSeparate(RlglNative.GlSrcAlpha, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlOne, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlFuncAdd, RlglNative.GlFuncAdd);

@@ -41,10 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Who draws the 3D texts' rich content (the UI painter); plain text when unset.</summary>
     public ILabelArtist? Labels { set => texts.Labels = value; }
 
-    /// <summary>Label pictures drawn anew in the last frame, and labels shown from pictures the frame before.</summary>
-    public int labelPicturesMade => texts.picturesMade;
-    public int labelsFromPictures => texts.labelsFromPictures;
-
     public SceneRenderer(string assetsDir, bool forceFallback = false)
     {
         shader = new LitShader();

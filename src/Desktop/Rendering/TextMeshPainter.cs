@@ -61,10 +61,9 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         }
     }
 
-    /// <summary>Label pictures drawn anew in the last frame, and labels drawn from pictures (for tests and benchmarks).</summary>
-    public int picturesMade => pictures?.lastMade ?? 0;
-    public int labelsFromPictures { get; private set; }
-    private int fromPicturesCounting;
+    /// <summary>The last frame's labels shown from their pictures, and drawn directly (for tests and benchmarks).</summary>
+    internal static int LastFromPictures { get; private set; }
+    internal static int LastDrawnDirectly { get; private set; }
 
     public TextMeshPainter(string assetsDir)
     {
@@ -84,8 +83,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     /// </summary>
     public void Prepare(List<Camera> cameras, int screenWidth, int screenHeight)
     {
-        labelsFromPictures = fromPicturesCounting;
-        fromPicturesCounting = 0;
+        LastFromPictures = LastDrawnDirectly = 0;
         if (pictures == null) return;
         pictures.BeginFrame();
         if (TextMesh3D.Active.Count > 0)
@@ -122,41 +120,45 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        bool depthOn = true;
         uint atlas = pictures.texture.Id;
+        var projection = Rlgl.GetMatrixProjection();
         for (int i = 0; i < visible.Count; i++)
         {
             var s = visible[i];
             var p = pictures.Get(s.text, s.pixels);
             if (p != null)
             {
-                if (!depthOn)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.EnableDepthTest();
-                    Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-                    depthOn = true;
-                }
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
                 Quad(atlas, p, s);
-                fromPicturesCounting++;
+                LastFromPictures++;
                 continue;
             }
-            // no picture (the atlas could not hold it): drawn as it is, over the scene
-            if (depthOn)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthTest();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
-                depthOn = false;
-            }
+            // no picture yet (a text that keeps changing): drawn as it is, layer by layer, every vertex
+            // put at the label's depth by the projection
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(AtDepth(projection, s.depth));
             artist!.Paint(s.text, s.at, s.pixels, height, s.text.color, s.text.background);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(projection);
+            LastDrawnDirectly++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The 2D projection with every vertex sent to window depth <paramref name="depth"/>, whatever its z.</summary>
+    private static Matrix4x4 AtDepth(Matrix4x4 projection, float depth)
+    {
+        // rows as the maths writes them (column vectors): the third gives clip z, and w stays 1
+        projection.M31 = 0f;
+        projection.M32 = 0f;
+        projection.M33 = 0f;
+        projection.M34 = depth * 2f - 1f;
+        return projection;
     }
 
     /// <summary>The picture as a quad at the label's place and depth, faded by its text's alpha.</summary>
