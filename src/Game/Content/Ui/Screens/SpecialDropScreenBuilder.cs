@@ -24,6 +24,14 @@ public static class SpecialDropScreenBuilder
         new("DiamondBag", "DIAMOND BAG", "#2BB8C9", "A bag of diamonds! Watch a video to double it.", "CLAIM x2"),
     };
 
+    /// <summary>The ribbon colour of an offer, by its item's pool name.</summary>
+    public static Color ColorOf(string poolName)
+    {
+        foreach (var offer in Offers(GameContent.gameBalancing))
+            if (offer.poolName == poolName) return Color.FromHex(offer.color);
+        return UiTheme.Yellow;
+    }
+
     /// <summary>"30 seconds", "1 minute", "2 minutes".</summary>
     public static string Duration(float seconds)
     {
