@@ -9,20 +9,8 @@ namespace Desktop.Tests;
 /// <summary>The dragon menus in the real window: the grid menu with the companion's preview, and the carousel.</summary>
 public sealed class DragonMenuWindowTests
 {
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, Action<int>? everyFrame = null)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-menu-data").FullName;
-        try
-        {
-            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, everyFrame);
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, Action<int>? everyFrame = null) =>
+        ShippedGame.Play("desktop-menu-data", frames, actions, shotName, everyFrame);
 
     /// <summary>A player past the onboarding with three dragons, some levels and coins, and the menu open.</summary>
     private static void OpenMenu(bool grid)

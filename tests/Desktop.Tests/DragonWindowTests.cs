@@ -14,21 +14,8 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class DragonWindowTests
 {
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, (int w, int h)? size = null)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-dragon-data").FullName;
-        try
-        {
-            var options = new HostOptions { DataDir = data, Seed = 5 };
-            var game = new ActedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir), actions);
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName), size: size);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, (int w, int h)? size = null) =>
+        ShippedGame.Play("desktop-dragon-data", frames, actions, shotName, size: size);
 
     /// <summary>The kinds of the catalogue, the plain ones or the shiny forms.</summary>
     private static List<DragonCatalogueEntry> Kinds(bool shiny)

@@ -19,8 +19,7 @@ public sealed class FontCoverageTests
         public void Step(float realDelta)
         {
             frame++;
-            if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-            else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
+            WindowScript.TapToPlay(frame);
             inner.Step(realDelta);
             if (frame != gatherAt) return;
             foreach (var text in GameObject.FindObjectsOfType<Text>(includeInactive: true))
