@@ -104,6 +104,10 @@ public partial class Dragon
             // hurt with no ranch point to go to (no ranch in this world): it lies down where it stands
             if (currentLife < maxLife && !onFight) StartRest(false);
         }
+        else if (StandAsideFromFight())
+        {
+            // waits out the fight on the plate behind it
+        }
         else
         {
             agent.SetDestination(targetOnRanch.position);

@@ -94,11 +94,7 @@ public sealed class RealtimeTeamTests : IDisposable
         var wallet = RealtimeKit.Wallet;
         wallet.SetResourceValue(ResourceManager.eResourceType.grass, 1);
 
-        var hud = ScreenHUDLow.Instance!;
-        hud.ShowDragonScreenButton(true, false);
-        game.RunSeconds(0.6f);
-        game.TapOn(hud.dragonScreenButton!.GetComponent<Button>()!);
-        game.RunSeconds(0.5f);
+        game.OpenDragonMenuFromHud();
         var menu = ScreenDragonGridSelection.Instance!;
         var tile = menu.dragonSelectionCards.Find(c => c.monsterName == RealtimeKit.Companion)!;
         Assert.True(tile.dragonIsOnRest);

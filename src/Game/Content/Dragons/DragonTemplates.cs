@@ -22,12 +22,7 @@ public static class DragonTemplates
 
     public static Dragon BuildDragon(GameObject go, DragonKindInfo kind, Template? egg, Template? shinyEgg)
     {
-        go.name = kind.dragonName;
-        go.layer = DragonLayer;
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = kind.walkingSpeed;
-        agent.angularSpeed = 540f;
-        agent.acceleration = 16f;
+        var agent = WalkingBody(go, kind);
         var dragon = go.AddComponent<Dragon>();
         dragon.dragonName = kind.dragonName;
         dragon.dragonEgg = egg;
@@ -59,8 +54,8 @@ public static class DragonTemplates
         return dragon;
     }
 
-    /// <summary>The real-time form: the same models under a <see cref="RealtimeDragon"/>.</summary>
-    public static RealtimeDragon BuildRealtimeDragon(GameObject go, DragonKindInfo kind)
+    /// <summary>Names the object for its kind, on the dragons' layer, with the agent that walks it at the kind's speed.</summary>
+    private static NavMeshAgent WalkingBody(GameObject go, DragonKindInfo kind)
     {
         go.name = kind.dragonName;
         go.layer = DragonLayer;
@@ -68,6 +63,13 @@ public static class DragonTemplates
         agent.speed = kind.walkingSpeed;
         agent.angularSpeed = 540f;
         agent.acceleration = 16f;
+        return agent;
+    }
+
+    /// <summary>The real-time form: the same models under a <see cref="RealtimeDragon"/>.</summary>
+    public static RealtimeDragon BuildRealtimeDragon(GameObject go, DragonKindInfo kind)
+    {
+        var agent = WalkingBody(go, kind);
         var dragon = go.AddComponent<RealtimeDragon>();
         dragon.dragonName = kind.dragonName;
         dragon.walkingSpeed = kind.walkingSpeed;
