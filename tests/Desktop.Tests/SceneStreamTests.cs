@@ -86,6 +86,7 @@ public sealed class SceneStreamTests
                 b.Clear();
                 b.Add(Matrix4x4.CreateTranslation(at[i], 0, 0), EColor.white, EColor.black, unlit: true);
                 b.Expand(Sun);
+                b.Cull(new Vector3(0.3f, 0.3f, -10f), Vector3.UnitZ, orthographic: false);
                 stream.Add(b);
             }
             var expected = new List<float>();
@@ -108,5 +109,39 @@ public sealed class SceneStreamTests
         Frame(2, 0);
         Assert.Equal(stream.content.Length, stream.changedFrom);
         Assert.Equal(6, stream.cornerCount);
+    }
+
+    public static TheoryData<Vector3, bool, int> Views => new()
+    {
+        // straight at one face: only its two triangles; from a corner: three faces
+        { new Vector3(0, 0, -10), false, 2 },
+        { new Vector3(10, 10, -10), false, 6 },
+        { new Vector3(-10, -3, 10), false, 6 },
+        // an orthographic view looks along its forward from everywhere
+        { new Vector3(0, 0, -10), true, 2 },
+        // from inside, every face turns its back
+        { new Vector3(0.1f, 0, 0), false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Only_the_triangles_facing_the_view_are_sent(Vector3 eye, bool orthographic, int kept)
+    {
+        var batch = new InstanceBatch(TriangleList.From(Primitives.Box()));
+        batch.Add(Matrix4x4.Identity, EColor.white, EColor.black, unlit: true);
+        batch.Expand(Sun);
+        var forward = Vector3.Normalize(-eye);
+        if (orthographic) forward = Vector3.UnitZ;
+        batch.Cull(eye, forward, orthographic);
+        Assert.Equal(kept * 3, batch.facingCount);
+        for (int t = 0; t < kept; t++)
+        {
+            // every kept triangle's front turns to the eye
+            var f = batch.facing;
+            int k = t * 3 * VertexStream.CornerFloats;
+            var a = new Vector3(f[k], f[k + 1], f[k + 2]);
+            var n = Vector3.Cross(new Vector3(f[k + 7], f[k + 8], f[k + 9]) - a, new Vector3(f[k + 14], f[k + 15], f[k + 16]) - a);
+            Assert.True(Vector3.Dot(n, orthographic ? -forward : eye - a) > 0);
+        }
     }
 }

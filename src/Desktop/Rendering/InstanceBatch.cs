@@ -25,6 +25,17 @@ internal sealed class InstanceBatch
     /// <summary>Moves on every time the corners are worked out anew.</summary>
     public int expansion { get; private set; }
 
+    /// <summary>The triangles of <see cref="corners"/> that face the last view culled for, and their corner count.</summary>
+    public float[] facing = Array.Empty<float>();
+    public int facingCount { get; private set; }
+
+    /// <summary>Moves on every time the facing triangles are picked anew.</summary>
+    public int facingVersion { get; private set; }
+
+    private int culledExpansion = -1;
+    private Vector3 culledEye, culledForward;
+    private bool culledOrthographic;
+
     private float[] expandedFrom = Array.Empty<float>();
     private int expandedCount = -1;
     private SceneLight expandedLight;
@@ -88,6 +99,39 @@ internal sealed class InstanceBatch
         int need = cornerCount * VertexStream.CornerFloats;
         if (corners.Length < need) corners = new float[Math.Max(need, corners.Length * 2)];
         for (int i = 0; i < count; i++) ExpandInstance(i, i * perInstance * VertexStream.CornerFloats, light);
+    }
+
+    /// <summary>
+    /// Keep the triangles that turn their front to the view: a software renderer shades and sets up every
+    /// corner it is sent before it finds a triangle turned away, and half of a closed model always is.
+    /// Fronts wind one way on screen; a perspective view looks from <paramref name="eye"/>, an
+    /// orthographic one along <paramref name="forward"/>.
+    /// </summary>
+    public void Cull(Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        if (culledExpansion == expansion && eye == culledEye && forward == culledForward && orthographic == culledOrthographic) return;
+        culledExpansion = expansion;
+        culledEye = eye;
+        culledForward = forward;
+        culledOrthographic = orthographic;
+        facingVersion++;
+
+        int floats = cornerCount * VertexStream.CornerFloats;
+        if (facing.Length < floats) facing = new float[Math.Max(floats, facing.Length * 2)];
+        const int triangle = 3 * VertexStream.CornerFloats;
+        var c = corners;
+        int kept = 0;
+        for (int k = 0; k < floats; k += triangle)
+        {
+            var a = new Vector3(c[k], c[k + 1], c[k + 2]);
+            var b = new Vector3(c[k + 7], c[k + 8], c[k + 9]);
+            var d = new Vector3(c[k + 14], c[k + 15], c[k + 16]);
+            var towardViewer = orthographic ? -forward : eye - a;
+            if (Vector3.Dot(Vector3.Cross(b - a, d - a), towardViewer) <= 0f) continue;
+            c.AsSpan(k, triangle).CopyTo(facing.AsSpan(kept));
+            kept += triangle;
+        }
+        facingCount = kept / VertexStream.CornerFloats;
     }
 
     private void ExpandInstance(int instance, int at, in SceneLight light)

@@ -253,10 +253,11 @@ internal sealed class SceneRenderer : IDisposable
         if (cameraSlot == streams.Count) streams.Add((new VertexStream(), new VertexStream()));
         var (opaqueStream, transparentStream) = streams[cameraSlot++];
         SortNearFirst(opaqueUsed);
-        DrawBatches(opaqueUsed, opaqueStream, sceneLight);
+        var view = (camPos, camForward, cam.orthographic);
+        DrawBatches(opaqueUsed, opaqueStream, sceneLight, view);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawBatches(transparentUsed, transparentStream, sceneLight);
+        DrawBatches(transparentUsed, transparentStream, sceneLight, view);
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(RlglNative.CullFaceBack);
@@ -302,13 +303,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(List<InstanceBatch> used, VertexStream stream, in SceneLight light)
+    private void DrawBatches(List<InstanceBatch> used, VertexStream stream, in SceneLight light, (Vector3 eye, Vector3 forward, bool orthographic) view)
     {
         stream.Begin();
         for (int i = 0; i < used.Count; i++)
         {
             var b = used[i];
             b.Expand(light);
+            b.Cull(view.eye, view.forward, view.orthographic);
             stream.Add(b);
             triangles += b.mesh.triangleCount * b.count;
             b.Clear();

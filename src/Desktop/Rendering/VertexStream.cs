@@ -19,9 +19,9 @@ internal sealed unsafe class VertexStream : IDisposable
     private uint vao, vbo;
     private int gpuFloats;
 
-    // this frame's batches in order with the expansion each had, against last frame's
-    private readonly List<(InstanceBatch batch, int expansion)> order = new();
-    private readonly List<(InstanceBatch batch, int expansion)> lastOrder = new();
+    // this frame's batches in order with the facing triangles' version each had, against last frame's
+    private readonly List<(InstanceBatch batch, int version)> order = new();
+    private readonly List<(InstanceBatch batch, int version)> lastOrder = new();
     private int used, firstChanged;
 
     /// <summary>Corners in the stream since <see cref="Begin"/>.</summary>
@@ -42,20 +42,20 @@ internal sealed unsafe class VertexStream : IDisposable
         firstChanged = int.MaxValue;
     }
 
-    /// <summary>Append a batch whose corners are up to date.</summary>
+    /// <summary>Append a batch's facing triangles (see <see cref="InstanceBatch.Cull"/>), up to date.</summary>
     public void Add(InstanceBatch batch)
     {
-        int floats = batch.cornerCount * CornerFloats;
+        int floats = batch.facingCount * CornerFloats;
         if (floats == 0) return;
         int index = order.Count;
-        order.Add((batch, batch.expansion));
+        order.Add((batch, batch.facingVersion));
         bool same = firstChanged == int.MaxValue && index < lastOrder.Count
-            && ReferenceEquals(lastOrder[index].batch, batch) && lastOrder[index].expansion == batch.expansion;
+            && ReferenceEquals(lastOrder[index].batch, batch) && lastOrder[index].version == batch.facingVersion;
         if (!same)
         {
             if (firstChanged == int.MaxValue) firstChanged = used;
             if (cpu.Length < used + floats) Array.Resize(ref cpu, Math.Max(cpu.Length * 2, used + floats));
-            batch.corners.AsSpan(0, floats).CopyTo(cpu.AsSpan(used));
+            batch.facing.AsSpan(0, floats).CopyTo(cpu.AsSpan(used));
         }
         used += floats;
     }
