@@ -15,6 +15,9 @@ switch (args.Length > 0 ? args[0] : "")
     case "frames": // the window frame alone, for quick A/B runs
         WindowFrameBench.Run();
         return 0;
+    case "labels": // the world labels' cost in the window alone
+        LabelBench.Run();
+        return 0;
     case "startup": // the window's cold start alone
         StartupBench.Run();
         return 0;

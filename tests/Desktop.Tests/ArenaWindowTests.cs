@@ -1,8 +1,8 @@
 using System.Numerics;
 using Desktop.Hosting;
 using Engine;
-using Game.Content.Layouts;
 using TWSDK;
+using static Desktop.Tests.WindowScript;
 
 namespace Desktop.Tests;
 
@@ -26,41 +26,17 @@ public sealed class ArenaWindowTests
     }
     """;
 
-    private sealed class ArenaGame(IHostedGame inner, Action<int> script) : IHostedGame
+    private sealed class ArenaGame(IHostedGame inner, Action<int> script) : ShowcaseLevelGame(inner, script)
     {
-        public const int SwapFrame = 20;
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
-        {
-            frame++;
-            if (frame == SwapFrame) Load();
-            if (frame > SwapFrame) script(frame);
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
-
-        private static void Load()
+        protected override void LoadShowcase()
         {
             SaveManager.saveContainer.progression.playerLevel = 10;
-            var manager = LevelManager.Instance!;
-            manager.DestroyPastLevel();
-            LevelLayoutLoader.Register(LevelLayoutLoader.Parse(Showcase, "Levels/ArenaShowcase")).Instantiate(manager.gameContainer);
+            ReplaceLevel(Showcase, "Levels/ArenaShowcase");
             ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.coin, 500);
             var dragons = DragonManager.Instance!;
             dragons.AddUnlockedDragon("OrangeDragon");
             dragons.SetCurrentPlayerDragon("OrangeDragon");
         }
-    }
-
-    private static void Tap(int frame, int at, Vector2 fraction)
-    {
-        var p = new Vector2(fraction.X * Screen.width, fraction.Y * Screen.height);
-        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
-        if (frame == at + 2) Input.SetFinger(0, false, p);
     }
 
     private static void PlaceOnZone()
@@ -72,17 +48,9 @@ public sealed class ArenaWindowTests
         Physics.SyncTransforms();
     }
 
-    private static IHostedGame RealGame() => new GameAppHostedGame(new HostOptions { DataDir = Directory.CreateTempSubdirectory("desktop-arena-data-").FullName, Seed = 5 }, WindowTestHost.AssetsDir);
+    private static IHostedGame RealGame() => ShippedGame.Fresh("desktop-arena-data-");
 
-    private static Picture Run(ArenaGame game, int frames, string name)
-    {
-        var keep = Path.Combine(Path.GetTempPath(), "arena-" + name + ".png");
-        var pic = WindowTestHost.Run(game, frames, keepAs: keep);
-        var (colours, topShare) = pic.Variety();
-        Assert.True(colours >= 8, $"only {colours} colours");
-        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
-        return pic;
-    }
+    private static Picture Run(ArenaGame game, int frames, string name) => ShippedGame.RunKept(game, frames, "arena-" + name + ".png");
 
     private static bool Near(Raylib_cs.Color c, Color target) =>
         Math.Abs(c.R - target.r * 255f) + Math.Abs(c.G - target.g * 255f) + Math.Abs(c.B - target.b * 255f) < 40f;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Desktop.Hosting;
 using Engine;
-using Game.Content.Layouts;
 using TWSDK;
+using static Desktop.Tests.WindowScript;
 
 namespace Desktop.Tests;
 
@@ -35,35 +35,22 @@ public sealed class BuildingWindowTests
     }
     """;
 
-    /// <summary>The real game; at <see cref="SwapFrame"/> its level becomes the showcase, then the script runs.</summary>
-    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script) : IHostedGame
+    /// <summary>The real game with the showcase for its level; it counts the farm's workers and watches the named screen.</summary>
+    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script) : ShowcaseLevelGame(inner, script)
     {
-        public const int SwapFrame = 20;
-        private int frame;
         public int workersSeen;
         public bool screenShown;
         public string screenName = "";
 
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
+        protected override void AfterStep()
         {
-            frame++;
-            if (frame == SwapFrame) LoadShowcase();
-            if (frame > SwapFrame) script(frame);
-            inner.Step(realDelta);
             workersSeen = Math.Max(workersSeen, GameObject.FindObjectsOfType<FarmerAI>().Length);
             if (screenName.Length > 0) screenShown = UIManager.Instance?.GetScreen(screenName)?.isActive ?? false;
         }
 
-        public void Shutdown() => inner.Shutdown();
-
-        private static void LoadShowcase()
+        protected override void LoadShowcase()
         {
-            var manager = LevelManager.Instance!;
-            manager.DestroyPastLevel();
-            var layout = LevelLayoutLoader.Parse(Showcase, "Levels/Showcase");
-            LevelLayoutLoader.Register(layout).Instantiate(manager.gameContainer);
+            ReplaceLevel(Showcase, "Levels/Showcase");
             // some coins, so the upgrade buttons offer coins
             var save = SaveManager.saveContainer;
             ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.coin, 250);
@@ -75,39 +62,12 @@ public sealed class BuildingWindowTests
         }
     }
 
-    private static void Tap(int frame, int at)
-    {
-        if (frame == at || frame == at + 1) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-        if (frame == at + 2) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-    }
+    // play starts with a tap in the middle
+    private static void Tap(int frame, int at) => WindowScript.Tap(frame, at, new Vector2(0.5f, 0.45f));
 
-    private static void Place(Vector3 at)
-    {
-        var player = Player.Instance;
-        if (!player.IsAlive()) return;
-        player!.transform.position = at;
-        Physics.SyncTransforms();
-    }
+    private static Picture RunShowcase(ShowcaseGame game, int frames, string name) => ShippedGame.RunKept(game, frames, "buildings-" + name + ".png");
 
-    private static Picture RunShowcase(ShowcaseGame game, int frames, string name)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-buildings-").FullName;
-        try
-        {
-            var keep = Path.Combine(Path.GetTempPath(), "buildings-" + name + ".png");
-            var pic = WindowTestHost.Run(game, frames, keepAs: keep);
-            var (colours, topShare) = pic.Variety();
-            Assert.True(colours >= 8, $"only {colours} colours");
-            Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
-            return pic;
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
-
-    private static IHostedGame RealGame() => new GameAppHostedGame(new HostOptions { DataDir = Directory.CreateTempSubdirectory("desktop-buildings-data-").FullName, Seed = 4 }, WindowTestHost.AssetsDir);
+    private static IHostedGame RealGame() => ShippedGame.Fresh("desktop-buildings-data-", seed: 4);
 
     [DisplayFact]
     public void A_working_farm_sends_out_its_worker_to_cut_the_grass()

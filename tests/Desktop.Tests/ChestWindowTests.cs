@@ -8,28 +8,8 @@ namespace Desktop.Tests;
 /// <summary>Treasure chests and the defeat screen drawn by the real window over the island.</summary>
 public sealed class ChestWindowTests
 {
-    private static void TapToPlay(int frame)
-    {
-        if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-        else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-    }
-
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, bool realtime = false)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-chest-data").FullName;
-        if (realtime) File.WriteAllText(Path.Combine(data, "remote.json"), "{ \"B_REALTIME_BATTLE\": true }");
-        try
-        {
-            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, TapToPlay);
-            // DRAGON_SHOTS=folder keeps the pictures for a look
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, bool realtime = false) =>
+        ShippedGame.Play("desktop-chest-data", frames, actions, shotName, WindowScript.TapToPlay, remote: realtime ? ShippedGame.RealtimeRemote : null);
 
     private static Vector3 InFrontOfTheCharacter(float metres)
     {

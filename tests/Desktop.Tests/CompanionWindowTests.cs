@@ -1,9 +1,9 @@
 using System.Numerics;
 using Desktop.Hosting;
 using Engine;
-using Game.Content.Layouts;
 using TWSDK;
 using TWSDK.Remote;
+using static Desktop.Tests.WindowScript;
 
 namespace Desktop.Tests;
 
@@ -29,42 +29,17 @@ public sealed class CompanionWindowTests
     }
     """;
 
-    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script, bool oldOnboarding = false) : IHostedGame
+    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script, bool oldOnboarding = false) : ShowcaseLevelGame(inner, script)
     {
-        public const int SwapFrame = 20;
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
-        {
-            frame++;
-            if (frame == SwapFrame) LoadShowcase(oldOnboarding);
-            if (frame > SwapFrame) script(frame);
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
-
-        private static void LoadShowcase(bool oldOnboarding)
+        protected override void LoadShowcase()
         {
             if (oldOnboarding) RemoteValues.SetBool(DVR.KeyNewOnboarding, false);
-            var manager = LevelManager.Instance!;
-            manager.DestroyPastLevel();
-            var layout = LevelLayoutLoader.Parse(Showcase, "Levels/CompanionShowcase");
-            LevelLayoutLoader.Register(layout).Instantiate(manager.gameContainer);
+            ReplaceLevel(Showcase, "Levels/CompanionShowcase");
             ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.coin, 120);
             var dragons = DragonManager.Instance!;
             dragons.AddUnlockedDragon("OrangeDragon");
             dragons.SetCurrentPlayerDragon("OrangeDragon");
         }
-    }
-
-    private static void Tap(int frame, int at, Vector2 fraction)
-    {
-        var p = new Vector2(fraction.X * Screen.width, fraction.Y * Screen.height);
-        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
-        if (frame == at + 2) Input.SetFinger(0, false, p);
     }
 
     /// <summary>Holds the finger from the middle toward a direction: the character walks that way.</summary>
@@ -76,25 +51,9 @@ public sealed class CompanionWindowTests
         else if (frame == to) Input.SetFinger(0, false, centre + towards * 0.12f * Screen.width);
     }
 
-    private static void Place(Vector3 at)
-    {
-        var player = Player.Instance;
-        if (!player.IsAlive()) return;
-        player!.transform.position = at;
-        Physics.SyncTransforms();
-    }
+    private static Picture Run(ShowcaseGame game, int frames, string name) => ShippedGame.RunKept(game, frames, "companion-" + name + ".png");
 
-    private static Picture Run(ShowcaseGame game, int frames, string name)
-    {
-        var keep = Path.Combine(Path.GetTempPath(), "companion-" + name + ".png");
-        var pic = WindowTestHost.Run(game, frames, keepAs: keep);
-        var (colours, topShare) = pic.Variety();
-        Assert.True(colours >= 8, $"only {colours} colours");
-        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
-        return pic;
-    }
-
-    private static IHostedGame RealGame() => new GameAppHostedGame(new HostOptions { DataDir = Directory.CreateTempSubdirectory("desktop-companion-data-").FullName, Seed = 5 }, WindowTestHost.AssetsDir);
+    private static IHostedGame RealGame() => ShippedGame.Fresh("desktop-companion-data-");
 
     private static DragonEgg DropEgg(string dragonName, Vector3 at)
     {
@@ -138,10 +97,13 @@ public sealed class CompanionWindowTests
         Assert.True(carried);
     }
 
-    [DisplayFact]
-    public void A_knocked_out_dragon_rests_under_its_heal_panel()
+    /// <summary>
+    /// Sends the companion to the ranch to rest at frame 60, the character stepping aside after, and tells
+    /// whether the resting dragon was seen showing what <paramref name="shows"/> looks for.
+    /// </summary>
+    private static bool SeenResting(Func<Dragon, bool> shows, int frames, string name, bool oldOnboarding = false)
     {
-        bool resting = false;
+        bool seen = false;
         Dragon? hurt = null;
         var game = new ShowcaseGame(RealGame(), f =>
         {
@@ -153,30 +115,17 @@ public sealed class CompanionWindowTests
                 hurt?.GoToRanchForRest(false);
             }
             if (f == 110) Place(new Vector3(-2.2f, 0f, 4.5f));
-            resting |= hurt != null && hurt.isResting && hurt.healingParent!.activeSelf;
-        });
-        Run(game, 200, "heal");
-        Assert.True(resting);
+            seen |= hurt != null && hurt.isResting && shows(hurt);
+        }, oldOnboarding);
+        Run(game, frames, name);
+        return seen;
     }
 
     [DisplayFact]
+    public void A_knocked_out_dragon_rests_under_its_heal_panel()
+        => Assert.True(SeenResting(d => d.healingParent!.activeSelf, 200, "heal"));
+
+    [DisplayFact]
     public void A_resting_dragon_shows_its_rest_gauge()
-    {
-        bool gauge = false;
-        Dragon? hurt = null;
-        var game = new ShowcaseGame(RealGame(), f =>
-        {
-            Tap(f, 30, new Vector2(0.5f, 0.45f));
-            if (f == 40) Place(new Vector3(0f, 0f, 3.5f));
-            if (f == 60)
-            {
-                hurt = Dragon.PlayerDragon;
-                hurt?.GoToRanchForRest(false);
-            }
-            if (f == 110) Place(new Vector3(-2.2f, 0f, 4.5f));
-            gauge |= hurt != null && hurt.isResting && hurt.restProgression!.gameObject.activeSelf;
-        }, oldOnboarding: true);
-        Run(game, 240, "rest");
-        Assert.True(gauge);
-    }
+        => Assert.True(SeenResting(d => d.restProgression!.gameObject.activeSelf, 240, "rest", oldOnboarding: true));
 }

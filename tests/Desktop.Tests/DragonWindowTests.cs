@@ -14,21 +14,8 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class DragonWindowTests
 {
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, (int w, int h)? size = null)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-dragon-data").FullName;
-        try
-        {
-            var options = new HostOptions { DataDir = data, Seed = 5 };
-            var game = new ActedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir), actions);
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName), size: size);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName, (int w, int h)? size = null) =>
+        ShippedGame.Play("desktop-dragon-data", frames, actions, shotName, size: size);
 
     /// <summary>The kinds of the catalogue, the plain ones or the shiny forms.</summary>
     private static List<DragonCatalogueEntry> Kinds(bool shiny)
@@ -118,8 +105,9 @@ public sealed class DragonWindowTests
         var pic = Play(60, new Dictionary<int, Action> { [30] = ShowPreview }, "dragon-preview.png");
         // the purple dragon's body in the middle of the panel
         var (x, y, n) = pic.Centroid(c => c.R > c.G + 25 && c.B > c.G + 50);
-        // the stage turns the dragon on real time: under load the frame catches it more from the side
-        Assert.True(n > 3000, $"only {n} dragon pixels");
+        // the stage turns the dragon on real time: under load the frame catches it more from the side; a fully
+        // evolved dragon is drawn small enough to keep its wings and tail inside the menus' window
+        Assert.True(n > 1800, $"only {n} dragon pixels");
         Assert.InRange(x, pic.width * 0.25f, pic.width * 0.75f);
         Assert.InRange(y, pic.height * 0.3f, pic.height * 0.7f);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Desktop.Hosting;
 using Engine;
-using Game.Content.Layouts;
 using TWSDK;
+using static Desktop.Tests.WindowScript;
 
 namespace Desktop.Tests;
 
@@ -30,29 +30,11 @@ public sealed class FightWindowTests
     }
     """;
 
-    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script, int companionLevel = 0, int guardLevel = 3) : IHostedGame
+    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script, int companionLevel = 0, int guardLevel = 3) : ShowcaseLevelGame(inner, script)
     {
-        public const int SwapFrame = 20;
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
+        protected override void LoadShowcase()
         {
-            frame++;
-            if (frame == SwapFrame) LoadShowcase(companionLevel, guardLevel);
-            if (frame > SwapFrame) script(frame);
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
-
-        private static void LoadShowcase(int companionLevel, int guardLevel)
-        {
-            var manager = LevelManager.Instance!;
-            manager.DestroyPastLevel();
-            var layout = LevelLayoutLoader.Parse(Showcase.Replace("GUARD", guardLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)), "Levels/FightShowcase");
-            LevelLayoutLoader.Register(layout).Instantiate(manager.gameContainer);
+            ReplaceLevel(Showcase.Replace("GUARD", guardLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)), "Levels/FightShowcase");
             ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.coin, 120);
             var dragons = DragonManager.Instance!;
             dragons.AddUnlockedDragon("OrangeDragon");
@@ -64,42 +46,19 @@ public sealed class FightWindowTests
         }
     }
 
-    private static void Tap(int frame, int at, Vector2 fraction)
-    {
-        var p = new Vector2(fraction.X * Screen.width, fraction.Y * Screen.height);
-        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
-        if (frame == at + 2) Input.SetFinger(0, false, p);
-    }
+    private static Picture Run(ShowcaseGame game, int frames, string name) => ShippedGame.RunKept(game, frames, "fights-" + name + ".png");
 
-    private static void TapOn(int frame, int at, Component? c)
-    {
-        if (c == null || (frame != at && frame != at + 1 && frame != at + 2)) return;
-        var p = ((RectTransform)c.transform).screenRect.center;
-        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
-        else Input.SetFinger(0, false, p);
-    }
-
-    private static void Place(Vector3 at)
-    {
-        var player = Player.Instance;
-        if (!player.IsAlive()) return;
-        player!.transform.position = at;
-        Physics.SyncTransforms();
-    }
-
-    private static Picture Run(ShowcaseGame game, int frames, string name)
-    {
-        var keep = Path.Combine(Path.GetTempPath(), "fights-" + name + ".png");
-        var pic = WindowTestHost.Run(game, frames, keepAs: keep);
-        var (colours, topShare) = pic.Variety();
-        Assert.True(colours >= 8, $"only {colours} colours");
-        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
-        return pic;
-    }
-
-    private static IHostedGame RealGame() => new GameAppHostedGame(new HostOptions { DataDir = Directory.CreateTempSubdirectory("desktop-fights-data-").FullName, Seed = 5 }, WindowTestHost.AssetsDir);
+    private static IHostedGame RealGame() => ShippedGame.Fresh("desktop-fights-data-");
 
     private static ScreenFight? Fight => ScreenFight.Instance;
+
+    /// <summary>Play started, the character in the guard's plate, and its fight started by the screen's button on frame 150.</summary>
+    private static void StartTheFight(int frame)
+    {
+        Tap(frame, 30, new Vector2(0.5f, 0.45f));
+        if (frame == 40) Place(new Vector3(0f, 0f, 3.2f));
+        TapOn(frame, 150, Fight?.tapToStartButton);
+    }
 
     [DisplayFact]
     public void A_guard_waits_in_its_fog_ring_in_its_level_colour()
@@ -118,9 +77,7 @@ public sealed class FightWindowTests
         bool fought = false;
         var game = new ShowcaseGame(RealGame(), f =>
         {
-            Tap(f, 30, new Vector2(0.5f, 0.45f));
-            if (f == 40) Place(new Vector3(0f, 0f, 3.2f));
-            TapOn(f, 150, Fight?.tapToStartButton);
+            StartTheFight(f);
             if (f == 153 && Dragon.EnemyDragon != null && Dragon.PlayerDragon != null)
             {
                 Dragon.EnemyDragon.currentDamageForce = 2;
@@ -139,9 +96,7 @@ public sealed class FightWindowTests
         bool won = false;
         var game = new ShowcaseGame(RealGame(), f =>
         {
-            Tap(f, 30, new Vector2(0.5f, 0.45f));
-            if (f == 40) Place(new Vector3(0f, 0f, 3.2f));
-            TapOn(f, 150, Fight?.tapToStartButton);
+            StartTheFight(f);
             if (f == 153 && Dragon.EnemyDragon != null)
             {
                 Dragon.EnemyDragon.currentDamageForce = 0;
@@ -159,9 +114,7 @@ public sealed class FightWindowTests
         bool lost = false;
         var game = new ShowcaseGame(RealGame(), f =>
         {
-            Tap(f, 30, new Vector2(0.5f, 0.45f));
-            if (f == 40) Place(new Vector3(0f, 0f, 3.2f));
-            TapOn(f, 150, Fight?.tapToStartButton);
+            StartTheFight(f);
             if (f == 153 && Dragon.PlayerDragon != null) Dragon.PlayerDragon.currentLife = 1;
             if (Fight != null) lost |= Fight.isDisplayed && Fight.defeatPanelParent!.gameObject.activeSelf;
         });

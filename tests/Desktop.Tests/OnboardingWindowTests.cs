@@ -40,32 +40,8 @@ public sealed class OnboardingWindowTests
     /// Boots the saved game, taps the start screen, runs the actions and stops game time once
     /// <paramref name="moment"/> holds (checked from frame <paramref name="from"/>); the last picture is that moment.
     /// </summary>
-    private static (Picture pic, bool reached) Play(SaveContainer? saved, string? remote, Dictionary<int, Action> actions, Func<bool> moment, int from, int frames, string name)
-    {
-        bool reached = false;
-        actions.TryAdd(30, () => Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)));
-        actions.TryAdd(32, () => Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)));
-        var data = Directory.CreateTempSubdirectory("desktop-onboarding-data-").FullName;
-        try
-        {
-            if (saved != null) File.WriteAllText(Path.Combine(data, SaveManager.filename), saved.ToXml());
-            if (remote != null) File.WriteAllText(Path.Combine(data, "remote.json"), remote);
-            var inner = new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir);
-            var game = new ActedGame(inner, actions, f =>
-            {
-                if (f < from || reached || !moment()) return;
-                reached = true;
-                Time.timeScale = 0f;
-            });
-            var keep = Path.Combine(Path.GetTempPath(), "onboarding-" + name + ".png");
-            var pic = WindowTestHost.Run(game, frames, keepAs: keep);
-            return (pic, reached);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
+    private static (Picture pic, bool reached) Play(SaveContainer? saved, string? remote, Dictionary<int, Action> actions, Func<bool> moment, int from, int frames, string name) =>
+        ShippedGame.PlayToMoment("desktop-onboarding-data-", actions, moment, from, frames, "onboarding-" + name + ".png", saved, remote);
 
     private static TutorialStartNewOnboarding C => TutorialStartNewOnboarding.Instance!;
 

@@ -9,27 +9,8 @@ namespace Desktop.Tests;
 public sealed class PopUpWindowTests
 {
     // play starts with a tap in the middle
-    private static void TapToPlay(int frame)
-    {
-        if (frame is >= 40 and < 43) Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-        else if (frame == 43) Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.45f * Screen.height));
-    }
-
-    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName)
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-popup-data").FullName;
-        try
-        {
-            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, TapToPlay);
-            // DRAGON_SHOTS=folder keeps the pictures for a look
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName));
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
+    private static Picture Play(int frames, Dictionary<int, Action> actions, string shotName) =>
+        ShippedGame.Play("desktop-popup-data", frames, actions, shotName, WindowScript.TapToPlay);
 
     [DisplayFact]
     public void The_gift_pop_up_shows_its_box_drawn_by_the_stage_camera()
@@ -87,5 +68,39 @@ public sealed class PopUpWindowTests
         var (x, y, n) = pic.Centroid(c => c.R < 45 && c.G is > 45 and < 75 && c.B is > 90 and < 125);
         Assert.True(n > pic.width * pic.height / 5, $"only {n} card pixels");
         Assert.InRange(x, pic.width * 0.4f, pic.width * 0.6f);
+    }
+
+    // each running power-up's timer wears its offer's picture on the offer's own colour, not a mark alike for all
+    [DisplayFact]
+    public void The_power_up_timers_wear_the_pictures_of_their_offers()
+    {
+        string[] offers = { "TryWeaponScissors", "TryWeaponSickles", "Fever", "GrassMultiplier" };
+        var badges = new Engine.UI.UiRect[offers.Length];
+        var pic = Play(130, new Dictionary<int, Action>
+        {
+            [90] = () =>
+            {
+                var hud = ScreenHUDLow.Instance!;
+                hud.ShowCooldownRewardedTryWeaponScissors(true);
+                hud.ShowCooldownRewardedTryWeaponSickles(true);
+                hud.ShowCooldownRewardedFever(true);
+                hud.ShowCooldownRewardedGrassMultiplier(true);
+            },
+            [129] = () =>
+            {
+                var hud = ScreenHUDLow.Instance!;
+                var rows = new[] { hud.cooldownRewardedTryWeaponScissors, hud.cooldownRewardedTryWeaponSickles, hud.cooldownRewardedFever, hud.cooldownRewardedGrassMultiplier };
+                for (int i = 0; i < rows.Length; i++)
+                    badges[i] = ((Engine.RectTransform)rows[i].cooldownObject!.transform.Find("Badge")!).screenRect;
+            },
+        }, "timers.png");
+        for (int i = 0; i < offers.Length; i++)
+        {
+            var disc = Game.Ui.SpecialDropArt.DiscColor(Game.Ui.SpecialDropScreenBuilder.ColorOf(offers[i]));
+            var area = badges[i];
+            Assert.True(area.width > 10f, $"{offers[i]}: the badge is laid out");
+            int n = pic.Centroid(c => Math.Abs(c.R - disc.r * 255f) < 14f && Math.Abs(c.G - disc.g * 255f) < 14f && Math.Abs(c.B - disc.b * 255f) < 14f, area).count;
+            Assert.True(n > 0.12f * area.width * area.height, $"{offers[i]}: only {n} pixels of its disc in {area}");
+        }
     }
 }

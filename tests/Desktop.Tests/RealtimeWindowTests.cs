@@ -1,8 +1,8 @@
 using System.Numerics;
 using Desktop.Hosting;
 using Engine;
-using Game.Content.Layouts;
 using TWSDK;
+using static Desktop.Tests.WindowScript;
 
 namespace Desktop.Tests;
 
@@ -34,28 +34,11 @@ public sealed class RealtimeWindowTests
     }
     """;
 
-    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script) : IHostedGame
+    private sealed class ShowcaseGame(IHostedGame inner, Action<int> script) : ShowcaseLevelGame(inner, script)
     {
-        public const int SwapFrame = 20;
-        private int frame;
-
-        public void Boot() => inner.Boot();
-
-        public void Step(float realDelta)
+        protected override void LoadShowcase()
         {
-            frame++;
-            if (frame == SwapFrame) LoadShowcase();
-            if (frame > SwapFrame) script(frame);
-            inner.Step(realDelta);
-        }
-
-        public void Shutdown() => inner.Shutdown();
-
-        private static void LoadShowcase()
-        {
-            var manager = LevelManager.Instance!;
-            manager.DestroyPastLevel();
-            LevelLayoutLoader.Register(LevelLayoutLoader.Parse(Showcase, "Levels/RealtimeShowcase")).Instantiate(manager.gameContainer);
+            ReplaceLevel(Showcase, "Levels/RealtimeShowcase");
             ResourceManager.Instance?.SetResourceValue(ResourceManager.eResourceType.coin, 240);
             var save = SaveManager.saveContainer;
             save.DoUnlockDragon("OrangeDragon");
@@ -66,13 +49,6 @@ public sealed class RealtimeWindowTests
             info.speedLevel = 2;
             DragonManager.Instance!.SetCurrentPlayerRealtimeDragon("OrangeDragon");
         }
-    }
-
-    private static void Tap(int frame, int at, Vector2 fraction)
-    {
-        var p = new Vector2(fraction.X * Screen.width, fraction.Y * Screen.height);
-        if (frame == at || frame == at + 1) Input.SetFinger(0, true, p);
-        if (frame == at + 2) Input.SetFinger(0, false, p);
     }
 
     private static void Place(Vector3 at)
@@ -89,12 +65,7 @@ public sealed class RealtimeWindowTests
         Physics.SyncTransforms();
     }
 
-    private static IHostedGame RealtimeGame()
-    {
-        var data = Directory.CreateTempSubdirectory("desktop-realtime-data-").FullName;
-        File.WriteAllText(Path.Combine(data, "remote.json"), "{ \"B_REALTIME_BATTLE\": true }");
-        return new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir);
-    }
+    private static IHostedGame RealtimeGame() => ShippedGame.Fresh("desktop-realtime-data-", remote: ShippedGame.RealtimeRemote);
 
     [DisplayFact]
     public void The_companion_fights_the_wandering_enemies_under_their_life_bars()
@@ -107,12 +78,8 @@ public sealed class RealtimeWindowTests
             if (Level.Instance is { } level && RealtimeDragon.PlayerDragon is { } me)
                 engaged |= me.onFight && Array.TrueForAll(level.realtimeDragonEnemies, e => e.lastOnFight);
         });
-        var keep = Path.Combine(Path.GetTempPath(), "realtime-battle.png");
-        var pic = WindowTestHost.Run(game, 230, keepAs: keep);
+        var pic = ShippedGame.RunKept(game, 230, "realtime-battle.png");
         Assert.True(engaged, "the enemies never all engaged");
-        var (colours, topShare) = pic.Variety();
-        Assert.True(colours >= 8, $"only {colours} colours");
-        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
         // the enemies' red life bars and badges float over the battle
         var (_, _, red) = pic.Centroid(c => c.R > 200 && c.G < 120 && c.B < 120 && c.R > c.G + 100);
         Assert.True(red > 150, $"only {red} red gauge pixels");

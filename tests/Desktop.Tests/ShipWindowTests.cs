@@ -53,12 +53,9 @@ public sealed class ShipWindowTests
     /// <summary>Boots the game, plays the script and stops game time once <paramref name="moment"/> holds; the last picture is that moment.</summary>
     private static (Picture pic, bool reached) Play(Func<bool> moment, int frames, string name)
     {
-        bool reached = false;
         var actions = new Dictionary<int, Action>
         {
             [20] = SetUpWorld2,
-            [30] = () => Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)),
-            [32] = () => Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)),
             [70] = () =>
             {
                 var ship = Ship!;
@@ -69,24 +66,7 @@ public sealed class ShipWindowTests
                 ship.DoShowBuild(true);
             },
         };
-        var data = Directory.CreateTempSubdirectory("desktop-ship-data-").FullName;
-        try
-        {
-            var inner = new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir);
-            var game = new ActedGame(inner, actions, f =>
-            {
-                if (f <= 70 || reached || !moment()) return;
-                reached = true;
-                Time.timeScale = 0f;
-            });
-            var keep = Path.Combine(Path.GetTempPath(), "ship-" + name + ".png");
-            var pic = WindowTestHost.Run(game, frames, keepAs: keep);
-            return (pic, reached);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        return ShippedGame.PlayToMoment("desktop-ship-data-", actions, moment, 71, frames, "ship-" + name + ".png");
     }
 
     private static bool Sea(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 10;

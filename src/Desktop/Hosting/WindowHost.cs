@@ -88,7 +88,7 @@ public static class WindowHost
         {
             renderer = new SceneRenderer(assetsDir, forceFallback);
             ui = new UiPainter(uiLoading) { RawImageTexture = rt => RenderTargets.TryGetTexture(rt, out var tex) ? tex : null };
-            renderer.Labels = ui.DrawLabel;
+            renderer.Labels = ui;
             boot.GetAwaiter().GetResult();
             booted = true;
             // a script's touches are fractions of the window, taken as the mouse's are

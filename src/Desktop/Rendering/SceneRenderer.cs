@@ -41,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     public bool usingFallback => fallback != null;
 
     /// <summary>Who draws the 3D texts' rich content (the UI painter); plain text when unset.</summary>
-    public TextMeshPainter.LabelPainter? Labels { set => texts.Labels = value; }
+    public ILabelArtist? Labels { set => texts.Labels = value; }
 
     public SceneRenderer(string assetsDir, bool forceFallback = false)
     {
@@ -91,6 +91,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         RenderTargets.Collect();
         CollectCameras();
+        // the labels' pictures are drawn into targets of their own: before any of the frame's is bound
+        texts.Prepare(cameras, sw, sh);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];

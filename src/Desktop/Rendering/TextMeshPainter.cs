@@ -7,24 +7,63 @@ using Camera = Engine.Rendering.Camera;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws 3D texts as billboards over the camera's picture: centred on the projected position, sized
-/// by distance, the farthest first. With a <see cref="Labels"/> painter set (the UI's), texts keep
-/// their inline tags (a price's currency icon) and their backing plate; without one they are plain.
+/// Draws 3D texts as billboards in the camera's picture: centred on the projected position, sized by
+/// distance, the farthest first, each tested against the scene's depth (a roof or a model in front hides
+/// it) without writing any, so labels never cut into each other. A label counts as a little nearer than
+/// its anchor (by its size, and by its <see cref="TextMesh3D.drawOver"/>): a marker over a head is not
+/// hidden by that head. With an <see cref="ILabelArtist"/> set (the UI painter) texts keep their inline
+/// tags (a price's currency icon) and their backing plate, drawn once into pictures shown as quads;
+/// without one they are plain.
 /// </summary>
 internal sealed unsafe class TextMeshPainter : IDisposable
 {
     private const int FontPixels = 64;
+    private const int QuadsMode = 0x0007;
+
+    /// <summary>World units every label counts as nearer the camera than its anchor, and more per unit of its line size.</summary>
+    public const float DepthBias = 0.35f;
+    public const float DepthBiasPerSize = 1f;
+
+    private readonly struct Shown(float order, TextMesh3D text, Vector2 at, float pixels, float depth)
+    {
+        public readonly float order = order;
+        public readonly TextMesh3D text = text;
+        public readonly Vector2 at = at;
+        public readonly float pixels = pixels;
+        /// <summary>The window depth (0 near .. 1 far) the label is tested at.</summary>
+        public readonly float depth = depth;
+    }
+
+    private sealed class FarFirst : IComparer<Shown>
+    {
+        public static readonly FarFirst Instance = new();
+        public int Compare(Shown a, Shown b) => b.order.CompareTo(a.order);
+    }
 
     private readonly Font font;
     private readonly bool ownFont;
-    private readonly List<(float depth, TextMesh3D text, Vector2 at, float pixels)> visible = new();
+    private readonly List<Shown> visible = new();
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly List<Engine.UI.TextRun> runs = new();
+    private ILabelArtist? artist;
+    private LabelPictures? pictures;
 
-    /// <summary>Draws one label: the text, centre in target pixels from the top-left, line size in pixels, target height.</summary>
-    public delegate void LabelPainter(TextMesh3D label, Vector2 centre, float pixels, int targetHeight);
+    /// <summary>Who draws the labels' rich content; plain text when unset.</summary>
+    public ILabelArtist? Labels
+    {
+        get => artist;
+        set
+        {
+            if (ReferenceEquals(value, artist)) return;
+            pictures?.Dispose();
+            artist = value;
+            pictures = value != null ? new LabelPictures(value) : null;
+        }
+    }
 
-    public LabelPainter? Labels { get; set; }
+    /// <summary>The last frame's labels shown from their pictures, and drawn directly (for tests and benchmarks).</summary>
+    internal static int LastFromPictures { get; private set; }
+    internal static int LastDrawnDirectly { get; private set; }
 
     public TextMeshPainter(string assetsDir)
     {
@@ -38,41 +77,170 @@ internal sealed unsafe class TextMeshPainter : IDisposable
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Draw every live text the camera sees into the bound target of the given size.</summary>
+    /// <summary>
+    /// Before any target of the frame is bound: draw the pictures of the labels the cameras will show
+    /// (a camera with a target texture at that texture's size, the others at the screen's).
+    /// </summary>
+    public void Prepare(List<Camera> cameras, int screenWidth, int screenHeight)
+    {
+        LastFromPictures = LastDrawnDirectly = 0;
+        if (pictures == null) return;
+        pictures.BeginFrame();
+        if (TextMesh3D.Active.Count > 0)
+        {
+            for (int c = 0; c < cameras.Count; c++)
+            {
+                var cam = cameras[c];
+                var rt = cam.targetTexture;
+                if (rt != null && rt.released) continue;
+                int w = rt?.width ?? screenWidth, h = rt?.height ?? screenHeight;
+                Collect(cam, w, h);
+                for (int i = 0; i < visible.Count; i++) pictures.Want(visible[i].text, visible[i].pixels);
+            }
+            visible.Clear();
+        }
+        pictures.Make();
+    }
+
+    /// <summary>Draw every live text the camera sees into the bound target of the given size, over the scene drawn into it.</summary>
     public void Draw(Camera camera, int width, int height)
     {
-        var active = TextMesh3D.Active;
-        if (active.Count == 0) return;
+        if (TextMesh3D.Active.Count == 0) return;
+        Collect(camera, width, height);
+        if (visible.Count == 0) return;
+        // farthest first, so near labels cover far ones
+        visible.Sort(FarFirst.Instance);
+        if (pictures == null)
+        {
+            DrawPlain();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // tested against the scene's depth, writing none
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        uint atlas = pictures.texture.Id;
+        var projection = Rlgl.GetMatrixProjection();
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var s = visible[i];
+            var p = pictures.Get(s.text, s.pixels);
+            if (p != null)
+            {
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                Quad(atlas, p, s);
+                LastFromPictures++;
+                continue;
+            }
+            // no picture yet (a text that keeps changing): drawn as it is, layer by layer, every vertex
+            // put at the label's depth by the projection
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(AtDepth(projection, s.depth));
+            artist!.Paint(s.text, s.at, s.pixels, height, s.text.color, s.text.background);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(projection);
+            LastDrawnDirectly++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The 2D projection with every vertex sent to window depth <paramref name="depth"/>, whatever its z.</summary>
+    private static Matrix4x4 AtDepth(Matrix4x4 projection, float depth)
+    {
+        // rows as the maths writes them (column vectors): the third gives clip z, and w stays 1
+        projection.M31 = 0f;
+        projection.M32 = 0f;
+        projection.M33 = 0f;
+        projection.M34 = depth * 2f - 1f;
+        return projection;
+    }
+
+    /// <summary>The picture as a quad at the label's place and depth, faded by its text's alpha.</summary>
+    private static void Quad(uint atlas, LabelPictures.Picture p, in Shown s)
+    {
+        float k = s.pixels / p.raster;
+        float x0 = s.at.X + p.left * k, y0 = s.at.Y + p.top * k;
+        float x1 = x0 + p.width * k, y1 = y0 + p.height * k;
+        const float texel = 1f / LabelPictures.AtlasSize;
+        float u0 = p.x * texel, u1 = (p.x + p.width) * texel;
+        // the picture's rows run bottom-up in the atlas
+        float vTop = (p.y + p.height) * texel, vBottom = p.y * texel;
+        // raylib's 2D projection maps z = -d to window depth d
+        float z = -s.depth;
+        byte a = ToByte(s.text.color.a);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(atlas);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.SetTexture(atlas);
+        Rlgl.Color4ub(a, a, a, a);
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(x0, y0, z);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(x0, y1, z);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(x1, y1, z);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(x1, y0, z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The texts the camera sees, with their place, line size and depth, into <see cref="visible"/>.</summary>
+    private void Collect(Camera camera, int width, int height)
+    {
         visible.Clear();
+        var active = TextMesh3D.Active;
+        var view = camera.worldToCameraMatrix;
+        var projection = camera.projectionMatrix;
+        float near = camera.nearClipPlane, far = camera.farClipPlane;
+        bool ortho = camera.orthographic;
         float tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * Engine.Mathf.Deg2Rad);
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.textChars.IsEmpty || !camera.SeesLayer(t.gameObject.layer)) continue;
-            var vp = camera.WorldToViewportPoint(t.transform.position);
-            if (vp.Z < camera.nearClipPlane || vp.Z > camera.farClipPlane) continue;
-            float worldHeight = camera.orthographic ? 2f * camera.orthographicSize : 2f * tanHalf * vp.Z;
+            if (t.textChars.IsEmpty || t.color.a <= 0.002f || !camera.SeesLayer(t.gameObject.layer)) continue;
+            var v = Vector3.Transform(t.transform.position, view);
+            if (v.Z < near || v.Z > far) continue;
+            var clip = Vector4.Transform(new Vector4(v, 1f), projection);
+            var vp = new Vector2(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f);
+            float worldHeight = ortho ? 2f * camera.orthographicSize : 2f * tanHalf * v.Z;
             float pixels = t.size / worldHeight * height;
             if (pixels < 1f) continue;
-            visible.Add((vp.Z - t.drawOver, t, new Vector2(vp.X * width, (1f - vp.Y) * height), pixels));
+            float bias = DepthBias + DepthBiasPerSize * t.size + MathF.Max(0f, t.drawOver);
+            visible.Add(new Shown(v.Z - t.drawOver, t, new Vector2(vp.X * width, (1f - vp.Y) * height), pixels,
+                WindowDepth(v.Z - bias, near, far, ortho)));
         }
-        // farthest first, so near labels cover far ones
-        visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));
-        var labels = Labels;
-        foreach (var (_, t, at, pixels) in visible)
+    }
+
+    /// <summary>The depth the scene's projection gives a point this far in front of the camera, 0 at the near plane, 1 at the far.</summary>
+    public static float WindowDepth(float distance, float near, float far, bool orthographic)
+    {
+        double d;
+        if (orthographic) d = (distance - near) / (double)(far - near);
+        else
         {
-            if (labels != null)
-            {
-                labels(t, at, pixels, height);
-                continue;
-            }
-            var bytes = Utf8(t.text);
-            var c = t.color;
+            double z = Math.Max(distance, near);
+            double ndc = (far + near) / (double)(far - near) - 2.0 * far * near / ((far - near) * z);
+            d = ndc * 0.5 + 0.5;
+        }
+        return (float)Math.Clamp(d, 0.0, 1.0);
+    }
+
+    /// <summary>Without an artist: one colour, no icons, no plate, over the scene.</summary>
+    private void DrawPlain()
+    {
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var s = visible[i];
+            var bytes = Utf8(s.text.text);
+            var c = s.text.color;
             var color = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
             fixed (byte* p = bytes)
             {
-                var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, 0);
-                Raylib.DrawTextEx(font, (sbyte*)p, at - size * 0.5f, pixels, 0, color);
+                var size = Raylib.MeasureTextEx(font, (sbyte*)p, s.pixels, 0);
+                Raylib.DrawTextEx(font, (sbyte*)p, s.at - size * 0.5f, s.pixels, 0, color);
             }
         }
     }
@@ -108,6 +276,8 @@ internal sealed unsafe class TextMeshPainter : IDisposable
 
     public void Dispose()
     {
+        pictures?.Dispose();
+        pictures = null;
         if (ownFont) Raylib.UnloadFont(font);
     }
 }

@@ -107,6 +107,13 @@ public class BuildShip : Build
     /// <summary>Sets the flag a beaten boss sets on its own.</summary>
     public void BossEnemyDefeated() => bossIsDefeated = true;
 
+    /// <summary>The boss fell: the flag, and the ship's record keeps it (unforced write).</summary>
+    public void BossBeaten()
+    {
+        bossIsDefeated = true;
+        SaveManager.SaveBossToFight(FirstName);
+    }
+
     public IEnumerator ShipAnimation()
     {
         var vessel = buildParent != null ? buildParent : transform;

@@ -244,8 +244,7 @@ public partial class Dragon
             if (model != null) model.TweenLocalMove(currentEvolutionModelParentStartLocalPosition, 0.3f).SetTarget(model);
             if (buildShip != null)
             {
-                buildShip.bossIsDefeated = true;
-                SaveManager.SaveBossToFight(buildShip.FirstName);
+                buildShip.BossBeaten();
                 buildShip = null;
             }
             return;

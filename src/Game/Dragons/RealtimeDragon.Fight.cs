@@ -148,7 +148,7 @@ public partial class RealtimeDragon
         else if (onFight)
         {
             onFight = false;
-            if (agent != null) agent.stoppingDistance = isEnemyDragon ? 0f : CompanionStoppingDistance;
+            if (agent != null) agent.stoppingDistance = isEnemyDragon ? 0f : CompanionKeepDistance;
         }
     }
 
@@ -208,6 +208,9 @@ public partial class RealtimeDragon
         transform.rotation = Quat.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
     }
 
+    /// <summary>An enemy's undodged default attack; the onboarding's fights hit one point softer, as the classic ones do.</summary>
+    private int EnemyHitForce => TutorialStartNewOnboarding.EnemyHitsSofter ? Math.Max(0, currentDamageForce - 1) : currentDamageForce;
+
     private void DefaultHit()
     {
         if (!isDead)
@@ -219,7 +222,7 @@ public partial class RealtimeDragon
                 var companion = PlayerDragon;
                 if (companion != null)
                 {
-                    if (Rng.Range(0f, 1f) > companion.currentDodgeChance) companion.DecreaseLife(currentDamageForce);
+                    if (Rng.Range(0f, 1f) > companion.currentDodgeChance) companion.DecreaseLife(EnemyHitForce);
                     else companion.DodgeAttack();
                 }
             }
@@ -521,8 +524,7 @@ public partial class RealtimeDragon
     {
         var ship = plate.buildShip;
         if (!plate.isBossFight || ship == null || !ship.IsAlive() || ship.bossIsDefeated) return;
-        ship.BossEnemyDefeated();
-        SaveManager.SaveBossToFight(ship.FirstName);
+        ship.BossBeaten();
         var level = Level.Instance;
         if (!level.IsAlive()) return;
         level!.CheckBuildGroup(plate);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace TWSDK;
 
@@ -9,7 +10,6 @@ namespace TWSDK;
 public partial class RealtimeDragon
 {
     public const int GroundLayer = 8;
-    public const float CompanionStoppingDistance = 1.5f;
     public const float RestArrivalDistance = 0.2f;
     /// <summary>Where the stage models stand above the dragon's root when it is up.</summary>
     public const float StandingHeight = 0.5f;
@@ -38,6 +38,7 @@ public partial class RealtimeDragon
         if (generalModelParent != null) Tweens.Kill(generalModelParent);
         if (dropResourceCountText != null) Tweens.Kill(dropResourceCountText.transform);
         if (PlayerDragon == this) PlayerDragon = null;
+        if (ownRestSpot.IsAlive()) Destroy(ownRestSpot!.gameObject);
     }
 
     private static Vector3? PlayerPosition
@@ -130,6 +131,8 @@ public partial class RealtimeDragon
         if (PlayerDragon == this)
         {
             if (isDead || PlayerPosition is not { } target) return;
+            // an upgrade may have grown it into a bigger stage
+            agent.stoppingDistance = CompanionKeepDistance;
             agent.SetDestination(target);
             if (!onFight)
             {
@@ -200,7 +203,7 @@ public partial class RealtimeDragon
         }
         SaveManager.Save(true);
         Active(true);
-        if (agent != null) agent.stoppingDistance = CompanionStoppingDistance;
+        if (agent != null) agent.stoppingDistance = CompanionKeepDistance;
         isDead = false;
         currentLife = maxLife;
         StepAsideFromPlayer();
@@ -208,8 +211,11 @@ public partial class RealtimeDragon
 
     private void StepAsideFromPlayer()
     {
-        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player);
+        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player, CompanionKeepDistance);
     }
+
+    /// <summary>How far this dragon stops from the character as the companion, by the size of its stage.</summary>
+    public float CompanionKeepDistance => CharacterSide.KeepDistance(currentEvolutionStep);
 
     /// <summary>Sends this dragon to roam on the ranch; the companion stops being one.</summary>
     public void GoToRanch()
@@ -229,7 +235,8 @@ public partial class RealtimeDragon
             SaveLife();
         }
         LeaveForRanch();
-        targetOnRanch = RestSpot(isInTuto);
+        // with no ranch it lies down where it fell
+        targetOnRanch = RestSpot(isInTuto, transform.position);
         if (isInTuto && targetOnRanch != null) MoveTo(targetOnRanch.position);
     }
 
@@ -264,7 +271,8 @@ public partial class RealtimeDragon
     /// <summary>Puts a hurt dragon on a rest spot at once, turned toward the camera side.</summary>
     public void SetOnRanchRestPosition()
     {
-        targetOnRanch = RestSpot(false);
+        // with no ranch it lies beside the character's start, not on it
+        targetOnRanch = RestSpot(false, BesideCharacter());
         if (targetOnRanch != null) MoveTo(targetOnRanch.position);
         transform.rotation = Quat.Euler(0f, Rng.Range(160, 200), 0f);
     }
@@ -287,24 +295,53 @@ public partial class RealtimeDragon
         return Fallback();
     }
 
-    /// <summary>A rest spot of the built ranch, with the same fallbacks.</summary>
-    private Transform? RestSpot(bool isInTuto)
+    /// <summary>
+    /// A rest spot of the built ranch, else the first fight plate's egg point, else a spot of its own on
+    /// the ground at <paramref name="near"/>: a hurt dragon must not lie on the character, or it would
+    /// follow it about until it stopped.
+    /// </summary>
+    private Transform? RestSpot(bool isInTuto, Vector3? near)
     {
         if (BuildDragonRanch.Built is { } ranch)
         {
             var spot = ranch.GetDragonRestTargetOnRanch(isInTuto);
             if (spot != null) return spot;
         }
-        return Fallback();
+        var first = FirstFightEggPoint;
+        if (first != null) return first;
+        return near is { } at ? RestSpotOfItsOwn(at) : Fallback();
     }
+
+    private static Transform? FirstFightEggPoint => TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
 
     private static Transform? Fallback()
     {
-        var first = TutorialStartNewOnboarding.Current?.firstFightStartPlatform?.eggParent;
+        var first = FirstFightEggPoint;
         if (first != null) return first;
         var player = Player.Instance;
         return player.IsAlive() ? player!.transform : null;
     }
+
+    /// <summary>Where this dragon rests while there is no ranch; it lives in the level's container and goes with it.</summary>
+    private Transform? ownRestSpot;
+
+    private Transform RestSpotOfItsOwn(Vector3 near)
+    {
+        if (!ownRestSpot.IsAlive())
+        {
+            var container = LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
+            ownRestSpot = new GameObject(dragonName + "RestSpot", container ?? transform.parent).transform;
+        }
+        var at = NavSurface.SamplePosition(near, out var hit, OwnRestSpotSearch) ? hit.position : near;
+        ownRestSpot!.position = at;
+        return ownRestSpot;
+    }
+
+    /// <summary>How far from the wanted place a rest spot of its own may be found on the walkable ground.</summary>
+    private const float OwnRestSpotSearch = 3f;
+
+    /// <summary>The place beside the character where a dragon restored hurt lies down.</summary>
+    private static Vector3? BesideCharacter() => PlayerPosition is { } p ? p + new Vector3(Dragon.WaitByCharacterDistance, 0f, 0f) : null;
 
     /// <summary>The life fraction and its time go into the saved game (forced write).</summary>
     public void SaveLife() => SaveManager.saveContainer?.SaveDragonCurrentLife(dragonName, currentLife, maxLife);

@@ -145,6 +145,9 @@ public partial class RealtimeDragon : Behaviour
         durationChangePositionTarget = Rng.Range(5f, 10f);
         SetDefaultStatistique();
         maxLife = balancing.GetEnemyDragonMaxLife(fightLevel) - 5;
+        // the onboarding's first fight is as gentle as the classic one
+        if (TutorialStartNewOnboarding.WeakensRealtimeEnemy)
+            maxLife = TutorialStartNewOnboarding.WeakenedEnemyMaxLife((int)maxLife, Level.Instance.IsAlive() ? Level.Instance!.levelIndex : 0);
         // a table that leaves no life would make a dragon that cannot be fought
         if (maxLife < 1f) maxLife = 1f;
         currentLife = maxLife;

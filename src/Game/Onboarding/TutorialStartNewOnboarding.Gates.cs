@@ -86,6 +86,12 @@ public partial class TutorialStartNewOnboarding
     /// <summary>Enemies of the first fight are weakened (see <see cref="WeakenedEnemyMaxLife"/>).</summary>
     public static bool WeakensEnemy => IsNewOnboarding && SavedStep <= StepStartFirstFight;
 
+    /// <summary>
+    /// A real-time enemy gets its life when it wakes with its plate, before its fight: one woken up to the
+    /// first fight's win (a restart mid-fight wakes it at step 6) is weakened as the classic first opponent is.
+    /// </summary>
+    public static bool WeakensRealtimeEnemy => IsNewOnboarding && SavedStep <= StepWinFirstFight;
+
     /// <summary>An enemy's maximum life while weakened: x 0.6, or x 0.3 on the first world, truncated.</summary>
     public static int WeakenedEnemyMaxLife(int maxLife, int levelIndex) =>
         BalancingMath.TruncInt(maxLife * (levelIndex == 0 ? 0.3f : 0.6f));

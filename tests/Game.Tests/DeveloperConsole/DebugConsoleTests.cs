@@ -229,22 +229,13 @@ public sealed class DebugConsoleTests : IDisposable
     [Fact]
     public void Without_worlds_the_list_is_the_raft_world_world_2_and_hexagon_and_its_third_entry_loads_hexagon()
     {
-        var dir = Directory.CreateTempSubdirectory("dragon-console-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "remote.json"), """{ "B_ENABLE_WORLDS": false }""");
-            using var noWorlds = GameHarness.Boot(seed: 3, dataDir: dir);
-            noWorlds.StepUntil(() => Level.Instance != null && DebugConsole.Instance != null);
-            Assert.Equal(["World 1 (Raft)", "World 2", "Hexagon"], Console.levelsDropdown);
-            Console.levelsDropdownValue = 2;
-            Console.LoadNewLevel();
-            Assert.Equal("Hexagon", Save.debugInfo.creaLevelName);
-            Assert.Equal(1, Save.progression.level);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var noWorlds = GameHarness.BootWithRemote("""{ "B_ENABLE_WORLDS": false }""", seed: 3);
+        noWorlds.StepUntil(() => Level.Instance != null && DebugConsole.Instance != null);
+        Assert.Equal(["World 1 (Raft)", "World 2", "Hexagon"], Console.levelsDropdown);
+        Console.levelsDropdownValue = 2;
+        Console.LoadNewLevel();
+        Assert.Equal("Hexagon", Save.debugInfo.creaLevelName);
+        Assert.Equal(1, Save.progression.level);
     }
 
     [Fact]
@@ -298,14 +289,64 @@ public sealed class DebugConsoleTests : IDisposable
         foreach (var b in level.buildList)
         {
             if (TWSDK.Remote.RemoteManager.removeEggs && b is BuildHatcher) continue;
-            // a ship answers no reveal while its boss lives
-            if (b is BuildShip { bossIsDefeated: false } ship)
-            {
-                Assert.Equal(Build.eState.None, ship.state);
-                continue;
-            }
+            // the ship is left for the player to pay
+            if (b is BuildShip) continue;
             Assert.True(b.state == Build.eState.Built, $"{b.FirstName} is {b.state}");
         }
+    }
+
+    /// <summary>The start tap; a world's start screen may count down first.</summary>
+    private void Begin()
+    {
+        game.TapAt(0.5f, 0.5f);
+        game.StepUntil(() => !UIManager.Instance!.startScreen!.isActive && TWSDK.Player.Instance!.IsInMoveMode, 60 * 10);
+    }
+
+    [Fact]
+    public void Unlock_beats_the_boss_as_a_won_fight_does_and_the_ship_can_then_be_paid_to_the_next_world()
+    {
+        // a player of world 2 past the onboarding
+        Save.progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
+        Type("load 2");
+        game.RunSeconds(1f);
+        game.Restart();
+        game.StepUntil(() => Level.Instance != null && UIManager.Instance?.startScreen is { isActive: true });
+        game.Step(2);
+        Begin();
+        var level = Level.Instance!;
+        var ship = level.buildList.OfType<BuildShip>().Single();
+        var bossPlate = ship.fightingPlatform!;
+        Assert.False(ship.bossIsDefeated);
+        Type("unlock");
+        Press(KeyCode.Escape);
+        game.Step(2);
+
+        // the world a boss win leaves: the boss gone, its plate cleared, the ship's stand out and the fall saved
+        Assert.True(ship.bossIsDefeated);
+        Assert.True(bossPlate.isUnlockedByFight);
+        Assert.DoesNotContain(bossPlate.dragonToFightOnWorldList, g => g.IsAlive());
+        Assert.False(ship.toDisableAfterFight!.activeSelf);
+        Assert.Equal(Build.eState.Constructible, ship.state);
+        Assert.True(ship.StandShown);
+        Assert.False(ship.departing);
+        Assert.True(SaveManager.CheckBossToFightIsDefeated(ship.FirstName, false, ship.price));
+
+        // a restart keeps it so
+        game.Restart();
+        game.StepUntil(() => Level.Instance != null && UIManager.Instance?.startScreen is { isActive: true });
+        game.Step(2);
+        Begin();
+        ship = Level.Instance!.buildList.OfType<BuildShip>().Single();
+        Assert.True(ship.bossIsDefeated);
+        Assert.True(ship.StandShown);
+
+        // and the player pays it and sails on
+        ResourceManager.Instance!.coinCount = ship.price + 10;
+        var walker = new Game.Tests.Buildings.IslandWalker(game);
+        Assert.True(walker.WalkTo(ship.constructionStand!.transform.position, 0.3f), "reach the ship's stand");
+        game.StepUntil(() => ship.departing, 60 * 6);
+        game.StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 2, 60 * 25);
+        Assert.Equal(3, Save.progression.level);
     }
 
     [Fact]

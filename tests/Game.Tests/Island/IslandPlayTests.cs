@@ -78,12 +78,13 @@ public sealed class IslandPlayTests : IDisposable
         Assert.True(Progress.playerExperience > xpBefore + 20 || Progress.playerLevel > levelBefore,
             $"experience {xpBefore} -> {Progress.playerExperience}");
         Assert.Equal(wallet.grassCount, Progress.grass);
-        // the gain counter floats over the character's head (about 1.6 tall), not on its body
+        // the gain counter floats over the character's head (about 1.6 tall) and its gauge, not on its body
         var combo = Assert.IsType<ResourceComboController>(player.grassResourceComboController);
         Assert.True(combo.isVisible);
         Assert.StartsWith("+", combo.resourceLabel.text);
         float overFeet = combo.transform.position.Y - player.transform.position.Y;
-        Assert.InRange(overFeet, 1.9f, 2.6f);
+        float rest = global::Game.PlayerTemplate.ComboRest.Y;
+        Assert.InRange(overFeet, rest - 0.1f, rest + ResourceComboController.Rise + 0.1f);
         output.WriteLine($"10 s: {watch.frames} frames, {watch.cut.Count} tufts cut, {watch.regrown.Count} regrown, grass {wallet.grassCount}, experience {Progress.playerExperience}");
 
         // the first level-up needs more than ten seconds at the tuning table's values: walk on

@@ -234,10 +234,11 @@ public sealed class LevelStartTests : IDisposable
         var level = kit.LoadWorld("Levels/World2");
         level.UnlockAllBuilds();
 
-        // the ship answers no reveal while its boss lives: it stays a wreck (and does not sail off)
+        // the boss falls as in a won fight: the ship, still a wreck, shows its stand for the player to pay (it does not sail off)
         var ship = (BuildShip)LevelKit.Find(level, "L1_Ship");
-        Assert.False(ship.bossIsDefeated);
-        Assert.Equal(Build.eState.None, ship.state);
+        Assert.True(ship.bossIsDefeated);
+        Assert.Equal(Build.eState.Constructible, ship.state);
+        Assert.True(ship.StandShown);
         Assert.True(ship.brokenShip!.activeSelf);
         Assert.False(ship.departing);
         var others = level.buildList.Where(b => b != ship).ToList();

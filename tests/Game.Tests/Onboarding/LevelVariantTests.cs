@@ -54,6 +54,34 @@ public sealed class LevelVariantTests : IDisposable
         }
     }
 
+    [Theory]
+    // each onboarding, with worlds on or off, in both battle modes, gets its own islands and world count
+    [InlineData("{ }", "Island")]
+    [InlineData("{ \"B_REALTIME_BATTLE\": true }", "Realtime")]
+    [InlineData("{ \"B_ENABLE_WORLDS\": false }", "WorldsOff")]
+    [InlineData("{ \"B_ENABLE_WORLDS\": false, \"B_REALTIME_BATTLE\": true }", "WorldsOffRealtime")]
+    [InlineData("{ \"B_NEW_ONBOARDING\": false }", "OldOnboarding")]
+    [InlineData("{ \"B_NEW_ONBOARDING\": false, \"B_REALTIME_BATTLE\": true }", "OldOnboardingRealtime")]
+    [InlineData("{ \"B_NEW_ONBOARDING\": false, \"B_ENABLE_WORLDS\": false }", "OldOnboardingWorldsOff")]
+    [InlineData("{ \"B_NEW_ONBOARDING\": false, \"B_ENABLE_WORLDS\": false, \"B_REALTIME_BATTLE\": true }", "OldOnboardingWorldsOffRealtime")]
+    [InlineData("{ \"B_ENABLE_FIGHT_START_ONBOARDING\": true }", "FightStartOnboarding")]
+    [InlineData("{ \"B_ENABLE_FIGHT_START_ONBOARDING\": true, \"B_REALTIME_BATTLE\": true }", "FightStartRealtime")]
+    [InlineData("{ \"B_ENABLE_FIGHT_START_ONBOARDING\": true, \"B_ENABLE_WORLDS\": false }", "FightStartWorldsOff")]
+    [InlineData("{ \"B_ENABLE_FIGHT_START_ONBOARDING\": true, \"B_ENABLE_WORLDS\": false, \"B_REALTIME_BATTLE\": true }", "FightStartWorldsOffRealtime")]
+    public void The_remote_flags_choose_the_variant_made_for_them(string remote, string expected)
+    {
+        File.WriteAllText(Path.Combine(folder, "remote.json"), remote);
+        game = GameHarness.Boot(seed: 4, dataDir: folder);
+        game.StepUntil(() => Level.Instance != null);
+        var settings = LevelManager.Instance!.levelSettings;
+        var chosen = settings.simpleLevels[settings.indexSimpleLevel];
+        Assert.Equal(expected, chosen.levelName);
+        Assert.True(FeatureFlags.FromRemote().Matches(chosen), "chosen by its flags, not as the fallback");
+        Assert.Equal(chosen.levelsPath[0], LoadedPath);
+        // with worlds off the second world is the last: its ship shows the coming-soon sign
+        Assert.Equal(TWSDK.Remote.RemoteManager.enableWorlds ? 4 : 2, chosen.levelsPath.Length);
+    }
+
     [Fact]
     public void The_old_onboarding_variant_starts_its_own_island_with_the_knocked_out_start_dragon()
     {

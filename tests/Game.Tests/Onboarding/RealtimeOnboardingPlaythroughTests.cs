@@ -25,9 +25,7 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
     {
         EngineCore.Reset();
         GameStatics.ResetAll();
-        var dataDir = Directory.CreateTempSubdirectory("dragon-rt-onb-").FullName;
-        File.WriteAllText(Path.Combine(dataDir, "remote.json"), remote);
-        game = GameHarness.Boot(11, dataDir);
+        game = GameHarness.BootWithRemote(remote, seed: 11);
         QuietGrass();
     }
 
@@ -77,6 +75,40 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
         // the egg of the second fight went into the hatcher
         Assert.Contains(Level.Instance!.hatcherList, h => h.GetComponentsInChildren<DragonEgg>().Length > 0);
         Assert.False(OnboardingGates.HoldsBackConstructionStands);
+    }
+
+    [Fact]
+    public void The_two_tutorial_fights_are_as_gentle_as_the_classic_ones_and_the_companion_wins_both_with_life_to_spare()
+    {
+        Boot(Realtime);
+        var player = new RealtimeOnboardingPlayer(game, output);
+        player.StartPlaying();
+        while (Step < TutorialStartNewOnboarding.StepStartFirstFight) player.PlayStep();
+        var c = TutorialStartNewOnboarding.Instance!;
+        game.StepUntil(() => c.firstRealtimeDragonToFight != null, 60 * 6);
+
+        // the first enemy has the classic first opponent's weakened life at the same level
+        var enemy = c.firstRealtimeDragonToFight!;
+        game.StepUntil(() => enemy.isInit && enemy.gameObject.activeInHierarchy, 60 * 6);
+        int tableLife = GameContent.gameBalancing.GetEnemyDragonMaxLife(enemy.fightLevel) - 5;
+        Assert.Equal(TutorialStartNewOnboarding.WeakenedEnemyMaxLife(tableLife, Level.Instance!.levelIndex), (int)enemy.maxLife);
+        Assert.Equal(enemy.maxLife, enemy.currentLife);
+
+        // nothing heals the companion in a fight below level 15: its life after each fight is the lowest it fell to
+        var companion = RealtimeDragon.PlayerDragon!;
+        player.PlayStep();
+        float afterFirst = companion.currentLife / companion.maxLife;
+        while (Step < TutorialStartNewOnboarding.StepWinSecondFight) player.PlayStep();
+        companion = RealtimeDragon.PlayerDragon!;
+        var second = c.secondFightningPlatform!.realtimeDragonList.First(e => e.IsAlive());
+        // the second fight's enemy is whole, as the classic second opponent is, but hits one point softer
+        Assert.Equal(GameContent.gameBalancing.GetEnemyDragonMaxLife(second.fightLevel) - 5, (int)second.maxLife);
+        float before = companion.currentLife;
+        player.PlayStep();
+        float afterSecond = companion.currentLife / companion.maxLife;
+        output.WriteLine($"companion life after the first fight {afterFirst:P0}, after the second {afterSecond:P0} (from {before}/{companion.maxLife})");
+        Assert.True(afterFirst > 0.5f, $"the first fight left {afterFirst:P0}");
+        Assert.True(afterSecond > 0.25f, $"the second fight left {afterSecond:P0}");
     }
 
     [Fact]

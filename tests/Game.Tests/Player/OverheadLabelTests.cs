@@ -43,4 +43,30 @@ public class OverheadLabelTests : PlayerTestBase
         }
         Assert.True(together > 20, "both labels show together");
     }
+
+    // the gauge shows while the character cuts, so every gain counter rises beside it
+    [Fact]
+    public void The_gain_counter_never_covers_the_fever_gauge()
+    {
+        var combo = P.grassResourceComboController!;
+        var gauge = P.feverBar!;
+        TWSDK.Player.feverBarValue = 0.5f;
+        FeverBar.lastTimeCut = Time.timeSinceLevelLoad + 100f;
+        var cam = Engine.Rendering.Camera.main!;
+
+        int shown = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame % 25 == 0) P.PickUpResource(7, ResourceManager.eResourceType.grass);
+            game.Step();
+            if (combo.resourceLabel.color.a <= 0.05f || !gauge.canvas!.enabled) continue;
+            shown++;
+            var (cy, ch) = OnScreen(combo.resourceLabel);
+            // the gauge's centre line, plus half its 0.2-unit height and its outline
+            var rt = gauge.transform;
+            float gaugeTop = cam.WorldToScreenPoint(rt.position + new Vector3(0, 0.125f, 0)).Y;
+            Assert.True(cy - ch >= gaugeTop, $"frame {frame}: counter {cy - ch:0}..{cy + ch:0} px reaches the gauge's top {gaugeTop:0} px");
+        }
+        Assert.True(shown > 60, "the counter shows beside the gauge");
+    }
 }

@@ -30,6 +30,25 @@ public sealed class RealtimeBattleTests : IDisposable
         Assert.Equal(Build.eState.Constructible, kit.level.GetBuildWithName("After")!.state);
     }
 
+    [Theory]
+    // up to the onboarding's second fight an enemy's undodged default attack deals its force minus 1, as in the classic fights
+    [InlineData(TutorialStartNewOnboarding.StepWinSecondFight, 1)]
+    [InlineData(TutorialStartNewOnboarding.StepPickUpEgg, 0)]
+    public void An_enemy_hits_one_point_softer_through_the_onboarding(int step, int softer)
+    {
+        kit.Load(RealtimeKit.Layout("[ 8 ]"));
+        SaveManager.saveContainer!.progression.currentTutorialStepNewOnboarding = step;
+        var foe = kit.Foe;
+        Assert.True(foe.currentDamageForce >= 2);
+        var me = RealtimeKit.Me;
+        me.currentDodgeChance = 0f;
+        float life = me.currentLife;
+        kit.Engage(foe);
+        // the enemy's skill waits its cooldown: the first wound is its default attack
+        kit.game.StepUntil(() => me.currentLife < life, 60 * 10);
+        Assert.Equal(foe.currentDamageForce - softer, life - me.currentLife);
+    }
+
     [Fact]
     public void An_enemy_far_from_the_pair_wanders_near_home_and_engages_when_both_come_within_six_units()
     {

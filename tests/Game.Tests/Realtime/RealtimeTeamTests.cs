@@ -94,11 +94,7 @@ public sealed class RealtimeTeamTests : IDisposable
         var wallet = RealtimeKit.Wallet;
         wallet.SetResourceValue(ResourceManager.eResourceType.grass, 1);
 
-        var hud = ScreenHUDLow.Instance!;
-        hud.ShowDragonScreenButton(true, false);
-        game.RunSeconds(0.6f);
-        game.TapOn(hud.dragonScreenButton!.GetComponent<Button>()!);
-        game.RunSeconds(0.5f);
+        game.OpenDragonMenuFromHud();
         var menu = ScreenDragonGridSelection.Instance!;
         var tile = menu.dragonSelectionCards.Find(c => c.monsterName == RealtimeKit.Companion)!;
         Assert.True(tile.dragonIsOnRest);
@@ -120,21 +116,93 @@ public sealed class RealtimeTeamTests : IDisposable
         Assert.Equal(1f, Save.GetDragonLifePercentage(me.dragonName));
     }
 
+    [Theory]
+    // the general level here is the stat levels' sum plus 1: 29 in life makes the adult
+    [InlineData(0)]
+    [InlineData(29)]
+    public void The_companion_stops_with_no_part_of_it_in_the_character_whatever_its_stage(int lifeLevel)
+    {
+        kit.Load(withCompanion: false);
+        Save.DoUnlockDragon(RealtimeKit.Companion);
+        Save.dragonProgression.dragonInfos.Find(d => d.dragonName == RealtimeKit.Companion)!.lifeLevel = lifeLevel;
+        DragonManager.Instance!.SetCurrentPlayerRealtimeDragon(RealtimeKit.Companion);
+        var me = RealtimeKit.Me;
+        Assert.Equal((lifeLevel + 1) / 15, me.evolutionSteps.IndexOf(me.currentEvolutionStep!));
+
+        RealtimeKit.Character.transform.position = new Vector3(0f, 0f, 5.5f);
+        Physics.SyncTransforms();
+        game.RunSeconds(4f);
+        Assert.False(me.isWalking);
+        var at = RealtimeKit.Character.transform.position;
+        float nearest = Game.Tests.Companion.CompanionFollowTests.NearestModelPart(me.currentEvolutionStep!, at);
+        Assert.True(nearest > Game.Tests.Companion.CompanionFollowTests.CharacterBody, $"a part of it {nearest:F2} from the character");
+        Assert.InRange(Flat(me.transform.position, at), 1.4f, 3.5f);
+    }
+
     [Fact]
-    public void Without_a_ranch_a_dragon_sent_to_roam_or_rest_goes_to_the_character()
+    public void Without_a_ranch_a_dragon_sent_to_roam_goes_to_the_character()
     {
         kit.Load();
         Assert.Null(BuildDragonRanch.Instance);
         var me = RealtimeKit.Me;
         me.GoToRanch();
         Assert.Same(RealtimeKit.Character.transform, me.targetOnRanch);
-        Save.DoUnlockDragon("GreenDragon");
-        var green = DragonManager.Instance!.GetRealtimeDragonUnlocked("GreenDragon")!;
-        green.GoToRanchForRest(false);
-        Assert.Same(RealtimeKit.Character.transform, green.targetOnRanch);
-        green.currentLife = 0f;
-        kit.Place(new Vector3(0f, 0f, 2f), withCompanion: false);
-        game.StepUntil(() => green.isResting, 60 * 10);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void Without_a_ranch_a_companion_beaten_in_a_fight_lies_where_it_fell_until_healed_and_a_restart_lays_it_beside_the_start()
+    {
+        // an enemy far too strong for the companion
+        kit.Load(RealtimeKit.Layout("[ 40 ]"));
+        Assert.Null(BuildDragonRanch.Built);
+        var me = RealtimeKit.Me;
+        kit.Engage(kit.Foe);
+        game.StepUntil(() => me.isDead, 60 * 30);
+        game.StepUntil(() => ScreenDefeat.IsDisplayed, 60);
+        ScreenDefeat.Instance!.OnClick_NoThanks();
+        // the character walks away south at once
+        var stick = new Vector2(Screen.width * 0.5f, Screen.height * 0.4f);
+        Input.SetFinger(0, true, stick);
+        game.Step();
+        Input.SetFinger(0, true, stick + new Vector2(0f, -Screen.height * 0.1f));
+        game.StepUntil(() => me.targetOnRanch != null && RealtimeDragon.PlayerDragon == null, 60 * 3);
+        var spot = me.targetOnRanch!.position;
+        Assert.NotSame(RealtimeKit.Character.transform, me.targetOnRanch);
+        game.StepUntil(() => me.isResting, 60 * 5);
+        Input.SetFinger(0, true, stick + new Vector2(Screen.width * 0.1f, 0f));
+        game.RunSeconds(2f);
+        Input.SetFinger(0, false, stick);
+        game.Step();
+
+        // it lies where it fell, far from the character, and stays there
+        var lying = me.transform.position;
+        Assert.True(Flat(lying, spot) < 0.3f, $"rests at {lying}, its spot {spot}");
+        Assert.True(Flat(lying, RealtimeKit.Character.transform.position) > 3f, "the character walked away from it");
+        game.RunSeconds(5f);
+        Assert.True(me.isResting);
+        Assert.Equal(0f, me.currentLife);
+        Assert.True(Flat(me.transform.position, lying) < 0.01f);
+
+        // restarted hurt, it lies down beside the character's start, not on it, and does not follow
+        SaveManager.Save(true);
+        game.Step(2);
+        game.Restart();
+        game.StepUntil(() => UIManager.Instance != null && ScreenTestGame.ScreenNamed("StartScreen").isActive && DragonManager.Instance is { rosterRestored: true }, 120);
+        var again = DragonManager.Instance!.unlockedRealtimeDragonList.Find(d => d.dragonName == RealtimeKit.Companion)!;
+        game.StepUntil(() => again.isResting, 60 * 5);
+        var start = RealtimeKit.Character.transform.position;
+        Assert.True(Flat(again.transform.position, start) > 1f, "not on the character");
+        var rest = again.transform.position;
+        game.Step(2);
+        game.TapAt(0.5f, 0.5f);
+        game.RunSeconds(1.1f);
+        Assert.True(RealtimeKit.Character.IsInMoveMode);
+        game.Drag(stick, stick + new Vector2(0f, Screen.height * 0.1f), 0.2f, 2f);
+        Assert.True(again.isResting);
+        Assert.True(Flat(again.transform.position, rest) < 0.01f);
+        Assert.True(Flat(RealtimeKit.Character.transform.position, start) > 2f, $"the character walked on from {start} to {RealtimeKit.Character.transform.position}, level {Level.Instance!.levelIndex}");
     }
 
     [Fact]

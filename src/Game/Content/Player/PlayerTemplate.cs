@@ -27,10 +27,10 @@ public static class PlayerTemplate
 
     /// <summary>Tool models by index: the saved tool (0), the trial scissors (1), the trial sickles (2).</summary>
     /// <summary>Where the gain counter rests, from the character's feet.</summary>
-    // the "+N" clears the fever bar over the head, and a new level pops above the "+N"'s whole rise,
+    // the "+N" rests wholly above the fever bar over the head (never under it while it fills), and a new level pops above the "+N"'s whole rise,
     // so the two never cover each other when a gain brings a level
-    public static readonly Vector3 ComboRest = new(0f, 2f, 0f);
-    public static readonly Vector3 LevelUpRest = new(0f, 3.05f, 0f);
+    public static readonly Vector3 ComboRest = new(0f, 2.6f, 0f);
+    public static readonly Vector3 LevelUpRest = new(0f, 3.7f, 0f);
 
     public static readonly string[] ToolNames = { "Scythe", "Scissors", "Sickles" };
     public static readonly float[] AttackDelays = { 0.5f, 0.35f, 0.3f };

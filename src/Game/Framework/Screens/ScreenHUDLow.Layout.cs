@@ -104,13 +104,15 @@ public sealed partial class ScreenHUDLow
     private static void BuildTimers(ScreenHUDLow s, RectTransform p)
     {
         var column = Rect("Timers", p, TopLeft, new Vector2(160, -560), new Vector2(250, 600));
-        string[] marks = { "\u2716", "\u2716", "\u2605", "\u00D7", "\u2605", "\u2022" };
-        string[] sprites = { "", "", "", "grass", "", "" };
+        // a power-up's timer wears the picture of the offer that gave it; the golden tool and the rain,
+        // which no offer gives, keep a plain mark
+        string[] offers = { "TryWeaponScissors", "TryWeaponSickles", "Fever", "GrassMultiplier", "", "" };
+        string[] marks = { "", "", "", "", "\u2605", "\u2022" };
         for (int i = 0; i < TimerCount; i++)
         {
             var row = Panel("Timer" + i, column, TopCentre, new Vector2(0, -44 - i * 96), new Vector2(236, 82), HudTheme.TimerBack, 41);
             var badge = Disc("Badge", row.transform, new Vector2(0, 0.5f), new Vector2(41, 0), 72, Color.FromHex("#FFD23F"));
-            if (sprites[i].Length > 0) Icon("Icon", badge.transform, Centre, Vector2.Zero, 56, sprites[i]);
+            if (offers[i].Length > 0) Game.Ui.SpecialDropArt.Badge(badge.transform, offers[i], 78f);
             else Label("Mark", badge.transform, Centre, Vector2.Zero, new Vector2(60, 60), marks[i], 40);
             var text = Label("Time", row.transform, Centre, new Vector2(34, 0), new Vector2(150, 70), "00:00", 40);
             var timer = s.Timer(i);

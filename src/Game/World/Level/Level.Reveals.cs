@@ -138,7 +138,7 @@ public partial class Level
         if (ScreenHUDLow.Instance.IsAlive()) ScreenHUDLow.Instance!.ShowCanUpgradePlayerDragon(canUpgrade);
     }
 
-    /// <summary>Developer cheat: everything built, fight plates won, the onboarding's bridge done.</summary>
+    /// <summary>Developer cheat: everything built, fight plates and bosses won, the onboarding's bridge done; the ships wait on their stands.</summary>
     public void UnlockAllBuilds()
     {
         if (TutorialStartNewOnboarding.CheatUsesNewOnboarding)
@@ -149,15 +149,20 @@ public partial class Level
         }
         foreach (var b in buildList)
         {
-            if (b.state == Build.eState.Built) continue;
+            // the ship is the way on: built it would sail at once, so it is left for the player to pay
+            if (b is BuildShip || b.state == Build.eState.Built) continue;
             if (RemoteManager.removeEggs && b is BuildHatcher) continue;
             b.DoShowBuild(false);
             if (b is Platform { isFightZone: true } p)
             {
+                // as a won boss fight: the boss falls before its plate is cleared
+                if (p.isBossFight && p.buildShip.IsAlive()) p.buildShip!.BossBeaten();
                 for (int i = 0; i < p.fightsSuccessed.Length; i++) p.fightsSuccessed[i] = true;
                 p.EndFight(true, false);
             }
         }
+        foreach (var b in buildList)
+            if (b is BuildShip { bossIsDefeated: true, state: Build.eState.None } ship) ship.DoShowConstructionStand(false);
         SetNavMeshSurfaceBuild();
     }
 

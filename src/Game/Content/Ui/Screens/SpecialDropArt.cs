@@ -14,10 +14,20 @@ public static class SpecialDropArt
     /// <summary>The disc the picture stands on: the item's colour, lightened, with a soft ring.</summary>
     public static Color DiscColor(Color item) => new(0.55f + item.r * 0.45f, 0.55f + item.g * 0.45f, 0.55f + item.b * 0.45f, 1f);
 
+    /// <summary>The offer's picture shrunk to a badge of the given diameter, e.g. on the HUD timer of the power-up it gave.</summary>
+    public static RectTransform Badge(Transform parent, string poolName, float size)
+    {
+        var picture = Draw(parent, poolName, SpecialDropScreenBuilder.ColorOf(poolName));
+        picture.localScale = new Vector3(size / PictureSize, size / PictureSize, 1f);
+        return picture;
+    }
+
+    private const float PictureSize = 440f;
+
     public static RectTransform Draw(Transform parent, string poolName, Color item)
     {
-        var root = UiKit.Rect(parent, "Picture", new Vector2(440f, 440f));
-        var halo = UiKit.Icon(root, "Halo", "circle", 440f);
+        var root = UiKit.Rect(parent, "Picture", new Vector2(PictureSize, PictureSize));
+        var halo = UiKit.Icon(root, "Halo", "circle", PictureSize);
         halo.color = item with { a = 0.35f };
         var disc = UiKit.Icon(root, "Disc", "circle", 380f);
         var back = DiscColor(item);
