@@ -24,7 +24,7 @@ public static class LabelBench
     public static void Run()
     {
         var game = new LabelScene();
-        int rc = WindowHost.Run(new HostOptions { Frames = 100_000 }, game, Game.AssetLocator.Find() ?? throw new InvalidOperationException("no assets folder"));
+        int rc = WindowHost.Run(new HostOptions { Frames = 100_000, NoFrameCap = true }, game, Game.AssetLocator.Find() ?? throw new InvalidOperationException("no assets folder"));
         if (rc != 0 || game.results.Count != 3) throw new InvalidOperationException("the label run did not finish");
         string[] names = { "labels hidden", "labels shown, unchanged", "labels shown, one counting every frame" };
         for (int i = 0; i < 3; i++)
@@ -83,7 +83,6 @@ public static class LabelBench
 
         public void Step(float realDelta)
         {
-            Raylib.SetTargetFPS(0);
             double now = clock.Elapsed.TotalMilliseconds;
             if (!double.IsNaN(lastStep) && phaseFrame > WarmFrames) frameMs.Add(now - lastStep);
             if (phaseFrame == WarmFrames + 1) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;

@@ -25,7 +25,7 @@ public static class WindowFrameBench
         {
             var assets = Game.AssetLocator.Find() ?? throw new InvalidOperationException("no assets folder");
             var game = new ScriptedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 1 }, assets));
-            int rc = WindowHost.Run(new HostOptions { DataDir = data, Seed = 1, Frames = 100_000 }, game, assets);
+            int rc = WindowHost.Run(new HostOptions { DataDir = data, Seed = 1, Frames = 100_000, NoFrameCap = true }, game, assets);
             if (rc != 0 || game.startScreen == null || game.playing == null) throw new InvalidOperationException("the window run did not finish its script");
             var (emptyAfter, emptyCpuAfter) = EmptyFrame();
             double empty = Math.Min(emptyBefore, emptyAfter), emptyCpu = Math.Min(emptyCpuBefore, emptyCpuAfter);
@@ -107,7 +107,6 @@ public static class WindowFrameBench
             if (!double.IsNaN(lastStep) && phaseFrame > WarmFrames) frameMs.Add(now - lastStep);
             if (phaseFrame == WarmFrames + 1) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             lastStep = now;
-            Raylib.SetTargetFPS(0);
             switch (phase)
             {
                 case 0: // the start screen, once the island shows

@@ -20,6 +20,9 @@ public sealed class HostOptions
     /// <summary>No window: the same frames in fixed 1/60 s steps, nothing drawn.</summary>
     public bool Headless;
 
+    /// <summary>Frames follow one another as fast as they are drawn, whatever the game's frame rate (benchmarks).</summary>
+    public bool NoFrameCap;
+
     /// <summary>Print <see cref="WorldShownMarker"/> on stdout once the first frame showing the world is on screen (start-up timing).</summary>
     public bool MarkWorldShown;
 

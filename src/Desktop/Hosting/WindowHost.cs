@@ -11,7 +11,8 @@ namespace Desktop.Hosting;
 /// area into it, between bars when the window is wider than 3:4 or narrower than 9:21), the left mouse
 /// button as finger 0 in that area's pixels, one game step of the real time passed, the scene into its
 /// scaled texture, that texture stretched over the game's area, the UI at full resolution on top.
-/// The frame rate follows the game's target (set by its loader from the build settings).
+/// The frame rate follows the game's target (set by its loader from the build settings); the loop keeps
+/// it itself, and takes the next step while the renderer fills a frame that runs late.
 /// </summary>
 public static class WindowHost
 {
@@ -93,29 +94,26 @@ public static class WindowHost
             booted = true;
             // a script's touches are fractions of the window, taken as the mouse's are
             var script = options.InputScript?.Play(new WindowScriptFinger().Set);
+            var frameClock = System.Diagnostics.Stopwatch.StartNew();
+            double lastStepAt = 0, frameStartAt = 0;
+            int ww = 0, wh = 0, w = 0, h = 0;
+            bool stepped = false;
+            // One frame: the game's step, then its picture. Where the frame rate has no cap, or the last
+            // frame ran over its budget, the next frame's step is taken while the software renderer fills
+            // this frame's pixels: it reads the input polled just then, so a touch shows as soon as before.
+            // Under a cap with time to spare, the step waits for the frame's start as usual, right after
+            // the input is read.
             // a quit signal ends the loop like the window's close button
             for (int frame = 1; !Raylib.WindowShouldClose() && !QuitSignals.Requested; frame++)
             {
-                SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
-                int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-                Engine.Screen.SetWindowSize(ww, wh);
-                int w = Engine.Screen.width, h = Engine.Screen.height;
-                if (script != null)
+                if (!stepped)
                 {
-                    script.Apply(frame - 1, ww, wh);
+                    if (frame > 1 && !options.NoFrameCap) WaitForFrameStart(frameClock.Elapsed.TotalSeconds - frameStartAt);
+                    frameStartAt = frameClock.Elapsed.TotalSeconds;
+                    if (frame > 1) Raylib.PollInputEvents();
+                    StepGame(frame);
                 }
-                else
-                {
-                    var mouse = Raylib.GetMousePosition();
-                    var pixel = new Vector2(mouse.X, wh - mouse.Y);
-                    pressing = FingerDown(Raylib.IsMouseButtonDown(MouseButton.Left), pressing, pixel);
-                    Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
-                    Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
-                }
-                KeyboardInput.Poll();
-                float dt = frame == 1 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
-                game.Step(dt);
-                audio?.Update();
+                else frameStartAt = frameClock.Elapsed.TotalSeconds;
 
                 renderer.Render(w, h);
                 ui.Prepare(w, h);
@@ -139,7 +137,15 @@ public static class WindowHost
                 LastCachedTexts = ui.cachedTextsDrawn;
                 bool last = (options.Frames is int n && frame >= n) || Engine.Application.QuitRequested;
                 if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot);
-                Raylib.EndDrawing();
+
+                stepped = !last && (options.NoFrameCap || frameClock.Elapsed.TotalSeconds - frameStartAt > 1.0 / FrameRate);
+                if (stepped)
+                {
+                    RlglNative.Flush();
+                    Raylib.PollInputEvents();
+                    StepGame(frame + 1);
+                }
+                Raylib.SwapScreenBuffer();
                 if (options.MarkWorldShown && !marked && game.ShowsWorld)
                 {
                     marked = true;
@@ -150,6 +156,36 @@ public static class WindowHost
                 // effects would hold that picture back. After the boot, whose reset puts the silent
                 // output back; a looping sound asked for before it plays from its next round.
                 audio ??= AudioOutput.Start();
+            }
+
+            // The input of frame k (the window's size, finger 0, the keys) and its step of the real time
+            // since the last one.
+            void StepGame(int k)
+            {
+                SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
+                ww = Raylib.GetScreenWidth();
+                wh = Raylib.GetScreenHeight();
+                Engine.Screen.SetWindowSize(ww, wh);
+                w = Engine.Screen.width;
+                h = Engine.Screen.height;
+                if (script != null)
+                {
+                    script.Apply(k - 1, ww, wh);
+                }
+                else
+                {
+                    var mouse = Raylib.GetMousePosition();
+                    var pixel = new Vector2(mouse.X, wh - mouse.Y);
+                    pressing = FingerDown(Raylib.IsMouseButtonDown(MouseButton.Left), pressing, pixel);
+                    Engine.Input.SetFinger(0, pressing, Engine.Screen.WindowToGame(pixel));
+                    Engine.Input.AddScroll(Raylib.GetMouseWheelMove());
+                }
+                KeyboardInput.Poll();
+                double now = frameClock.Elapsed.TotalSeconds;
+                float dt = k == 1 ? 1f / 60f : Math.Clamp((float)(now - lastStepAt), 0f, MaxStep);
+                lastStepAt = now;
+                game.Step(dt);
+                audio?.Update();
             }
         }
         finally
@@ -194,11 +230,16 @@ public static class WindowHost
     internal static bool FingerDown(bool buttonDown, bool wasDown, Vector2 windowPixel)
         => buttonDown && (wasDown || Engine.Screen.InGameArea(windowPixel));
 
+    /// <summary>Wait out what is left of the frame rate's budget, <paramref name="spent"/> seconds of it gone.</summary>
+    private static void WaitForFrameStart(double spent)
+    {
+        double left = 1.0 / FrameRate - spent;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
     private static void SetFrameRate(int fps)
     {
-        if (fps == FrameRate) return;
         FrameRate = fps;
-        Raylib.SetTargetFPS(fps);
     }
 
     /// <summary>Tell the game it is quitting and let it write its pending save.</summary>

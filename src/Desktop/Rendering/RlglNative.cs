@@ -32,7 +32,27 @@ internal static unsafe partial class RlglNative
     [DllImport("libGL.so.1", EntryPoint = "glClearColor", CallingConvention = CallingConvention.Cdecl)]
     private static extern void glClearColor(float r, float g, float b, float a);
 
-    private static bool glClearMissing;
+    [DllImport("libGL.so.1", EntryPoint = "glFlush", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void glFlush();
+
+    private static bool glClearMissing, glFlushMissing;
+
+    /// <summary>
+    /// Hand what was drawn to the renderer now rather than at the swap: a software renderer starts filling
+    /// the pixels on its own threads while this one goes on. Nothing happens where GL is not reachable.
+    /// </summary>
+    public static void Flush()
+    {
+        if (glFlushMissing) return;
+        try
+        {
+            glFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            glFlushMissing = true;
+        }
+    }
 
     /// <summary>
     /// Clear only the depth buffer of the bound target (and the stencil, which nothing uses); false when
