@@ -26,6 +26,9 @@ public partial class DragonManager
     public Vector3[] cameraDragonLocalPositions = new Vector3[3];
     /// <summary>The treasure chest real-time enemies may drop.</summary>
     public Template? Chest;
+    private ChestPool? chests;
+    /// <summary>Claimed chests waiting to be dropped again.</summary>
+    public ChestPool Chests => chests ??= new ChestPool(transform);
     public GameObject? dragonCameraObject;
     public GameObject? rewardEggCameraObject;
     public List<GameObject> hatcherEggCameraObjects = new();

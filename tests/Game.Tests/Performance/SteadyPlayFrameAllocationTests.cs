@@ -57,6 +57,7 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
     [InlineData(Situation.WalkingWithTheCompanion)]
     [InlineData(Situation.ClassicFight)]
     [InlineData(Situation.WalkingIntoNewGround)]
+    [InlineData(Situation.RealtimeBattleWithKills)]
     public void Steady_play_allocates_nothing_per_frame(Situation situation)
     {
         // a classic fight needs a guard still standing: its plate is built without winning its fights
@@ -318,10 +319,14 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
             """;
         realtime = new RealtimeKit();
         harness = realtime.game;
+        analyticsLog = new AnalyticsFileService(game.DataDir);
+        AnalyticsManager.Install(analyticsLog);
         realtime.Load(RealtimeKit.Layout(enemies: enemies));
         var plate = realtime.Plate.transform.position;
         var home = new Vector2(plate.X, plate.Z);
         realtime.Place(new Vector3(plate.X, 0f, plate.Z));
+        // every kill leaves a chest: the claims are steady play too
+        foreach (var enemy in realtime.Enemies) enemy.chanceToDropChest = 1f;
         var me = RealtimeKit.Me;
         var player = RealtimeKit.Character;
         var screen = ChestRewardScreen.Instance!;
@@ -393,9 +398,12 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
             for (int i = 0; i < kinds.Length; i++) k += save.GetEnemyDragonKillCount(kinds[i]);
             return k;
         }
-        for (int i = 0; i < WarmUpFrames; i++) Round(); // every kind's egg dropped, chests claimed and pooled
+        // two minutes: every kind's egg dropped, as many chests lying at once as the fight leaves, claimed and pooled
+        for (int i = 0; i < 2 * WarmUpFrames; i++) Round();
         Assert.True(claims > 0, $"no chest was claimed in the warm-up ({Kills()} kills)");
+        int claimsWarm = claims;
         progress = () => Kills();
+        checkAfter = () => Assert.True(claims > claimsWarm, "no chest was claimed in the measured stretch");
         return Round;
     }
 
