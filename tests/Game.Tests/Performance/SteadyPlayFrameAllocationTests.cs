@@ -57,6 +57,7 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
     [InlineData(Situation.WalkingWithTheCompanion)]
     [InlineData(Situation.ClassicFight)]
     [InlineData(Situation.WalkingIntoNewGround)]
+    [InlineData(Situation.OpeningAndClosingTheDragonMenu)]
     [InlineData(Situation.RealtimeBattleWithKills)]
     public void Steady_play_allocates_nothing_per_frame(Situation situation)
     {
@@ -279,7 +280,7 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
         var zone = ranch!.buildActionParent!.position;
         var player = TWSDK.Player.Instance!;
         var outside = player.transform.position;
-        var menu = ScreenDragon.Instance!;
+        DragonMenuScreen menu = TWSDK.Remote.RemoteManager.seriesBuilding ? ScreenDragonGridSelection.Instance! : ScreenDragon.Instance!;
         int openings = 0;
         bool wasOpen = false;
         void Visit()
@@ -297,8 +298,8 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
             if (menu.isDisplayed && !wasOpen) openings++;
             wasOpen = menu.isDisplayed;
         }
-        for (int i = 0; i < 1200; i++) Visit(); // five visits: the stage's copy and every text made once
-        Assert.True(openings >= 4, $"the dragon menu opened {openings} times");
+        for (int i = 0; i < WarmUpFrames; i++) Visit(); // fifteen visits: the stage's copy, every text and the zone's grass cut
+        Assert.True(openings >= 10, $"the dragon menu opened {openings} times");
         progress = () => openings;
         return Visit;
     }
