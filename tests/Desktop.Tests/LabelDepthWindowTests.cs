@@ -211,4 +211,23 @@ public sealed class LabelDepthWindowTests : IDisposable
         }
         else Assert.True(pic.Centroid(IsPlateMagenta, overLetters).count > 1600, "the nearer board is on top");
     }
+
+    [DisplayFact]
+    public void Labels_too_many_for_the_atlas_all_show_and_the_atlas_settles()
+    {
+        const int count = 14;
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            Camera();
+            // big lines of long text: fewer than half of their pictures fit
+            for (int i = 0; i < count; i++)
+                Label("Level " + (100 + i), new Vector3(-3f + (i % 2) * 6f, -6f + i, 4f + i * 0.1f), 1.6f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
+        });
+        var pic = WindowTestHost.Run(game, frames: 40);
+        Assert.Equal(count, Desktop.Rendering.TextMeshPainter.LastFromPictures + Desktop.Rendering.TextMeshPainter.LastDrawnDirectly);
+        Assert.True(Desktop.Rendering.TextMeshPainter.LastFromPictures > 0, "some labels are shown from pictures");
+        Assert.True(Desktop.Rendering.TextMeshPainter.LastDrawnDirectly > 0, "the atlas held every picture");
+        Assert.Equal(0, Desktop.Rendering.TextMeshPainter.LastPicturesMade);
+        Assert.True(pic.Centroid(IsPlateYellow).count > 20000, "the labels are drawn");
+    }
 }

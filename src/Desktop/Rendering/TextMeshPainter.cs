@@ -68,6 +68,9 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     internal static int LastFromPictures { get; private set; }
     internal static int LastDrawnDirectly { get; private set; }
 
+    /// <summary>Label pictures drawn anew at the start of the last frame.</summary>
+    internal static int LastPicturesMade { get; private set; }
+
     public TextMeshPainter(string assetsDir)
     {
         var path = Path.Combine(assetsDir, "fonts", "DejaVuSans-Bold.ttf");
@@ -86,7 +89,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     /// </summary>
     public void Prepare(List<Camera> cameras, int screenWidth, int screenHeight)
     {
-        LastFromPictures = LastDrawnDirectly = 0;
+        LastFromPictures = LastDrawnDirectly = LastPicturesMade = 0;
         if (pictures == null) return;
         pictures.BeginFrame();
         if (TextMesh3D.Active.Count > 0)
@@ -103,6 +106,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
             visible.Clear();
         }
         pictures.Make();
+        LastPicturesMade = pictures.lastMade;
     }
 
     /// <summary>
