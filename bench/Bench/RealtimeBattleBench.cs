@@ -46,7 +46,10 @@ public static class RealtimeBattleBench
         dragons.SetCurrentPlayerRealtimeDragon("OrangeDragon");
         var me = RealtimeDragon.PlayerDragon!;
         var player = Player.Instance!;
-        player.transform.position = new Vector3(0f, 0f, 2.5f);
+        // the pair in the middle of the fight plate, within reach of all four homes
+        player.transform.position = new Vector3(0f, 0f, 4f);
+        me.agent!.Warp(new Vector3(0.8f, 0f, 4f));
+        me.transform.position = new Vector3(0.8f, 0f, 4f);
         Physics.SyncTransforms();
         var enemies = Level.Instance!.realtimeDragonEnemies;
         HeadlessWorld.StepUntil(() => Array.TrueForAll(enemies, e => e.lastOnFight), 1200, "the enemies never engaged");

@@ -9,7 +9,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws 3D texts as billboards in the camera's picture: centred on the projected position, sized by
 /// distance, the farthest first, each tested against the scene's depth (a roof or a model in front hides
-/// it) without writing any, so labels never cut into each other. A label counts as a little nearer than
+/// it) without writing any, so labels never cut into each other; once all are drawn, their solid pixels'
+/// depth may be left for the world boards the UI draws later. A label counts as a little nearer than
 /// its anchor (by its size, and by its <see cref="TextMesh3D.drawOver"/>): a marker over a head is not
 /// hidden by that head. With an <see cref="ILabelArtist"/> set (the UI painter) texts keep their inline
 /// tags (a price's currency icon) and their backing plate, drawn once into pictures shown as quads;

@@ -260,11 +260,9 @@ internal static class PhysicsWorld
             for (int y = a.cellMin.y; y <= a.cellMax.y; y++)
                 for (int z = a.cellMin.z; z <= a.cellMax.z; z++)
                 {
-                    var cell = grid.Cell(x, y, z);
-                    if (cell == null) continue;
-                    for (int k = 0; k < cell.Count; k++)
+                    for (int n = grid.First(x, y, z); n >= 0; n = grid.Next(n))
                     {
-                        var b = cell[k];
+                        var b = grid.At(n);
                         if (b == a || b.pairedFrame == frame) continue;
                         // test each pair once: in the first cell the two share
                         if (x != Math.Max(a.cellMin.x, b.cellMin.x) || y != Math.Max(a.cellMin.y, b.cellMin.y) || z != Math.Max(a.cellMin.z, b.cellMin.z)) continue;
@@ -491,11 +489,9 @@ internal static class PhysicsWorld
             for (int y = min.y; y <= max.y; y++)
                 for (int z = min.z; z <= max.z; z++)
                 {
-                    var cell = grid.Cell(x, y, z);
-                    if (cell == null) continue;
-                    for (int k = 0; k < cell.Count; k++)
+                    for (int n = grid.First(x, y, z); n >= 0; n = grid.Next(n))
                     {
-                        var c = cell[k];
+                        var c = grid.At(n);
                         if (c.queryStamp == stamp) continue;
                         c.queryStamp = stamp;
                         if (c.cachedBounds.Intersects(box)) results.Add(c);

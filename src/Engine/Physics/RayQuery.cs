@@ -105,9 +105,7 @@ internal static class RayQuery
 
         for (int steps = 0; steps < MaxCellSteps; steps++)
         {
-            var cell = grid.Cell(x, y, z);
-            if (cell != null)
-                for (int k = 0; k < cell.Count; k++) Test(cell[k], origin, dir, maxDistance, layerMask, triggers, ref w, into);
+            for (int n = grid.First(x, y, z); n >= 0; n = grid.Next(n)) Test(grid.At(n), origin, dir, maxDistance, layerMask, triggers, ref w, into);
             float exit = MathF.Min(nx, MathF.Min(ny, nz));
             if (exit > t1) return;
             if (w.nearestOnly && w.found != null && w.best <= exit) return;

@@ -30,9 +30,9 @@ public partial class Dragon
 
         if (isResting || goToRestPosition) return;
         Active(true);
-        if (agent != null) agent.stoppingDistance = 1.5f;
-        StepAsideFromPlayer();
         SetPlayerStatistique();
+        if (agent != null) agent.stoppingDistance = CompanionKeepDistance;
+        StepAsideFromPlayer();
         if (playerDragonLevelText != null)
         {
             playerDragonLevelText.color = Color.white;

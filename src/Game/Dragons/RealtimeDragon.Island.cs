@@ -10,7 +10,6 @@ namespace TWSDK;
 public partial class RealtimeDragon
 {
     public const int GroundLayer = 8;
-    public const float CompanionStoppingDistance = 1.5f;
     public const float RestArrivalDistance = 0.2f;
     /// <summary>Where the stage models stand above the dragon's root when it is up.</summary>
     public const float StandingHeight = 0.5f;
@@ -132,6 +131,8 @@ public partial class RealtimeDragon
         if (PlayerDragon == this)
         {
             if (isDead || PlayerPosition is not { } target) return;
+            // an upgrade may have grown it into a bigger stage
+            agent.stoppingDistance = CompanionKeepDistance;
             agent.SetDestination(target);
             if (!onFight)
             {
@@ -202,7 +203,7 @@ public partial class RealtimeDragon
         }
         SaveManager.Save(true);
         Active(true);
-        if (agent != null) agent.stoppingDistance = CompanionStoppingDistance;
+        if (agent != null) agent.stoppingDistance = CompanionKeepDistance;
         isDead = false;
         currentLife = maxLife;
         StepAsideFromPlayer();
@@ -210,8 +211,11 @@ public partial class RealtimeDragon
 
     private void StepAsideFromPlayer()
     {
-        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player);
+        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player, CompanionKeepDistance);
     }
+
+    /// <summary>How far this dragon stops from the character as the companion, by the size of its stage.</summary>
+    public float CompanionKeepDistance => CharacterSide.KeepDistance(currentEvolutionStep);
 
     /// <summary>Sends this dragon to roam on the ranch; the companion stops being one.</summary>
     public void GoToRanch()

@@ -124,4 +124,63 @@ public class PhysicsAllocationTests : PhysicsTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void More_memberships_than_the_grid_starts_with_are_all_found_and_given_back()
+    {
+        // each box spans 9 or 10 cells of 2 units a side: 24 of them hold more cell places than made up front
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 24; i++) boxes.Add(Box("b" + i, new Vector3(i * 3f, 9f, 0f), new Vector3(17.9f, 17.9f, 17.9f)));
+        Physics.SyncTransforms();
+        var grid = PhysicsWorld.grid;
+        Assert.True(grid.NodesInUse > SpatialHashGrid.StartNodes);
+        var near = new Collider[32];
+        // a ball of 0.5 at x = 30 meets the boxes centred from x = 21 to 39
+        Assert.Equal(7, Physics.OverlapSphereNonAlloc(new Vector3(30f, 9f, 0f), 0.5f, near));
+        Assert.True(Physics.Raycast(new Vector3(69f + 8.95f + 5f, 9f, 0f), -Vector3.UnitX, out var hit, 20f));
+        Assert.Same(boxes[23], hit.collider);
+
+        foreach (var b in boxes) b.gameObject.SetActive(false);
+        Physics.SyncTransforms();
+        Assert.Equal(0, grid.NodesInUse);
+        Assert.Equal(0, grid.CellCount);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(30f, 9f, 0f), 0.5f, near));
+    }
+
+    [Fact]
+    public void Movers_heading_into_cells_never_used_allocate_nothing_and_hand_the_cells_they_leave_on()
+    {
+        // a character and its companion walk a straight line away from everything: every cell ahead is new
+        var player = Sphere("player", new Vector3(0, 0.5f, 0), 0.4f, trigger: true, layer: 6);
+        var companion = Box("companion", new Vector3(1, 0.5f, 0), new Vector3(0.8f, 1f, 1.6f), trigger: true, layer: 6);
+        Sphere("stone", new Vector3(-3, 0.5f, 0), 0.5f);
+        var near = new Collider[8];
+        float x = 0f;
+        void Frame()
+        {
+            x += 0.25f;
+            player.transform.position = new Vector3(x, 0.5f, 0.3f * MathF.Sin(x));
+            companion.transform.position = new Vector3(x - 1.5f, 0.5f, -0.3f * MathF.Sin(x));
+            Physics.OverlapSphereNonAlloc(player.transform.position, 1f, near);
+            Step();
+        }
+
+        for (int f = 0; f < 200; f++) Frame();
+        var grid = PhysicsWorld.grid;
+        int cellsInUse = grid.CellCount, nodesInUse = grid.NodesInUse, nodes = grid.NodeCapacity;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 2000; f++) Frame(); // 500 units of ground no collider ever touched
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // the cells left behind were handed on, not kept: the table holds what is occupied now
+        Assert.Equal(cellsInUse, grid.CellCount);
+        Assert.Equal(nodesInUse, grid.NodesInUse);
+        Assert.Equal(nodes, grid.NodeCapacity);
+        // the still collider behind and the movers ahead are found where they are
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(-3, 0.5f, 0), 0.6f, near));
+        Assert.Equal("stone", near[0].gameObject.name);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(player.transform.position, 0.1f, near));
+        Assert.Same(player, near[0]);
+    }
 }

@@ -229,22 +229,13 @@ public sealed class DebugConsoleTests : IDisposable
     [Fact]
     public void Without_worlds_the_list_is_the_raft_world_world_2_and_hexagon_and_its_third_entry_loads_hexagon()
     {
-        var dir = Directory.CreateTempSubdirectory("dragon-console-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "remote.json"), """{ "B_ENABLE_WORLDS": false }""");
-            using var noWorlds = GameHarness.Boot(seed: 3, dataDir: dir);
-            noWorlds.StepUntil(() => Level.Instance != null && DebugConsole.Instance != null);
-            Assert.Equal(["World 1 (Raft)", "World 2", "Hexagon"], Console.levelsDropdown);
-            Console.levelsDropdownValue = 2;
-            Console.LoadNewLevel();
-            Assert.Equal("Hexagon", Save.debugInfo.creaLevelName);
-            Assert.Equal(1, Save.progression.level);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var noWorlds = GameHarness.BootWithRemote("""{ "B_ENABLE_WORLDS": false }""", seed: 3);
+        noWorlds.StepUntil(() => Level.Instance != null && DebugConsole.Instance != null);
+        Assert.Equal(["World 1 (Raft)", "World 2", "Hexagon"], Console.levelsDropdown);
+        Console.levelsDropdownValue = 2;
+        Console.LoadNewLevel();
+        Assert.Equal("Hexagon", Save.debugInfo.creaLevelName);
+        Assert.Equal(1, Save.progression.level);
     }
 
     [Fact]

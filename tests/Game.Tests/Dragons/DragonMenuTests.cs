@@ -38,11 +38,7 @@ public sealed class DragonMenuTests : IDisposable
 
     private ScreenDragonGridSelection OpenGridFromHud()
     {
-        var hud = ScreenHUDLow.Instance!;
-        hud.ShowDragonScreenButton(true, false);
-        game.RunSeconds(0.6f);
-        game.TapOn(hud.dragonScreenButton!.GetComponent<Button>()!);
-        game.RunSeconds(0.5f);
+        game.OpenDragonMenuFromHud();
         var menu = ScreenDragonGridSelection.Instance!;
         Assert.True(menu.isDisplayed);
         Assert.True(menu.isActive);
@@ -273,11 +269,7 @@ public sealed class DragonMenuTests : IDisposable
         RemoteValues.SetBool(DVR.KeyDragonMenuWithGridSelection, false);
         // a lent dragon taken back keeps its saved record, not owned
         Save.FindDragon("GreenDragon")!.isUnlocked = false;
-        var hud = ScreenHUDLow.Instance!;
-        hud.ShowDragonScreenButton(true, false);
-        game.RunSeconds(0.6f);
-        game.TapOn(hud.dragonScreenButton!.GetComponent<Button>()!);
-        game.RunSeconds(0.5f);
+        game.OpenDragonMenuFromHud();
         var carousel = ScreenDragon.Instance!;
         Assert.True(carousel.isDisplayed);
         Assert.False(ScreenDragonGridSelection.Instance!.isDisplayed);

@@ -38,6 +38,27 @@ public sealed class GameHarness : IDisposable
         return h;
     }
 
+    /// <summary>
+    /// A new game in a fresh folder that <paramref name="prepare"/> fills first (a saved game, remote
+    /// variables, a damaged file), booted but not yet stepped; the folder goes with the game.
+    /// </summary>
+    public static GameHarness BootOn(Action<string> prepare, int seed = 1)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("dragon-test-").FullName;
+        prepare(dataDir);
+        var h = new GameHarness(dataDir, seed, ownsDir: true);
+        h.Start(null);
+        return h;
+    }
+
+    /// <summary>A new game booted on <paramref name="saved"/> as the last run's saved game.</summary>
+    public static GameHarness BootOnSave(SaveContainer saved, int seed = 1)
+        => BootOn(dir => File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml()), seed);
+
+    /// <summary>A new game with <paramref name="remote"/> as its remote variables (the data folder's remote.json).</summary>
+    public static GameHarness BootWithRemote(string remote, int seed = 1)
+        => BootOn(dir => File.WriteAllText(Path.Combine(dir, "remote.json"), remote), seed);
+
     private void Start(DateTime? now)
     {
         Debug.sink = Log.Add;

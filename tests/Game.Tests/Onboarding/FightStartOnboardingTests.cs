@@ -15,7 +15,6 @@ namespace Game.Tests.Onboarding;
 /// </summary>
 public sealed class FightStartOnboardingTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dragon-fight-start-").FullName;
     private readonly GameHarness game;
     private readonly IslandWalker walker;
     private readonly ScriptedVideoService ads = new();
@@ -23,8 +22,7 @@ public sealed class FightStartOnboardingTests : IDisposable
 
     public FightStartOnboardingTests()
     {
-        File.WriteAllText(Path.Combine(folder, "remote.json"), """{ "B_ENABLE_FIGHT_START_ONBOARDING": true }""");
-        game = GameHarness.Boot(seed: 6, dataDir: folder);
+        game = GameHarness.BootWithRemote("""{ "B_ENABLE_FIGHT_START_ONBOARDING": true }""", seed: 6);
         MonetizationManager.service = ads;
         game.StepUntil(() => UIManager.Instance != null && ScreenTestGame.ScreenNamed("StartScreen").isActive && DragonManager.Instance is { rosterRestored: true });
         game.Step(2);
@@ -35,11 +33,7 @@ public sealed class FightStartOnboardingTests : IDisposable
         game.RunSeconds(1.2f);
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static TWSDK.Player P => TWSDK.Player.Instance!;
     private static Level L => Level.Instance!;

@@ -9,17 +9,10 @@ public sealed class ForceUpgradeGateTests : IDisposable
 {
     private GameHarness? game;
 
-    public void Dispose()
-    {
-        if (game == null) return;
-        string dir = game.DataDir;
-        game.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => game?.Dispose();
 
     private void BootAt(int step, bool secondPlateBuilt)
     {
-        var dir = Directory.CreateTempSubdirectory("dragon-gate-").FullName;
         var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
         saved.progression.level = 2;
         saved.progression.currentTutorialStepNewOnboarding = step;
@@ -30,8 +23,7 @@ public sealed class ForceUpgradeGateTests : IDisposable
         saved.DoUnlockDragon(TutorialStartNewOnboarding.LentDragonName);
         saved.DoUnlockDragon("OrangeDragon");
         saved.dragonProgression.currentDragonName = saved.dragonProgression.lastCurrentDragonName = "OrangeDragon";
-        File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml());
-        game = GameHarness.Boot(dataDir: dir);
+        game = GameHarness.BootOnSave(saved);
         game.StepUntil(() => TutorialStartNewOnboarding.Instance is { wasInit: true }, 120);
         game.Step(3);
     }

@@ -11,20 +11,13 @@ public sealed class NewOnboardingResumeTests : IDisposable
 {
     private GameHarness? game;
 
-    public void Dispose()
-    {
-        if (game == null) return;
-        string dir = game.DataDir;
-        game.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => game?.Dispose();
 
     private static readonly string[] Chain = { "L1_Plate_1", "L1_Plate_Trade", "L1_Trader", "L1_Plate_Farm", "L1_Plate_Hatcher", "L1_Hatcher" };
 
     /// <summary>A world-2 game at the step, the chain built, the first dragon healed and following, and the fight plates as given.</summary>
     private void BootAt(int step, bool firstWon, bool secondBuilt, bool secondWon)
     {
-        var dir = Directory.CreateTempSubdirectory("dragon-resume-").FullName;
         var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
         var p = saved.progression;
         p.level = 2;
@@ -37,8 +30,7 @@ public sealed class NewOnboardingResumeTests : IDisposable
         saved.DoUnlockDragon(TutorialStartNewOnboarding.LentDragonName);
         saved.DoUnlockDragon("OrangeDragon");
         saved.dragonProgression.currentDragonName = saved.dragonProgression.lastCurrentDragonName = "OrangeDragon";
-        File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml());
-        game = GameHarness.Boot(dataDir: dir);
+        game = GameHarness.BootOnSave(saved);
         game.StepUntil(() => TutorialStartNewOnboarding.Instance is { wasInit: true } && DragonManager.Instance is { rosterRestored: true }, 120);
         game.Step(3);
     }

@@ -7,24 +7,18 @@ namespace Game.Tests.Onboarding;
 /// <summary>The old onboarding's first island as laid out: the ways a new player walks cross no pad they did not mean to step on.</summary>
 public sealed class OldOnboardingIslandTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dragon-old-island-").FullName;
     private readonly GameHarness game;
 
     public OldOnboardingIslandTests()
     {
-        File.WriteAllText(Path.Combine(folder, "remote.json"), """{ "B_NEW_ONBOARDING": false }""");
-        game = GameHarness.Boot(seed: 4, dataDir: folder);
+        game = GameHarness.BootWithRemote("""{ "B_NEW_ONBOARDING": false }""", seed: 4);
         game.StepUntil(() => UIManager.Instance != null && TutorialStart.Instance is { wasInit: true } && DragonManager.Instance is { rosterRestored: true });
         game.Step(2);
         game.TapAt(0.5f, 0.5f);
         game.RunSeconds(1.2f);
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Walking_north_from_the_start_opens_no_menu_and_pays_no_pad()

@@ -15,7 +15,6 @@ namespace Game.Tests.Onboarding;
 public sealed class OldOnboardingPlaythroughTests : IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly string folder = Directory.CreateTempSubdirectory("dragon-old-onboarding-").FullName;
     private GameHarness game;
     private readonly IslandWalker walker;
     private readonly List<TutorialStart.TutorialSteps> seen = new();
@@ -23,18 +22,13 @@ public sealed class OldOnboardingPlaythroughTests : IDisposable
     public OldOnboardingPlaythroughTests(ITestOutputHelper output)
     {
         this.output = output;
-        File.WriteAllText(Path.Combine(folder, "remote.json"), """{ "B_NEW_ONBOARDING": false }""");
-        game = GameHarness.Boot(seed: 11, dataDir: folder);
+        game = GameHarness.BootWithRemote("""{ "B_NEW_ONBOARDING": false }""", seed: 11);
         game.StepUntil(() => UIManager.Instance != null && ScreenTestGame.ScreenNamed("StartScreen").isActive && DragonManager.Instance is { rosterRestored: true });
         game.Step(2);
         walker = new IslandWalker(game) { whenHeld = WaitForControl };
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static TWSDK.Player P => TWSDK.Player.Instance!;
     private static ResourceManager Wallet => ResourceManager.Instance!;

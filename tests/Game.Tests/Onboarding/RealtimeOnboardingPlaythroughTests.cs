@@ -25,9 +25,7 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
     {
         EngineCore.Reset();
         GameStatics.ResetAll();
-        var dataDir = Directory.CreateTempSubdirectory("dragon-rt-onb-").FullName;
-        File.WriteAllText(Path.Combine(dataDir, "remote.json"), remote);
-        game = GameHarness.Boot(11, dataDir);
+        game = GameHarness.BootWithRemote(remote, seed: 11);
         QuietGrass();
     }
 

@@ -11,21 +11,15 @@ namespace Game.Tests.Onboarding;
 /// </summary>
 public sealed class StartDragonEggTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dragon-start-egg-").FullName;
     private readonly GameHarness game;
 
     public StartDragonEggTests()
     {
-        File.WriteAllText(Path.Combine(folder, "remote.json"), """{ "B_NEW_ONBOARDING": false }""");
-        game = GameHarness.Boot(seed: 5, dataDir: folder);
+        game = GameHarness.BootWithRemote("""{ "B_NEW_ONBOARDING": false }""", seed: 5);
         WaitForIsland();
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private void WaitForIsland()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
+using Game.Tests.Realtime;
 using TWSDK;
 using TWSDK.Analytics;
 
@@ -8,8 +10,9 @@ namespace Game.Tests;
 /// <summary>
 /// The booted second world, every building built, played as a player would: whole frames of steady play
 /// allocate nothing once the game has warmed up (pools filled, every text's buffer made), the playtime
-/// events, the file log of analytics and the save writes included. A failure names the situation, the
-/// bytes, and what allocated them (a second stretch run with the engine's allocation probe on).
+/// events, the file log of analytics and the save writes included; and the real-time battle mode's
+/// fights, where enemies fall, drop chests that the character claims, and come back. A failure names the
+/// situation, the bytes, and what allocated them (a second stretch run with the engine's allocation probe on).
 /// </summary>
 public sealed class SteadyPlayFrameAllocationTests : IDisposable
 {
@@ -19,14 +22,21 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
     /// <summary>Play before the measure: every path taken once, the pools and buffers grown to their size.</summary>
     private const int WarmUpFrames = 3600;
 
-    private readonly GameHarness game = GameHarness.Boot();
+    private static readonly bool probeFirst = Environment.GetEnvironmentVariable("BENCH_PROBE") == "1";
+
+    private GameHarness? harness;
+    // the real-time battle boots its own game, with the mode's remote variable on
+    private RealtimeKit? realtime;
     private AnalyticsFileService? analyticsLog;
     private int frame;
+
+    private GameHarness game => harness ??= GameHarness.Boot();
 
     public void Dispose()
     {
         AllocationProbe.enabled = false;
-        game.Dispose();
+        if (realtime != null) realtime.Dispose();
+        else harness?.Dispose();
         analyticsLog?.Dispose();
     }
 
@@ -36,6 +46,9 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
         TradingAtTheTrader,
         WalkingWithTheCompanion,
         ClassicFight,
+        WalkingIntoNewGround,
+        OpeningAndClosingTheDragonMenu,
+        RealtimeBattleWithKills,
     }
 
     [Theory]
@@ -43,30 +56,40 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
     [InlineData(Situation.TradingAtTheTrader)]
     [InlineData(Situation.WalkingWithTheCompanion)]
     [InlineData(Situation.ClassicFight)]
-    public void Steady_play_in_the_second_world_allocates_nothing_per_frame(Situation situation)
+    [InlineData(Situation.WalkingIntoNewGround)]
+    public void Steady_play_allocates_nothing_per_frame(Situation situation)
     {
         // a classic fight needs a guard still standing: its plate is built without winning its fights
-        ToTheSecondWorld(winFights: situation != Situation.ClassicFight);
+        if (situation != Situation.RealtimeBattleWithKills) ToTheSecondWorld(winFights: situation != Situation.ClassicFight);
         Action play = situation switch
         {
             Situation.WalkingAndCutting => WalkAndCut(),
             Situation.TradingAtTheTrader => Trade(),
             Situation.WalkingWithTheCompanion => WalkWithTheCompanion(),
+            Situation.WalkingIntoNewGround => WalkIntoNewGround(),
+            Situation.OpeningAndClosingTheDragonMenu => OpenAndCloseTheDragonMenu(),
+            Situation.RealtimeBattleWithKills => RealtimeBattle(),
             _ => Fight(),
         };
         float savedAt = SaveManager.lastTimeSaved;
+        // BENCH_PROBE=1: the probe runs in the measured stretch itself, to name one-time bursts the second stretch no longer has
+        AllocationProbe.Clear();
+        AllocationProbe.enabled = probeFirst;
         long allocated = Measure(play, out bool progressed);
+        AllocationProbe.enabled = false;
         if (allocated != 0)
         {
+            string first = probeFirst ? $"the measured stretch's own calls:\n{AllocationProbe.Report()}" : "";
             AllocationProbe.Clear();
             AllocationProbe.enabled = true;
             long again = Measure(play, out _);
             AllocationProbe.enabled = false;
             Assert.Fail($"{situation}: {allocated} B over {MeasuredFrames} frames ({(double)allocated / MeasuredFrames:F2} B a frame); " +
-                        $"a second stretch {again} B, {AllocationProbe.Total} B of it inside the frame's calls:\n{AllocationProbe.Report()}");
+                        $"a second stretch {again} B, {AllocationProbe.Total} B of it inside the frame's calls:\n{AllocationProbe.Report()}{first}");
         }
         Assert.True(progressed, $"{situation}: the measured stretch played nothing");
         Assert.True(SaveManager.lastTimeSaved > savedAt, $"{situation}: no save was written in the measured stretch");
+        checkAfter();
     }
 
     /// <summary>Bytes allocated by <see cref="MeasuredFrames"/> frames of play; whether the game moved on meanwhile.</summary>
@@ -203,10 +226,186 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
         return Round;
     }
 
+
+    /// <summary>
+    /// After the square at the start and a minute along lanes of the west and middle plates, the stick leads
+    /// the character down lanes beside those, two and a half units over: ground no collider of it ever
+    /// touched, with grass as fresh as the warm-up's first lap cut.
+    /// </summary>
+    private Action WalkIntoNewGround()
+    {
+        WalkAndCut();
+        var player = TWSDK.Player.Instance!;
+        var centre = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
+        Vector2[] warm = { new(-4f, 0.5f), new(-4f, -3.5f), new(-1f, -1f), new(-1f, 14f), new(-1f, -1f) };
+        // by the start first: the way from the warm-up's lane to the west passes no farm
+        Vector2[] fresh = { new(-1f, 1.5f), new(-6.5f, 1.5f), new(-6.5f, -4f), new(1.5f, -1.5f), new(1.5f, 14f), new(1.5f, -1.5f) };
+        var route = warm;
+        int leg = 0, legs = 0;
+        void Walk()
+        {
+            var at = new Vector2(player.transform.position.X, player.transform.position.Z);
+            var to = route[leg] - at;
+            if (to.Length() < 0.6f)
+            {
+                leg = (leg + 1) % route.Length;
+                legs++;
+                to = route[leg] - at;
+            }
+            Input.SetFinger(0, true, centre + Vector2.Normalize(to) * 0.12f * Screen.width);
+            game.Step();
+        }
+        for (int i = 0; i < WarmUpFrames; i++) Walk();
+        Assert.True(legs >= route.Length, $"the warm-up lap stopped short: {legs} legs");
+        route = fresh;
+        leg = legs = 0;
+        progress = () => (long)(player.transform.position.X * 1000) * 1_000_000 + (long)(player.transform.position.Z * 1000);
+        checkAfter = () => Assert.True(legs >= 3, $"the walk over new ground stopped short: {legs} legs");
+        return Walk;
+    }
+
+    /// <summary>The character steps into the ranch's zone and out again, again and again: the dragon menu opens and closes each time.</summary>
+    private Action OpenAndCloseTheDragonMenu()
+    {
+        var dragons = DragonManager.Instance!;
+        foreach (var name in new[] { "OrangeDragon", "GreenDragon", "RedDragon" }) dragons.AddUnlockedDragon(name);
+        dragons.SetCurrentPlayerDragon("OrangeDragon");
+        game.Step(30);
+        BuildDragonRanch? ranch = null;
+        foreach (var b in Level.Instance!.buildList)
+            if (b is BuildDragonRanch r && r.state == Build.eState.Built) ranch = r;
+        Assert.NotNull(ranch?.buildActionParent);
+        var zone = ranch!.buildActionParent!.position;
+        var player = TWSDK.Player.Instance!;
+        var outside = player.transform.position;
+        var menu = ScreenDragon.Instance!;
+        int openings = 0;
+        bool wasOpen = false;
+        void Visit()
+        {
+            // two seconds in the zone, two out
+            bool inside = frame % 240 < 120;
+            var at = inside ? zone : outside;
+            if (frame % 120 == 0)
+            {
+                player.transform.position = new Vector3(at.X, player.transform.position.Y, at.Z);
+                Physics.SyncTransforms();
+            }
+            game.Step();
+            frame++;
+            if (menu.isDisplayed && !wasOpen) openings++;
+            wasOpen = menu.isDisplayed;
+        }
+        for (int i = 0; i < 1200; i++) Visit(); // five visits: the stage's copy and every text made once
+        Assert.True(openings >= 4, $"the dragon menu opened {openings} times");
+        progress = () => openings;
+        return Visit;
+    }
+
+    /// <summary>
+    /// The real-time battle mode: the companion and the character on a fight plate with four low-level
+    /// enemies that fall, pay, drop their eggs and chests, and come back three seconds later. The character
+    /// walks to every chest it may take, claims it on its card, and goes back to the middle of the plate;
+    /// the companion is kept standing.
+    /// </summary>
+    private Action RealtimeBattle()
+    {
+        const string enemies = """
+            [ { "dragonName": "GreenDragon", "fightLevel": 1, "position": [ -1.5, 0, -1 ] },
+              { "dragonName": "RedDragon", "fightLevel": 2, "position": [ 1.5, 0, -1 ] },
+              { "dragonName": "BlueDragon", "fightLevel": 1, "position": [ -1.5, 0, 1.5 ] },
+              { "dragonName": "PurpleDragon", "fightLevel": 2, "position": [ 1.5, 0, 1.5 ] } ]
+            """;
+        realtime = new RealtimeKit();
+        harness = realtime.game;
+        realtime.Load(RealtimeKit.Layout(enemies: enemies));
+        var plate = realtime.Plate.transform.position;
+        var home = new Vector2(plate.X, plate.Z);
+        realtime.Place(new Vector3(plate.X, 0f, plate.Z));
+        var me = RealtimeKit.Me;
+        var player = RealtimeKit.Character;
+        var screen = ChestRewardScreen.Instance!;
+        var claim = screen.transform.Find("Parent/RewardPanel/Claim")!.GetComponent<Button>()!;
+        var stickCentre = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
+        var near = new Collider[64];
+        var kinds = new[] { "GreenDragon", "RedDragon", "BlueDragon", "PurpleDragon" };
+        var save = SaveManager.saveContainer!;
+        bool held = false, tapping = false;
+        int claims = 0;
+        Vector2 tapAt = default;
+
+        TreasureChest? TakeableChest()
+        {
+            int n = Physics.OverlapSphereNonAlloc(new Vector3(plate.X, 1f, plate.Z), 9f, near, 1, QueryTriggerInteraction.Collide);
+            for (int i = 0; i < n; i++)
+                if (near[i].GetComponentInParent<TreasureChest>() is { canBeTaken: true } chest && chest.pickUpCollider is { enabled: true }) return chest;
+            return null;
+        }
+
+        void Round()
+        {
+            me.currentLife = me.maxLife;
+            if (tapping)
+            {
+                Input.SetFinger(0, false, tapAt);
+                tapping = false;
+                game.Step();
+                return;
+            }
+            if (screen.isActive && screen.canGiveResource)
+            {
+                if (held)
+                {
+                    Input.SetFinger(0, false, stickCentre);
+                    held = false;
+                }
+                else if (screen.rewardParent!.localScale.X > 0.99f && claim.gameObject.activeInHierarchy)
+                {
+                    tapAt = ((RectTransform)claim.transform).screenRect.center;
+                    Input.SetFinger(0, true, tapAt);
+                    tapping = true;
+                    claims++;
+                }
+                game.Step();
+                return;
+            }
+            var at = new Vector2(player.transform.position.X, player.transform.position.Z);
+            var target = home;
+            if (TakeableChest() is { } chest) target = new Vector2(chest.transform.position.X, chest.transform.position.Z);
+            var to = target - at;
+            if (to.Length() < 0.3f || screen.isActive)
+            {
+                if (held) Input.SetFinger(0, false, stickCentre);
+                held = false;
+            }
+            else if (!held)
+            {
+                Input.SetFinger(0, true, stickCentre);
+                held = true;
+            }
+            else Input.SetFinger(0, true, stickCentre + Vector2.Normalize(to) * 0.12f * Screen.width);
+            game.Step();
+        }
+
+        int Kills()
+        {
+            int k = 0;
+            for (int i = 0; i < kinds.Length; i++) k += save.GetEnemyDragonKillCount(kinds[i]);
+            return k;
+        }
+        for (int i = 0; i < WarmUpFrames; i++) Round(); // every kind's egg dropped, chests claimed and pooled
+        Assert.True(claims > 0, $"no chest was claimed in the warm-up ({Kills()} kills)");
+        progress = () => Kills();
+        return Round;
+    }
+
     // ---- helpers ---------------------------------------------------------------------------------
 
     /// <summary>A number the situation's play changes (grass, coins, the companion's place, lives lost).</summary>
     private Func<long> progress = static () => 0;
+
+    /// <summary>What the situation checks once its stretches are played.</summary>
+    private Action checkAfter = static () => { };
 
     /// <summary>A square walked with the stick around the start, 3.6 units a side, the character's start at the middle of its near side.</summary>
     private static Vector2 StickAt(float seconds, Vector2 centre)

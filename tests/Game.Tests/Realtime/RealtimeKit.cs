@@ -26,9 +26,8 @@ internal sealed class RealtimeKit : IDisposable
     {
         EngineCore.Reset();
         GameStatics.ResetAll();
-        dataDir = Directory.CreateTempSubdirectory("dragon-rt-").FullName;
-        File.WriteAllText(Path.Combine(dataDir, "remote.json"), remote ?? "{ \"B_REALTIME_BATTLE\": true }");
-        game = GameHarness.Boot(seed, dataDir);
+        game = GameHarness.BootWithRemote(remote ?? "{ \"B_REALTIME_BATTLE\": true }", seed);
+        dataDir = game.DataDir;
         game.StepUntil(() => UIManager.Instance != null && ScreenTestGame.ScreenNamed("StartScreen").isActive);
         game.Step(2);
         MonetizationManager.service = ads;
@@ -115,9 +114,5 @@ internal sealed class RealtimeKit : IDisposable
         return game.ReadSavedGame() ?? throw new InvalidOperationException("nothing saved");
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 }

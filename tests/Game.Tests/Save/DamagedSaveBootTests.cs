@@ -6,20 +6,6 @@ namespace Game.Tests.Save;
 /// <summary>The whole game booted on damaged or out-of-range saved files: it plays, and plays on repaired values.</summary>
 public class DamagedSaveBootTests
 {
-    private static GameHarness BootOn(Action<string> prepare)
-    {
-        var dir = Directory.CreateTempSubdirectory("dragon-damaged-").FullName;
-        prepare(dir);
-        return GameHarness.Boot(dataDir: dir);
-    }
-
-    private static void Clean(GameHarness game)
-    {
-        string dir = game.DataDir;
-        game.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     public static TheoryData<string> Shapes => new() { "random bytes", "us-ascii", "deep nesting", "folder", "cut", "wrong type" };
 
     private static void Write(string dir, string shape)
@@ -55,16 +41,12 @@ public class DamagedSaveBootTests
     [MemberData(nameof(Shapes))]
     public void The_game_boots_and_plays_on_a_damaged_saved_file(string shape)
     {
-        var game = BootOn(dir => Write(dir, shape));
-        try
-        {
-            game.Step(180); // throws if any frame threw
-            Assert.NotNull(Level.Instance);
-            Assert.NotNull(ResourceManager.Instance);
-            Assert.False(SaveManager.saveContainer.isFirstLaunch);
-            Assert.Equal(0, ResourceManager.Instance!.coinCount);
-        }
-        finally { Clean(game); }
+        using var game = GameHarness.BootOn(dir => Write(dir, shape));
+        game.Step(180); // throws if any frame threw
+        Assert.NotNull(Level.Instance);
+        Assert.NotNull(ResourceManager.Instance);
+        Assert.False(SaveManager.saveContainer.isFirstLaunch);
+        Assert.Equal(0, ResourceManager.Instance!.coinCount);
     }
 
     [Fact]
@@ -73,7 +55,7 @@ public class DamagedSaveBootTests
         // a world with fight plates, whichever the layouts make it
         var layout = LevelVariants.Control().Layouts().First(l => l.platforms.Exists(p => p.isFightZone && p.fightLevels.Count > 0));
         var plates = layout.platforms.Where(p => p.isFightZone && p.fightLevels.Count > 0).Take(2).ToList();
-        var game = BootOn(dir =>
+        using var game = GameHarness.BootOn(dir =>
         {
             var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
             saved.progression.level = layout.levelIndex + 1;
@@ -86,29 +68,25 @@ public class DamagedSaveBootTests
             if (plates.Count > 1) saved.buildInfos.Add(new BuildInfo { buildName = plates[1].FormattedFirstName(layout.levelIndex), dragonsToFight = [] });
             File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml());
         });
-        try
-        {
-            game.Step(2); // the wallet is restored, nothing gained yet
-            Assert.Equal(0, ResourceManager.Instance!.coinCount);
-            Assert.Equal(0, ResourceManager.Instance.grassCount);
-            Assert.Equal(0, ResourceManager.Instance.diamondCount);
-            game.Step(120);
-            var live = SaveManager.saveContainer;
-            Assert.Equal(layout.levelIndex, Level.Instance!.levelIndex);
-            Assert.Equal(1, live.progression.playerLevel);
-            var first = live.FindBuild(plates[0].FormattedFirstName(layout.levelIndex))!;
-            Assert.Equal(Enumerable.Repeat(true, plates[0].fightLevels.Count), first.dragonsToFight);
-            if (plates.Count > 1)
-                Assert.Equal(new bool[plates[1].fightLevels.Count], live.FindBuild(plates[1].FormattedFirstName(layout.levelIndex))!.dragonsToFight);
+        game.Step(2); // the wallet is restored, nothing gained yet
+        Assert.Equal(0, ResourceManager.Instance!.coinCount);
+        Assert.Equal(0, ResourceManager.Instance.grassCount);
+        Assert.Equal(0, ResourceManager.Instance.diamondCount);
+        game.Step(120);
+        var live = SaveManager.saveContainer;
+        Assert.Equal(layout.levelIndex, Level.Instance!.levelIndex);
+        Assert.Equal(1, live.progression.playerLevel);
+        var first = live.FindBuild(plates[0].FormattedFirstName(layout.levelIndex))!;
+        Assert.Equal(Enumerable.Repeat(true, plates[0].fightLevels.Count), first.dragonsToFight);
+        if (plates.Count > 1)
+            Assert.Equal(new bool[plates[1].fightLevels.Count], live.FindBuild(plates[1].FormattedFirstName(layout.levelIndex))!.dragonsToFight);
 
-            // what the game writes back is the repaired game
-            game.Restart();
-            var onDisk = game.ReadSavedGame()!;
-            Assert.Equal(0, onDisk.progression.coins);
-            Assert.Equal(1, onDisk.progression.playerLevel);
-            Assert.Equal(plates[0].fightLevels.Count, onDisk.buildInfos.First(b => b.buildName == first.buildName).dragonsToFight.Length);
-        }
-        finally { Clean(game); }
+        // what the game writes back is the repaired game
+        game.Restart();
+        var onDisk = game.ReadSavedGame()!;
+        Assert.Equal(0, onDisk.progression.coins);
+        Assert.Equal(1, onDisk.progression.playerLevel);
+        Assert.Equal(plates[0].fightLevels.Count, onDisk.buildInfos.First(b => b.buildName == first.buildName).dragonsToFight.Length);
     }
 
     [Fact]
@@ -141,7 +119,7 @@ public class DamagedSaveBootTests
     public void The_game_plays_on_counts_and_levels_at_the_ends_of_their_range(string which)
     {
         bool most = which == "most";
-        var game = BootOn(dir =>
+        using var game = GameHarness.BootOn(dir =>
         {
             var saved = new SaveContainer { appVersion = "1.1.0", isFirstLaunch = false };
             var p = saved.progression;
@@ -164,12 +142,8 @@ public class DamagedSaveBootTests
             saved.farmerInfos.Add(new FarmerInfo { farmerName = "L1_Farm", stockLevel = bigInt, forceLevel = bigInt, count = big });
             File.WriteAllText(Path.Combine(dir, SaveManager.filename), saved.ToXml());
         });
-        try
-        {
-            game.Step(600); // throws if any frame threw
-            Assert.NotNull(Level.Instance);
-            Assert.True(SaveManager.saveContainer.progression.level >= 1);
-        }
-        finally { Clean(game); }
+        game.Step(600); // throws if any frame threw
+        Assert.NotNull(Level.Instance);
+        Assert.True(SaveManager.saveContainer.progression.level >= 1);
     }
 }

@@ -35,11 +35,7 @@ public class SaveDateTests : SaveTestBase
         StartWithLastConnection(LastConnection, LastConnection + TimeSpan.FromDays(3));
         Time.SetClock(() => LastConnection - TimeSpan.FromHours(36));
 
-        Assert.Equal(0, SaveManager.SecondStrikesBetween());
-        Assert.Equal(0, SaveManager.MinuteStrikesBetween());
-        Assert.Equal(0, SaveManager.HourStrikesBetween());
-        Assert.Equal(0, SaveManager.DayStrikesBetween());
-        Assert.Equal(0, SaveManager.DayStrikesBetweenFirstDay());
+        AssertNoTimeAway();
     }
 
     [Theory]
@@ -51,11 +47,7 @@ public class SaveDateTests : SaveTestBase
         StartWithLastConnection(last, last);
         Time.SetClock(() => new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Local));
 
-        Assert.Equal(0, SaveManager.SecondStrikesBetween());
-        Assert.Equal(0, SaveManager.MinuteStrikesBetween());
-        Assert.Equal(0, SaveManager.HourStrikesBetween());
-        Assert.Equal(0, SaveManager.DayStrikesBetween());
-        Assert.Equal(0, SaveManager.DayStrikesBetweenFirstDay());
+        AssertNoTimeAway();
     }
 
     [Fact]

@@ -15,11 +15,7 @@ public class SaveStoreLoadTests : SaveTestBase
         Assert.True(Live.isFirstLaunch);
         Assert.Equal("1.1.0", Live.appVersion);
         Assert.Equal(default, SaveManager.lastDateConnectionOnStart);
-        Assert.Equal(0, SaveManager.SecondStrikesBetween());
-        Assert.Equal(0, SaveManager.MinuteStrikesBetween());
-        Assert.Equal(0, SaveManager.HourStrikesBetween());
-        Assert.Equal(0, SaveManager.DayStrikesBetween());
-        Assert.Equal(0, SaveManager.DayStrikesBetweenFirstDay());
+        AssertNoTimeAway();
     }
 
     [Fact]

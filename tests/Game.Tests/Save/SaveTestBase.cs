@@ -57,6 +57,16 @@ public abstract class SaveTestBase : IDisposable
         return c;
     }
 
+    /// <summary>Every count of time since the last session reads none.</summary>
+    protected static void AssertNoTimeAway()
+    {
+        Assert.Equal(0, SaveManager.SecondStrikesBetween());
+        Assert.Equal(0, SaveManager.MinuteStrikesBetween());
+        Assert.Equal(0, SaveManager.HourStrikesBetween());
+        Assert.Equal(0, SaveManager.DayStrikesBetween());
+        Assert.Equal(0, SaveManager.DayStrikesBetweenFirstDay());
+    }
+
     protected static void WriteXml(string path, SaveContainer c) => File.WriteAllText(path, c.ToXml());
 
     protected static SaveContainer ReadFile(string path) => SaveContainer.DeserializeSaveFile(path, SaveContainer.Serializer);

@@ -36,6 +36,16 @@ public static class ScreenTestGame
     /// <summary>Taps the centre of an element.</summary>
     public static void TapOn(this GameHarness h, Component c) => h.Tap(CentreOf((RectTransform)c.transform));
 
+    /// <summary>Brings the HUD's dragon button in and taps it, as a player opens the dragon menu.</summary>
+    public static void OpenDragonMenuFromHud(this GameHarness h)
+    {
+        var hud = ScreenHUDLow.Instance!;
+        hud.ShowDragonScreenButton(true, false);
+        h.RunSeconds(0.6f);
+        h.TapOn(hud.dragonScreenButton!.GetComponent<Button>()!);
+        h.RunSeconds(0.5f);
+    }
+
     /// <summary>
     /// Answers the pop-ups that hold the character on the way, as a player does: the rating prompt
     /// with "no", the gift of a level that earns shockwave charges with a tap.

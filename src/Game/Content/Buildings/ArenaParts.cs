@@ -69,21 +69,8 @@ public static class ArenaParts
     }
 
     /// <summary>The dragons face each other across the sand circle, the character watches from the gate side, the camera looks in over the lowered front.</summary>
-    private static FightPlatformController FightSpots(Transform arena)
-    {
-        var anchors = new GameObject("ArenaFightController", arena);
-        var controller = anchors.AddComponent<FightPlatformController>();
-        Transform Anchor(string name, Vector3 at, float yaw, float pitch = 0f)
-        {
-            var t = new GameObject(name, anchors.transform).transform;
-            t.localPosition = at;
-            t.localRotation = Quat.Euler(pitch, yaw, 0f);
-            return t;
-        }
-        controller.enemyDragonTarget = Anchor("EnemyDragonTarget", new Vector3(1.4f, 0.12f, 0.6f), -90f);
-        controller.playerDragonTarget = Anchor("PlayerDragonTarget", new Vector3(-1.4f, 0.12f, 0.6f), 90f);
-        controller.playerTarget = Anchor("PlayerTarget", new Vector3(-1.7f, 0.1f, -1.7f), 35f);
-        controller.cameraTarget = Anchor("CameraTarget", new Vector3(0f, 7.8f, -11.2f), 0f, 32f);
-        return controller;
-    }
+    private static FightPlatformController FightSpots(Transform arena) =>
+        Fights.FightSpots.Build(arena, "ArenaFightController",
+            enemyDragon: new Vector3(1.4f, 0.12f, 0.6f), playerDragon: new Vector3(-1.4f, 0.12f, 0.6f),
+            player: new Vector3(-1.7f, 0.1f, -1.7f), camera: new Vector3(0f, 7.8f, -11.2f));
 }

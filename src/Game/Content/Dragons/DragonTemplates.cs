@@ -22,12 +22,7 @@ public static class DragonTemplates
 
     public static Dragon BuildDragon(GameObject go, DragonKindInfo kind, Template? egg, Template? shinyEgg)
     {
-        go.name = kind.dragonName;
-        go.layer = DragonLayer;
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = kind.walkingSpeed;
-        agent.angularSpeed = 540f;
-        agent.acceleration = 16f;
+        var agent = WalkingBody(go, kind);
         var dragon = go.AddComponent<Dragon>();
         dragon.dragonName = kind.dragonName;
         dragon.dragonEgg = egg;
@@ -59,8 +54,8 @@ public static class DragonTemplates
         return dragon;
     }
 
-    /// <summary>The real-time form: the same models under a <see cref="RealtimeDragon"/>.</summary>
-    public static RealtimeDragon BuildRealtimeDragon(GameObject go, DragonKindInfo kind)
+    /// <summary>Names the object for its kind, on the dragons' layer, with the agent that walks it at the kind's speed.</summary>
+    private static NavMeshAgent WalkingBody(GameObject go, DragonKindInfo kind)
     {
         go.name = kind.dragonName;
         go.layer = DragonLayer;
@@ -68,6 +63,13 @@ public static class DragonTemplates
         agent.speed = kind.walkingSpeed;
         agent.angularSpeed = 540f;
         agent.acceleration = 16f;
+        return agent;
+    }
+
+    /// <summary>The real-time form: the same models under a <see cref="RealtimeDragon"/>.</summary>
+    public static RealtimeDragon BuildRealtimeDragon(GameObject go, DragonKindInfo kind)
+    {
+        var agent = WalkingBody(go, kind);
         var dragon = go.AddComponent<RealtimeDragon>();
         dragon.dragonName = kind.dragonName;
         dragon.walkingSpeed = kind.walkingSpeed;
@@ -180,7 +182,36 @@ public static class DragonTemplates
         step.skillBlueFireParticleTarget = Node("SkillBlueFireParticleTarget", body, frame.mouth);
         step.skillHealParticleTarget = Node("SkillHealParticleTarget", stage, Vector3.Zero);
         step.restParticleTarget = Node("RestParticleTarget", stage, new Vector3(0, frame.bodyTop + 0.3f, 0));
+        step.reach = Reach(stage, renderers);
         return step;
+    }
+
+    /// <summary>
+    /// The stage's reach across the ground toward what it faces: the body's front half (head and neck)
+    /// and its width, not the tail, which trails away from the character it follows; each wing as far as
+    /// it spans from its shoulder whichever way it beats.
+    /// </summary>
+    private static float Reach(Transform stage, List<MeshRenderer> renderers)
+    {
+        float reach = 0f;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.mesh;
+            if (mesh == null) continue;
+            var t = renderer.transform;
+            bool body = t.parent == stage;
+            var pivot = stage.InverseTransformPoint(t.position);
+            float pivotFlat = MathF.Sqrt(pivot.X * pivot.X + pivot.Z * pivot.Z);
+            foreach (var v in mesh.vertices)
+            {
+                var p = stage.InverseTransformPoint(t.TransformPoint(v));
+                float d = !body ? pivotFlat + Vector3.Distance(p, pivot)
+                    : p.Z >= 0f ? MathF.Sqrt(p.X * p.X + p.Z * p.Z) : MathF.Abs(p.X);
+                if (d > reach) reach = d;
+            }
+        }
+        return reach;
     }
 
     /// <summary>The stage animations: walking and running by bools, lying down by "Rest", the rest by triggers.</summary>

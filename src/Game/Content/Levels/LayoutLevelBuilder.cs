@@ -250,20 +250,9 @@ public static class LayoutLevelBuilder
     /// </summary>
     private static void BuildFightAnchors(GameObject plateObject, Platform platform)
     {
-        var anchors = new GameObject("FightController", plateObject.transform);
-        var controller = anchors.AddComponent<FightPlatformController>();
-        Transform Anchor(string name, Vector3 at, float yaw, float pitch = 0f)
-        {
-            var t = new GameObject(name, anchors.transform).transform;
-            t.localPosition = at;
-            t.localRotation = Quat.Euler(pitch, yaw, 0f);
-            return t;
-        }
-        controller.enemyDragonTarget = Anchor("EnemyDragonTarget", new Vector3(1.3f, 0f, 0.7f), -90f);
-        controller.playerDragonTarget = Anchor("PlayerDragonTarget", new Vector3(-1.3f, 0f, 0.7f), 90f);
-        controller.playerTarget = Anchor("PlayerTarget", new Vector3(-1.5f, 0f, -1.7f), 35f);
-        controller.cameraTarget = Anchor("CameraTarget", new Vector3(0f, 7.4f, -10.8f), 0f, 32f);
-        platform.fightController = controller;
+        platform.fightController = Content.Fights.FightSpots.Build(plateObject.transform, "FightController",
+            enemyDragon: new Vector3(1.3f, 0f, 0.7f), playerDragon: new Vector3(-1.3f, 0f, 0.7f),
+            player: new Vector3(-1.5f, 0f, -1.7f), camera: new Vector3(0f, 7.4f, -10.8f));
         var guards = platform.fightParent?.transform.Find("Guards")?.gameObject;
         platform.toDisableOnFightParent = guards;
         platform.toDisableOnOtherFightParent = guards;

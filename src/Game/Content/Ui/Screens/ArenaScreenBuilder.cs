@@ -153,17 +153,7 @@ public static class ArenaScreenBuilder
         return card;
     }
 
-    /// <summary>A reward line: the icon and "x{0}".</summary>
-    private static Text GainRow(Transform card, string name, string sprite, float y)
-    {
-        var row = UiKit.Panel(card, name, new Vector2(480f, 100f), UiTheme.Navy, 50f, shadow: false);
-        row.raycastTarget = false;
-        row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
-        var icon = UiKit.Icon(row.transform, "Icon", sprite, 110f);
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(0.5f, 0.5f));
-        var t = UiKit.Label(row.transform, "Gain", "x0", 66f, UiTheme.White, new Vector2(330f, 90f));
-        t.alignment = TextAnchor.MiddleLeft;
-        t.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(0f, 0.5f));
-        return t;
-    }
+    /// <summary>A reward line on the card's navy: the icon and "x{0}" in white.</summary>
+    private static Text GainRow(Transform card, string name, string sprite, float y) =>
+        RewardCardKit.GainRow(card, name, sprite, y, UiTheme.Navy, UiTheme.White, shadow: true);
 }

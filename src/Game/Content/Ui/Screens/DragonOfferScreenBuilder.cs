@@ -22,17 +22,7 @@ public static class DragonOfferScreenBuilder
 
     private static RectTransform Card(Transform canvas, UIManager ui, string name, string title, Color color, string line, out RectTransform root, out RawImage preview)
     {
-        root = UiKit.ScreenRoot(canvas, name, out var parent);
-        UiKit.Backdrop(parent, UiTheme.Backdrop);
-        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1320f), UiTheme.Cream, UiTheme.CardRadius);
-        var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f));
-        UiKit.KeepWhole(card, 60f, 150f);
-        ui.imagesToDarkBlue.Add(cardImg);
-
-        var header = UiKit.Panel(card, "Header", new Vector2(760f, 170f), color, 48f);
-        header.raycastTarget = false;
-        header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
-        UiKit.FillLabel(header.transform, "Title", title, UiTheme.HeaderSize, UiTheme.White);
+        var card = SpecialDropScreenBuilder.OfferCard(canvas, ui, name, title, color, out root);
 
         // the preview stage: a soft disc behind the rendered dragon or egg
         var stage = UiKit.Panel(card, "Stage", new Vector2(560f, 560f), new Color(color.r, color.g, color.b, 0.18f), 280f, shadow: false);
@@ -78,8 +68,7 @@ public static class DragonOfferScreenBuilder
         var skip = SpecialDropScreenBuilder.SkipButton(card, refusal, screen.OnClick_SkipButton, out var skipLabel);
         screen.noThanksButton = skip;
         ui.textsToWhite.Add(skipLabel);
-        var close = UiKit.RoundButton(card, "CloseButton", "✖", 120f, UiTheme.Red, screen.OnClick_ExitButton);
-        close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(0.5f, 0.5f));
+        SpecialDropScreenBuilder.CloseButton(card, screen.OnClick_ExitButton);
         return screen;
     }
 

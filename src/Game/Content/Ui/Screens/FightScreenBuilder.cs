@@ -268,19 +268,9 @@ public static class FightScreenBuilder
         return card;
     }
 
-    /// <summary>A reward line: the icon and "x{0}".</summary>
-    private static Text GainRow(Transform card, string name, string sprite, float y)
-    {
-        var row = UiKit.Panel(card, name, new Vector2(480f, 100f), UiTheme.CreamDark, 50f, shadow: false);
-        row.raycastTarget = false;
-        row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
-        var icon = UiKit.Icon(row.transform, "Icon", sprite, 110f);
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(0.5f, 0.5f));
-        var t = UiKit.Label(row.transform, "Gain", "x0", 66f, UiTheme.Ink, new Vector2(330f, 90f), true, false);
-        t.alignment = TextAnchor.MiddleLeft;
-        t.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(0f, 0.5f));
-        return t;
-    }
+    /// <summary>A reward line on the cream card: the icon and "x{0}" in ink.</summary>
+    private static Text GainRow(Transform card, string name, string sprite, float y) =>
+        RewardCardKit.GainRow(card, name, sprite, y, UiTheme.CreamDark, UiTheme.Ink, shadow: false);
 
     /// <summary>The won egg or dragon, drawn live by its preview stage on a soft glow.</summary>
     private static RawImage Preview(Transform card, string name, float y)

@@ -6,7 +6,7 @@ using TWSDK.Hud;
 
 namespace Game.Ui;
 
-/// <summary>Pieces shared by the chest and defeat cards: the card with its ribbon, the video sign, the sunburst.</summary>
+/// <summary>Pieces shared by the reward cards (chest, defeat, fight, arena): the card with its ribbon, reward lines, the video sign, the sunburst.</summary>
 internal static class RewardCardKit
 {
     /// <summary>
@@ -38,6 +38,20 @@ internal static class RewardCardKit
 
     /// <summary>A soft band under a reward line or a picture, darker than the card in both themes.</summary>
     public static readonly Color Band = new(0.05f, 0.08f, 0.2f, 0.14f);
+
+    /// <summary>A reward line on a rounded band: the icon and "x{0}", centred across the card at <paramref name="y"/> from its top.</summary>
+    public static Text GainRow(Transform card, string name, string sprite, float y, Color band, Color ink, bool shadow)
+    {
+        var row = UiKit.Panel(card, name, new Vector2(480f, 100f), band, 50f, shadow: false);
+        row.raycastTarget = false;
+        row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
+        var icon = UiKit.Icon(row.transform, "Icon", sprite, 110f);
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(0.5f, 0.5f));
+        var t = UiKit.Label(row.transform, "Gain", "x0", 66f, ink, new Vector2(330f, 90f), true, shadow);
+        t.alignment = TextAnchor.MiddleLeft;
+        t.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(0f, 0.5f));
+        return t;
+    }
 
     /// <summary>The big video button: a play sign on its left, the label beside it.</summary>
     public static Button VideoButton(Transform card, string name, string text, Action onClick, float bottom)

@@ -53,19 +53,7 @@ public static class SpecialDropScreenBuilder
         var color = Color.FromHex(offer.color);
         bool bag = offer.poolName is "CoinBag" or "DiamondBag";
 
-        var root = UiKit.ScreenRoot(canvas, name, out var parent);
-        UiKit.Backdrop(parent, UiTheme.Backdrop);
-        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1320f), UiTheme.Cream, UiTheme.CardRadius);
-        var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f));
-        // whole on narrow windows, with the header over its top and the close button on its corner
-        UiKit.KeepWhole(card, 60f, 150f);
-        ui.imagesToDarkBlue.Add(cardImg);
-
-        var header = UiKit.Panel(card, "Header", new Vector2(760f, 170f), color, 48f);
-        header.raycastTarget = false;
-        header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
-        UiKit.FillLabel(header.transform, "Title", offer.title, UiTheme.HeaderSize, UiTheme.White);
-
+        var card = OfferCard(canvas, ui, name, offer.title, color, out var root);
         var picture = SpecialDropArt.Draw(card, offer.poolName, color);
         picture.Place(new Vector2(0.5f, 1f), new Vector2(0f, bag ? -360f : -380f), new Vector2(0.5f, 0.5f));
 
@@ -107,8 +95,7 @@ public static class SpecialDropScreenBuilder
         screen.noThanksButton = skip;
         ui.textsToWhite.Add(skipLabel);
 
-        var close = UiKit.RoundButton(card, "CloseButton", "✖", 120f, UiTheme.Red, screen.OnClick_ExitButton);
-        close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(0.5f, 0.5f));
+        CloseButton(card, screen.OnClick_ExitButton);
 
         if (screen is ScreenSpecialDropCoinBag coins)
         {
@@ -121,6 +108,31 @@ public static class SpecialDropScreenBuilder
             diamonds.skipLabel = skipLabel;
         }
         return screen;
+    }
+
+    /// <summary>An offer's screen and its cream card, with the offer's coloured header and title over its top.</summary>
+    internal static RectTransform OfferCard(Transform canvas, UIManager ui, string name, string title, Color color, out RectTransform root)
+    {
+        root = UiKit.ScreenRoot(canvas, name, out var parent);
+        UiKit.Backdrop(parent, UiTheme.Backdrop);
+        var cardImg = UiKit.Panel(parent, "Card", new Vector2(880f, 1320f), UiTheme.Cream, UiTheme.CardRadius);
+        var card = cardImg.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f));
+        // whole on narrow windows, with the header over its top and the close button on its corner
+        UiKit.KeepWhole(card, 60f, 150f);
+        ui.imagesToDarkBlue.Add(cardImg);
+
+        var header = UiKit.Panel(card, "Header", new Vector2(760f, 170f), color, 48f);
+        header.raycastTarget = false;
+        header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
+        UiKit.FillLabel(header.transform, "Title", title, UiTheme.HeaderSize, UiTheme.White);
+        return card;
+    }
+
+    /// <summary>The round close button on an offer card's top right corner.</summary>
+    internal static void CloseButton(RectTransform card, Action onClick)
+    {
+        var close = UiKit.RoundButton(card, "CloseButton", "✖", 120f, UiTheme.Red, onClick);
+        close.rectTransform().Place(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>A big button with a play sign and a small "AD" tag.</summary>
