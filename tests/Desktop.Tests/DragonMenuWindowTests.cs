@@ -63,6 +63,51 @@ public sealed class DragonMenuWindowTests
         Assert.True(n > 1500, $"only {n} dragon pixels");
         Assert.InRange(x, pic.width * 0.3f, pic.width * 0.7f);
     }
+
+    /// <summary>
+    /// A fully evolved dragon is the largest model the preview shows: turned any way, its wings, tail and
+    /// head stay inside the preview window rather than running off its edges.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(0f)]
+    [InlineData(50f)]
+    [InlineData(90f)]
+    [InlineData(130f)]
+    public void A_fully_evolved_dragon_fits_its_preview_window_however_it_is_turned(float turn)
+    {
+        UiRect? preview = null;
+        var actions = new Dictionary<int, Action>
+        {
+            [40] = () => OpenMenu(true),
+            [44] = () =>
+            {
+                var info = SaveManager.saveContainer.FindDragon("PurpleDragon")!;
+                info.lifeLevel = info.forceLevel = info.speedLevel = 10;
+                DragonManager.Instance!.GetDragonCamera("PurpleDragon", false);
+            },
+        };
+        var pic = Play(110, actions, $"dragon-menu-evolved-{turn:0}.png", f =>
+        {
+            preview = ScreenDragonGridSelection.Instance?.dragonPreviewImage?.rectTransform.screenRect;
+            // hold the stage at the angle under test instead of its slow idle turn
+            var stage = DragonManager.Instance?.dragonCameraParent;
+            if (f > 45 && stage != null)
+            {
+                Tweens.Kill(stage);
+                stage.localEulerAngles = new System.Numerics.Vector3(0f, turn, 0f);
+            }
+        });
+        Assert.NotNull(preview);
+        var w = preview.Value;
+        var (_, _, inside) = pic.Centroid(Purple, w);
+        Assert.True(inside > 700, $"only {inside} dragon pixels in the preview");
+        const float band = 6f;
+        int onEdges = pic.Centroid(Purple, new UiRect(w.xMin, w.yMin, band, w.height)).count
+            + pic.Centroid(Purple, new UiRect(w.xMax - band, w.yMin, band, w.height)).count
+            + pic.Centroid(Purple, new UiRect(w.xMin, w.yMax - band, w.width, band)).count;
+        Assert.True(onEdges <= 4, $"{onEdges} dragon pixels on the preview's edges: the model runs out of its window");
+    }
+
     private static bool Sparkle(Raylib_cs.Color c) => c.R > 200 && c.G > 170 && c.B < 150;
 
     // the gathering light runs from cyan to gold at random: its warmer half, never the pale blue behind it

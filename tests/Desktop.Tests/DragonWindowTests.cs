@@ -105,8 +105,9 @@ public sealed class DragonWindowTests
         var pic = Play(60, new Dictionary<int, Action> { [30] = ShowPreview }, "dragon-preview.png");
         // the purple dragon's body in the middle of the panel
         var (x, y, n) = pic.Centroid(c => c.R > c.G + 25 && c.B > c.G + 50);
-        // the stage turns the dragon on real time: under load the frame catches it more from the side
-        Assert.True(n > 3000, $"only {n} dragon pixels");
+        // the stage turns the dragon on real time: under load the frame catches it more from the side; a fully
+        // evolved dragon is drawn small enough to keep its wings and tail inside the menus' window
+        Assert.True(n > 1800, $"only {n} dragon pixels");
         Assert.InRange(x, pic.width * 0.25f, pic.width * 0.75f);
         Assert.InRange(y, pic.height * 0.3f, pic.height * 0.7f);
     }

@@ -46,17 +46,9 @@ public sealed class FontCoverageTests
     [DisplayFact]
     public void Every_character_of_the_booted_games_texts_is_in_both_ui_fonts()
     {
-        var data = Directory.CreateTempSubdirectory("desktop-font-data").FullName;
         var found = new Dictionary<int, List<string>>();
-        try
-        {
-            var game = new GatheringGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), 90, found);
-            WindowTestHost.Run(game, 92);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        using (var data = new DataFolder("desktop-font-data"))
+            WindowTestHost.Run(new GatheringGame(data.Game(), 90, found), 92);
         Assert.Contains('0', found.Keys);
 
         var fonts = Path.Combine(WindowTestHost.AssetsDir, "fonts");

@@ -49,32 +49,23 @@ public sealed class GameWindowSmokeTests
     [DisplayFact]
     public void A_tap_starts_play_and_a_drag_walks_the_character_in_the_window()
     {
-        var data = Directory.CreateTempSubdirectory("desktop-smoke-data").FullName;
-        try
-        {
-            var game = new ScriptedGame(
-                new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir),
-                f => f switch
-                {
-                    < 40 => (false, new Vector2(0.5f, 0.45f)),
-                    < 43 => (true, new Vector2(0.5f, 0.45f)), // tap the start screen
-                    < 60 => (false, new Vector2(0.5f, 0.45f)),
-                    < 200 => (true, Vector2.Lerp(new Vector2(0.5f, 0.4f), new Vector2(0.62f, 0.55f), Math.Min(1f, (f - 60) / 20f))),
-                    _ => (false, new Vector2(0.62f, 0.55f)),
-                });
-            var pic = WindowTestHost.Run(game, frames: 220);
-            var (colours, topShare) = pic.Variety();
-            Assert.True(colours >= 8, $"only {colours} colours");
-            Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
-            Assert.False(game.startScreenShownAtEnd, "the tap started play");
-            Assert.NotNull(game.startPosition);
-            float walked = Vector3.Distance(game.startPosition!.Value, game.endPosition!.Value);
-            Assert.True(walked > 1f, $"the character walked only {walked:F2}");
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        using var data = new DataFolder("desktop-smoke-data");
+        var game = new ScriptedGame(
+            data.Game(),
+            f => f switch
+            {
+                < 40 => (false, new Vector2(0.5f, 0.45f)),
+                < 43 => (true, new Vector2(0.5f, 0.45f)), // tap the start screen
+                < 60 => (false, new Vector2(0.5f, 0.45f)),
+                < 200 => (true, Vector2.Lerp(new Vector2(0.5f, 0.4f), new Vector2(0.62f, 0.55f), Math.Min(1f, (f - 60) / 20f))),
+                _ => (false, new Vector2(0.62f, 0.55f)),
+            });
+        var pic = WindowTestHost.Run(game, frames: 220);
+        pic.AssertVaried();
+        Assert.False(game.startScreenShownAtEnd, "the tap started play");
+        Assert.NotNull(game.startPosition);
+        float walked = Vector3.Distance(game.startPosition!.Value, game.endPosition!.Value);
+        Assert.True(walked > 1f, $"the character walked only {walked:F2}");
     }
 
     /// <summary>The real game, noting whether its world showed when the window's own frames began stepping it.</summary>
@@ -99,20 +90,13 @@ public sealed class GameWindowSmokeTests
     [DisplayFact]
     public void The_first_picture_of_the_window_already_shows_the_island()
     {
-        var data = Directory.CreateTempSubdirectory("desktop-first-frame").FullName;
-        try
-        {
-            var game = new FirstFrameGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir));
-            var pic = WindowTestHost.Run(game, frames: 1);
-            // the scenes were loaded while the window opened, within the host's bound
-            Assert.True(game.worldAtFirstWindowFrame, "the first window frame came before the island");
-            Assert.InRange(game.stepsBeforeWindow, 1, WindowHost.MaxStepsBeforeWindow);
-            var (colours, _) = pic.Variety();
-            Assert.True(colours >= 8, $"the first picture has only {colours} colours");
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        using var data = new DataFolder("desktop-first-frame");
+        var game = new FirstFrameGame(data.Game());
+        var pic = WindowTestHost.Run(game, frames: 1);
+        // the scenes were loaded while the window opened, within the host's bound
+        Assert.True(game.worldAtFirstWindowFrame, "the first window frame came before the island");
+        Assert.InRange(game.stepsBeforeWindow, 1, WindowHost.MaxStepsBeforeWindow);
+        var (colours, _) = pic.Variety();
+        Assert.True(colours >= 8, $"the first picture has only {colours} colours");
     }
 }

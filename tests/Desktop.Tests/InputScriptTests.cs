@@ -186,34 +186,26 @@ public sealed class InputScriptTests : IDisposable
     [Fact]
     public void A_script_drives_the_headless_host()
     {
-        var data = Directory.CreateTempSubdirectory("input-headless-").FullName;
-        try
-        {
-            var options = new HostOptions { Headless = true, Frames = 220, DataDir = data, Seed = 5, InputScript = InputScript.Parse(Session) };
-            var game = new WatchedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir));
-            Assert.Equal(0, HeadlessHost.Run(options, game));
-            AssertSessionPlayed(game);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        using var data = new DataFolder("input-headless-");
+        var options = new HostOptions { Headless = true, Frames = 220, DataDir = data.path, Seed = 5, InputScript = InputScript.Parse(Session) };
+        var game = new WatchedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir));
+        Assert.Equal(0, HeadlessHost.Run(options, game));
+        AssertSessionPlayed(game);
     }
 
     [DisplayFact]
     public void A_script_drives_the_window_in_place_of_the_mouse()
     {
-        var data = Directory.CreateTempSubdirectory("input-window-").FullName;
+        using var data = new DataFolder("input-window-");
         try
         {
-            var options = new HostOptions { Frames = 220, DataDir = data, Seed = 5, InputScript = InputScript.Parse(Session) };
+            var options = new HostOptions { Frames = 220, DataDir = data.path, Seed = 5, InputScript = InputScript.Parse(Session) };
             var game = new WatchedGame(new GameAppHostedGame(options, WindowTestHost.AssetsDir));
             Assert.Equal(0, WindowHost.Run(options, new FixedStepGame(game), WindowTestHost.AssetsDir));
             AssertSessionPlayed(game);
         }
         finally
         {
-            Directory.Delete(data, true);
             EngineCore.Reset();
         }
     }

@@ -26,9 +26,7 @@ internal static class ShippedGame
     public static Picture RunKept(IHostedGame game, int frames, string keptName)
     {
         var pic = WindowTestHost.Run(game, frames, keepAs: Path.Combine(Path.GetTempPath(), keptName));
-        var (colours, topShare) = pic.Variety();
-        Assert.True(colours >= 8, $"only {colours} colours");
-        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
+        pic.AssertVaried();
         return pic;
     }
 
@@ -39,18 +37,11 @@ internal static class ShippedGame
     public static Picture Play(string dataPrefix, int frames, Dictionary<int, Action> actions, string shotName,
         Action<int>? everyFrame = null, (int w, int h)? size = null, string? remote = null)
     {
-        var data = Directory.CreateTempSubdirectory(dataPrefix).FullName;
-        if (remote != null) File.WriteAllText(Path.Combine(data, "remote.json"), remote);
-        try
-        {
-            var game = new ActedGame(new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir), actions, everyFrame);
-            var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
-            return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName), size: size);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        using var data = new DataFolder(dataPrefix);
+        if (remote != null) File.WriteAllText(Path.Combine(data.path, "remote.json"), remote);
+        var game = new ActedGame(data.Game(), actions, everyFrame);
+        var dir = Environment.GetEnvironmentVariable("DRAGON_SHOTS");
+        return WindowTestHost.Run(game, frames, keepAs: string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, shotName), size: size);
     }
 
     /// <summary>
@@ -65,24 +56,16 @@ internal static class ShippedGame
         bool reached = false;
         actions.TryAdd(30, () => Input.SetFinger(0, true, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)));
         actions.TryAdd(32, () => Input.SetFinger(0, false, new Vector2(0.5f * Screen.width, 0.5f * Screen.height)));
-        var data = Directory.CreateTempSubdirectory(dataPrefix).FullName;
-        try
+        using var data = new DataFolder(dataPrefix);
+        if (saved != null) File.WriteAllText(Path.Combine(data.path, SaveManager.filename), saved.ToXml());
+        if (remote != null) File.WriteAllText(Path.Combine(data.path, "remote.json"), remote);
+        var game = new ActedGame(data.Game(), actions, f =>
         {
-            if (saved != null) File.WriteAllText(Path.Combine(data, SaveManager.filename), saved.ToXml());
-            if (remote != null) File.WriteAllText(Path.Combine(data, "remote.json"), remote);
-            var inner = new GameAppHostedGame(new HostOptions { DataDir = data, Seed = 5 }, WindowTestHost.AssetsDir);
-            var game = new ActedGame(inner, actions, f =>
-            {
-                if (f < from || reached || !moment()) return;
-                reached = true;
-                Time.timeScale = 0f;
-            });
-            var pic = WindowTestHost.Run(game, frames, keepAs: Path.Combine(Path.GetTempPath(), keptName));
-            return (pic, reached);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+            if (f < from || reached || !moment()) return;
+            reached = true;
+            Time.timeScale = 0f;
+        });
+        var pic = WindowTestHost.Run(game, frames, keepAs: Path.Combine(Path.GetTempPath(), keptName));
+        return (pic, reached);
     }
 }

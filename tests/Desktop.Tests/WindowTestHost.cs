@@ -147,6 +147,14 @@ internal sealed class Picture
         return (counts.Count, (double)top / pixels.Length);
     }
 
+    /// <summary>Fails unless the picture is a scene: several colours, none covering nine tenths of it.</summary>
+    public void AssertVaried()
+    {
+        var (colours, topShare) = Variety();
+        Assert.True(colours >= 8, $"only {colours} colours");
+        Assert.True(topShare < 0.9, $"one colour covers {topShare:P0}");
+    }
+
     public static bool IsRed(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B < 60;
     public static bool IsGreen(Raylib_cs.Color c) => c.G > 200 && c.R < 60 && c.B < 60;
 }

@@ -20,6 +20,16 @@ public static class Primitives
     private static readonly Dictionary<int, Mesh> spheres = new();
     private static readonly object gate = new();
 
+    // the mesh of one shape at one detail, built on its first call
+    private static Mesh Cached(Dictionary<int, Mesh> cache, int key, Func<int, Mesh> build)
+    {
+        lock (gate)
+        {
+            if (!cache.TryGetValue(key, out var m)) cache[key] = m = build(key);
+            return m;
+        }
+    }
+
     /// <summary>A 1x1x1 cube: 12 triangles.</summary>
     public static Mesh Box()
     {
@@ -42,25 +52,13 @@ public static class Primitives
     /// <summary>A cylinder of diameter 1 and height 1 with the given number of sides (3..64).</summary>
     public static Mesh Cylinder(int segments = 12)
     {
-        segments = Math.Clamp(segments, 3, 64);
-        lock (gate)
-        {
-            if (!cylinders.TryGetValue(segments, out var m))
-                cylinders[segments] = m = BuildPrism(segments, 0.5f, 0f, "Cylinder" + segments);
-            return m;
-        }
+        return Cached(cylinders, Math.Clamp(segments, 3, 64), static n => BuildPrism(n, 0.5f, 0f, "Cylinder" + n));
     }
 
     /// <summary>A cone of base diameter 1 (at y = -0.5) and its tip at y = +0.5.</summary>
     public static Mesh Cone(int segments = 12)
     {
-        segments = Math.Clamp(segments, 3, 64);
-        lock (gate)
-        {
-            if (!cones.TryGetValue(segments, out var m))
-                cones[segments] = m = BuildCone(segments);
-            return m;
-        }
+        return Cached(cones, Math.Clamp(segments, 3, 64), BuildCone);
     }
 
     /// <summary>
@@ -69,13 +67,7 @@ public static class Primitives
     /// </summary>
     public static Mesh Sphere(int detail = 1)
     {
-        detail = Math.Clamp(detail, 0, 3);
-        lock (gate)
-        {
-            if (!spheres.TryGetValue(detail, out var m))
-                spheres[detail] = m = BuildSphere(detail);
-            return m;
-        }
+        return Cached(spheres, Math.Clamp(detail, 0, 3), BuildSphere);
     }
 
     /// <summary>A capsule 1 wide and 2 tall (a unit cylinder with a half-sphere on each end).</summary>

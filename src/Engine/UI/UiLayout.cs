@@ -148,16 +148,7 @@ public static class UiLayout
         {
             // shrunk as drawn and touched, about the pivot, leaving the transform to its tweens
             float s = drawnFit.ScaleFor(parentSize, size);
-            if (s != 1f)
-            {
-                var centre = bl + (br - bl) * piv.X + (tl - bl) * piv.Y;
-                bl = centre + (bl - centre) * s;
-                tl = centre + (tl - centre) * s;
-                tr = centre + (tr - centre) * s;
-                br = centre + (br - centre) * s;
-                vt = vt * s + centre * (1f - s);
-                vs *= s;
-            }
+            if (s != 1f) ShrinkAboutPivot(s, piv, ref bl, ref tl, ref tr, ref br, ref vs, ref vt);
         }
 
         if (selectable != null)
@@ -168,16 +159,7 @@ public static class UiLayout
             if (target != null)
                 target.stateTint = !usable ? selectable.disabledColor : selectable.isPressed ? selectable.pressedColor : selectable.normalColor;
             if (selectable.isPressed && selectable.pressedScale != 1f)
-            {
-                float s = selectable.pressedScale;
-                var centre = bl + (br - bl) * piv.X + (tl - bl) * piv.Y;
-                bl = centre + (bl - centre) * s;
-                tl = centre + (tl - centre) * s;
-                tr = centre + (tr - centre) * s;
-                br = centre + (br - centre) * s;
-                vt = vt * s + centre * (1f - s);
-                vs *= s;
-            }
+                ShrinkAboutPivot(selectable.pressedScale, piv, ref bl, ref tl, ref tr, ref br, ref vs, ref vt);
         }
 
         rt.cornerBL = bl;
@@ -209,6 +191,21 @@ public static class UiLayout
             FitToParent(child, size, childSize);
             Walk(canvas, child, childSize, size, alpha, interactable, blocks, vs, vt);
         }
+    }
+
+    /// <summary>
+    /// Scales the drawn corners by <paramref name="s"/> about the pivot's point of them, and the children's
+    /// mapping (scale <paramref name="vs"/>, offset <paramref name="vt"/>) with them.
+    /// </summary>
+    private static void ShrinkAboutPivot(float s, Vector2 piv, ref Vector2 bl, ref Vector2 tl, ref Vector2 tr, ref Vector2 br, ref float vs, ref Vector2 vt)
+    {
+        var centre = bl + (br - bl) * piv.X + (tl - bl) * piv.Y;
+        bl = centre + (bl - centre) * s;
+        tl = centre + (tl - centre) * s;
+        tr = centre + (tr - centre) * s;
+        br = centre + (br - centre) * s;
+        vt = vt * s + centre * (1f - s);
+        vs *= s;
     }
 
     private static void FitToParent(RectTransform rt, Vector2 parentSize, Vector2 size)

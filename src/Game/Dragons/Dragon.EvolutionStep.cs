@@ -24,6 +24,11 @@ public partial class Dragon
         public Transform? skillHealParticleTarget;
         public Transform? skillBlueFireParticleTarget;
         public Transform? restParticleTarget;
+        /// <summary>
+        /// How far the stage's model reaches across the ground from the dragon's root, in the stage's own
+        /// units (times its scale in the world), with the wings taken at any beat.
+        /// </summary>
+        public float reach;
         /// <summary>Height of the level text above the dragon.</summary>
         public float heightPanel = 1.8f;
         public float cameraScaleMultiplier = 1f;

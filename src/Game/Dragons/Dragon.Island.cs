@@ -12,7 +12,6 @@ public partial class Dragon
     /// <summary>The ground layer the height snap tests against.</summary>
     public const int GroundLayer = 8;
     public const float RestArrivalDistance = 0.2f;
-    public const float CompanionStoppingDistance = 1.5f;
     /// <summary>The flying height used for "OrangeDragon" when none was remembered yet.</summary>
     public const float OrangeDragonFlyingHeight = 0.8f;
 
@@ -82,6 +81,8 @@ public partial class Dragon
         if (PlayerDragon == this && !isResting && !goToRestPosition)
         {
             if (PlayerPosition is not { } target) return;
+            // an upgrade may have grown it into a bigger stage
+            agent.stoppingDistance = CompanionKeepDistance;
             agent.SetDestination(target);
             if (!onFight)
             {
@@ -102,6 +103,10 @@ public partial class Dragon
         {
             // hurt with no ranch point to go to (no ranch in this world): it lies down where it stands
             if (currentLife < maxLife && !onFight) StartRest(false);
+        }
+        else if (StandAsideFromFight())
+        {
+            // waits out the fight on the plate behind it
         }
         else
         {
@@ -181,8 +186,11 @@ public partial class Dragon
 
     private void StepAsideFromPlayer()
     {
-        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player);
+        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player, CompanionKeepDistance);
     }
+
+    /// <summary>How far this dragon stops from the character as the companion, by the size of its stage.</summary>
+    public float CompanionKeepDistance => CharacterSide.KeepDistance(currentEvolutionStep);
 
     protected override void LateUpdate()
     {

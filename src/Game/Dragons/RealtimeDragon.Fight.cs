@@ -148,7 +148,7 @@ public partial class RealtimeDragon
         else if (onFight)
         {
             onFight = false;
-            if (agent != null) agent.stoppingDistance = isEnemyDragon ? 0f : CompanionStoppingDistance;
+            if (agent != null) agent.stoppingDistance = isEnemyDragon ? 0f : CompanionKeepDistance;
         }
     }
 

@@ -10,7 +10,6 @@ namespace TWSDK;
 public partial class RealtimeDragon
 {
     public const int GroundLayer = 8;
-    public const float CompanionStoppingDistance = 1.5f;
     public const float RestArrivalDistance = 0.2f;
     /// <summary>Where the stage models stand above the dragon's root when it is up.</summary>
     public const float StandingHeight = 0.5f;
@@ -132,6 +131,8 @@ public partial class RealtimeDragon
         if (PlayerDragon == this)
         {
             if (isDead || PlayerPosition is not { } target) return;
+            // an upgrade may have grown it into a bigger stage
+            agent.stoppingDistance = CompanionKeepDistance;
             agent.SetDestination(target);
             if (!onFight)
             {
@@ -202,7 +203,7 @@ public partial class RealtimeDragon
         }
         SaveManager.Save(true);
         Active(true);
-        if (agent != null) agent.stoppingDistance = CompanionStoppingDistance;
+        if (agent != null) agent.stoppingDistance = CompanionKeepDistance;
         isDead = false;
         currentLife = maxLife;
         StepAsideFromPlayer();
@@ -210,8 +211,11 @@ public partial class RealtimeDragon
 
     private void StepAsideFromPlayer()
     {
-        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player);
+        if (PlayerPosition is { } player) CharacterSide.StepAside(transform, agent, player, CompanionKeepDistance);
     }
+
+    /// <summary>How far this dragon stops from the character as the companion, by the size of its stage.</summary>
+    public float CompanionKeepDistance => CharacterSide.KeepDistance(currentEvolutionStep);
 
     /// <summary>Sends this dragon to roam on the ranch; the companion stops being one.</summary>
     public void GoToRanch()
@@ -219,6 +223,7 @@ public partial class RealtimeDragon
         ReleaseCompanion();
         LeaveForRanch();
         targetOnRanch = RoamingPoint();
+        KeepDistanceFromTarget();
     }
 
     /// <summary>Sends this dragon to a rest spot; a companion sent there is knocked out and its life saved at once.</summary>
@@ -260,8 +265,41 @@ public partial class RealtimeDragon
     public void SetOnRanch()
     {
         targetOnRanch = RoamingPoint();
-        if (targetOnRanch != null) MoveTo(targetOnRanch.position);
+        if (targetOnRanch != null) MoveTo(WaitsByCharacter ? CharacterSide.BesideCharacter(targetOnRanch.position, WaitingSlot()) : targetOnRanch.position);
         transform.rotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
+        KeepDistanceFromTarget();
+    }
+
+    /// <summary>No ranch yet: the dragon's point is the character itself.</summary>
+    private bool WaitsByCharacter
+    {
+        get
+        {
+            var player = Player.Instance;
+            return targetOnRanch != null && player.IsAlive() && targetOnRanch == player!.transform;
+        }
+    }
+
+    /// <summary>A dragon waiting by the character stops short of it, each a little further than the one before, instead of walking into it.</summary>
+    private void KeepDistanceFromTarget()
+    {
+        if (agent != null) agent.stoppingDistance = WaitsByCharacter ? CharacterSide.WaitingStop(WaitingSlot()) : 0f;
+    }
+
+    /// <summary>This dragon's place among the owned dragons other than the companion.</summary>
+    private int WaitingSlot()
+    {
+        var manager = DragonManager.Instance;
+        if (!manager.IsAlive()) return 0;
+        var list = manager!.unlockedRealtimeDragonList;
+        int slot = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var d = list[i];
+            if (d == this) return slot;
+            if (d != PlayerDragon) slot++;
+        }
+        return slot;
     }
 
     /// <summary>Puts a hurt dragon on a rest spot at once, turned toward the camera side.</summary>

@@ -85,4 +85,48 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.False(ScreenTestGame.ScreenNamed("StartScreen").isActive);
         Assert.True(pointer.badge.gameObject.activeSelf);
     }
+
+    private static bool Overlap(Engine.UI.UiRect a, Engine.UI.UiRect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    // toward the corners and the top, where the HUD's counters and buttons sit
+    [Theory]
+    [InlineData(-40f, -40f)]
+    [InlineData(40f, -40f)]
+    [InlineData(-6f, -40f)]
+    [InlineData(-20f, -40f)]
+    [InlineData(-14f, -40f)]
+    [InlineData(20f, -40f)]
+    [InlineData(-40f, -14f)]
+    [InlineData(40f, -20f)]
+    [InlineData(0f, 60f)]
+    [InlineData(-30f, 60f)]
+    public void The_pointer_never_sits_on_the_huds_buttons_or_counters(float x, float z)
+    {
+        var level = kit.Load(LevelKit.Layout(StartPlate, LevelKit.Building("Far", x, z, Camera)));
+        kit.Game.TapAt(0.5f, 0.5f);
+        kit.Game.RunSeconds(1.5f);
+        var pointer = GameObject.FindObjectsOfType<OffScreenPointer>().Single();
+        Assert.Same(LevelKit.Find(level, "Far"), pointer.pointedAt);
+        Assert.True(pointer.badge!.gameObject.activeInHierarchy);
+        var hud = ScreenHUDLow.Instance!;
+        // the buttons where the player sees them, whether or not this small level has slid them in
+        Engine.Tweens.Kill(hud.dragonScreenButton!.transform);
+        Engine.Tweens.Kill(hud.parameterScreenButton!.transform);
+        ((RectTransform)hud.dragonScreenButton.transform).anchoredPosition3D = hud.startDragonScreenButtonPosition;
+        ((RectTransform)hud.parameterScreenButton.transform).anchoredPosition3D = hud.startParameterScreenButtonPosition;
+        kit.Game.Step();
+        var badge = pointer.badge.screenRect;
+        var covered = new (string what, Component? c)[]
+        {
+            ("dragon button", hud.dragonScreenButton), ("shockwave button", hud.shockwaveButtonParent!.transform),
+            ("settings button", hud.parameterScreenButton), ("world label", hud.worldTextParent!.transform),
+            ("grass counter", hud.totalGrassText), ("coin counter", hud.totalCoinsText), ("diamond counter", hud.totalDiamondText),
+            ("level", hud.playerLevelText),
+        };
+        foreach (var (what, c) in covered)
+        {
+            var rt = (RectTransform)c!.transform;
+            Assert.False(Overlap(badge, rt.screenRect), $"the pointer {badge} covers the {what} {rt.screenRect}");
+        }
+    }
 }

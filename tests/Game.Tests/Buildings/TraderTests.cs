@@ -118,4 +118,49 @@ public sealed class TraderTests : IDisposable
         Assert.Equal((0L, 30L), (Wallet.grassCount, Wallet.coinCount));
         Assert.False(float.IsNaN(trader.actualConversionDelay));
     }
+
+    /// <summary>A label's box on screen in pixels (centre, half width, half height), its width read from its text.</summary>
+    private static (System.Numerics.Vector3 at, float halfWidth, float halfHeight) OnScreen(Engine.Rendering.TextMesh3D label)
+    {
+        var cam = Engine.Rendering.Camera.main!;
+        var p = label.transform.position;
+        float depth = System.Numerics.Vector3.Dot(p - cam.transform.position, cam.transform.forward);
+        float perUnit = cam.pixelHeight / (2f * depth * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f));
+        float half = label.size * 0.5f * perUnit;
+        return (cam.WorldToScreenPoint(p), half * 0.6f * label.text.Length, half);
+    }
+
+    // trading on the pad while cutting: the trader's "+N" coins and the character's "+N" grass rise together
+    [Fact]
+    public void In_the_second_world_the_traders_gain_and_the_characters_gain_never_cover_each_other()
+    {
+        var save = SaveManager.saveContainer;
+        var layout = Game.Content.Layouts.LevelLayoutLoader.Parse(File.ReadAllText(Path.Combine(LayoutFiles.Folder, "World2.json")), "Levels/LevelTest");
+        foreach (var b in layout.AllBuilds()) SaveManager.SaveBuild(b.FormattedFirstName(layout.levelIndex), true, 0);
+        save.progression.currentTutorialStepNewOnboarding = TutorialStartNewOnboarding.StepFinished;
+        var level = kit.Load(File.ReadAllText(Path.Combine(LayoutFiles.Folder, "World2.json")));
+        var trader = (BuildTrader)LevelKit.Find(level, "L1_Trader");
+        SetWallet(5000, 0, 0);
+        BuildingKit.PlaceCharacter(kit.Game, trader.buildActionParent!.position);
+        var player = TWSDK.Player.Instance!;
+        // the camera settles on the character
+        kit.Game.RunSeconds(1.5f);
+        Assert.True(trader.playerOnBuildAction);
+
+        int together = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            if (frame % 20 == 0) player.PickUpResource(37, ResourceManager.eResourceType.grass);
+            kit.Game.Step();
+            var mine = player.grassResourceComboController!.resourceLabel;
+            var theirs = trader.resourceCombo!.resourceLabel;
+            if (mine.color.a <= 0.05f || theirs.color.a <= 0.05f || !mine.isActiveAndEnabled || !theirs.isActiveAndEnabled) continue;
+            together++;
+            var (a, aw, ah) = OnScreen(mine);
+            var (b, bw, bh) = OnScreen(theirs);
+            bool apart = MathF.Abs(a.X - b.X) >= aw + bw || MathF.Abs(a.Y - b.Y) >= ah + bh;
+            Assert.True(apart, $"frame {frame}: \"{mine.text}\" at {a.X:0},{a.Y:0} meets \"{theirs.text}\" at {b.X:0},{b.Y:0}");
+        }
+        Assert.True(together > 40, $"both gains show together on {together} frames");
+    }
 }

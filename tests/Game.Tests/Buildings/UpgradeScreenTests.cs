@@ -245,4 +245,35 @@ public sealed class UpgradeScreenTests : IDisposable
         for (int i = 0; i < 200; i++) level.DoShowUpgradeSign();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
+    }
+
+    // the pill is cream in the classic look and blue in the grid menu's: its words read on either
+    [Theory]
+    [InlineData("UpgradeScreen")]
+    [InlineData("ArenaScreen")]
+    public void The_words_on_a_price_pill_read_on_the_pill(string screenName)
+    {
+        var pill = Assert.Single(GameObject.FindObjectsOfType<Engine.UI.Image>(true), i => i.gameObject.name == "PricePill" && Under(i.transform, screenName));
+        int words = 0;
+        foreach (var label in pill.GetComponentsInChildren<Engine.UI.Text>(true))
+        {
+            double a = Luminance(label.color), b = Luminance(pill.color);
+            double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            Assert.True(contrast >= 3.0, $"{label.gameObject.name} \"{label.text}\" {label.color} on {pill.color}: contrast {contrast:0.0}");
+            words++;
+        }
+        Assert.True(words >= 2);
+    }
+
+    private static bool Under(Transform t, string name)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p.gameObject.name == name) return true;
+        return false;
+    }
 }

@@ -48,6 +48,53 @@ public sealed class CompanionFollowTests : IDisposable
         Assert.False(me.isWalking);
     }
 
+    /// <summary>The nearest any part of the dragon's model comes to the character's upright axis, across the ground.</summary>
+    public static float NearestModelPart(Dragon.EvolutionStep stage, Vector3 character)
+    {
+        float nearest = float.MaxValue;
+        foreach (var r in stage.modelRenderers)
+        {
+            if (r.mesh == null || !r.gameObject.activeInHierarchy) continue;
+            foreach (var v in r.mesh.vertices)
+            {
+                var p = r.transform.TransformPoint(v);
+                nearest = MathF.Min(nearest, IslandKit.Flat(p, character));
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>The character's body and tool take up this much round its axis.</summary>
+    public const float CharacterBody = 0.4f;
+
+    [Theory]
+    // the general level picks the stage: 0-14 the baby, 15-29 the young, 30 on the adult with its spread wings
+    [InlineData(0)]
+    [InlineData(15)]
+    [InlineData(30)]
+    public void The_companion_stops_with_no_part_of_it_in_the_character_whatever_its_stage(int lifeLevel)
+    {
+        kit.Load(withCompanion: false);
+        var save = SaveManager.saveContainer!;
+        save.DoUnlockDragon(IslandKit.Companion);
+        save.dragonProgression.dragonInfos.Find(d => d.dragonName == IslandKit.Companion)!.lifeLevel = lifeLevel;
+        var dragons = DragonManager.Instance!;
+        dragons.AddUnlockedDragon(IslandKit.Companion);
+        dragons.SetCurrentPlayerDragon(IslandKit.Companion);
+        var me = IslandKit.Me;
+        Assert.Equal(lifeLevel / 15, me.CurrentStageIndex);
+
+        // it catches up from behind and settles by the character, in the middle of the next plate
+        kit.PlaceCharacter(new Vector3(0f, 0f, 5.5f));
+        kit.game.RunSeconds(4f);
+        Assert.False(me.isWalking);
+        var at = IslandKit.Character.transform.position;
+        float nearest = NearestModelPart(me.currentEvolutionStep!, at);
+        Assert.True(nearest > CharacterBody, $"stage {me.CurrentStageIndex}: a part of it {nearest:F2} from the character, root {IslandKit.Flat(me.transform.position, at):F2} away");
+        // and close by still: the small dragons keep their usual distance
+        Assert.InRange(IslandKit.Flat(me.transform.position, at), 1.4f, 3.5f);
+    }
+
     [Fact]
     public void A_companion_left_far_behind_is_placed_beside_the_character()
     {

@@ -6,20 +6,8 @@ using TWSDK;
 namespace Game.Tests.Dragons;
 
 /// <summary>The preview stages in the booted game: a camera per stage drawing only its layer into a texture.</summary>
-public sealed class DragonPreviewTests : IDisposable
+public sealed class DragonPreviewTests : BootedGameTestBase
 {
-    private readonly GameHarness game;
-
-    public DragonPreviewTests()
-    {
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        game = GameHarness.Boot();
-        game.Step(5);
-    }
-
-    public void Dispose() => game.Dispose();
-
     private static DragonManager Manager => DragonManager.Instance!;
 
     private static float Size(string dragonName, int stage) => Game.Content.Dragons.DragonCatalogue.Find(dragonName)!.stages[stage].size;

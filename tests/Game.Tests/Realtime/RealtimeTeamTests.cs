@@ -116,6 +116,29 @@ public sealed class RealtimeTeamTests : IDisposable
         Assert.Equal(1f, Save.GetDragonLifePercentage(me.dragonName));
     }
 
+    [Theory]
+    // the general level here is the stat levels' sum plus 1: 29 in life makes the adult
+    [InlineData(0)]
+    [InlineData(29)]
+    public void The_companion_stops_with_no_part_of_it_in_the_character_whatever_its_stage(int lifeLevel)
+    {
+        kit.Load(withCompanion: false);
+        Save.DoUnlockDragon(RealtimeKit.Companion);
+        Save.dragonProgression.dragonInfos.Find(d => d.dragonName == RealtimeKit.Companion)!.lifeLevel = lifeLevel;
+        DragonManager.Instance!.SetCurrentPlayerRealtimeDragon(RealtimeKit.Companion);
+        var me = RealtimeKit.Me;
+        Assert.Equal((lifeLevel + 1) / 15, me.evolutionSteps.IndexOf(me.currentEvolutionStep!));
+
+        RealtimeKit.Character.transform.position = new Vector3(0f, 0f, 5.5f);
+        Physics.SyncTransforms();
+        game.RunSeconds(4f);
+        Assert.False(me.isWalking);
+        var at = RealtimeKit.Character.transform.position;
+        float nearest = Game.Tests.Companion.CompanionFollowTests.NearestModelPart(me.currentEvolutionStep!, at);
+        Assert.True(nearest > Game.Tests.Companion.CompanionFollowTests.CharacterBody, $"a part of it {nearest:F2} from the character");
+        Assert.InRange(Flat(me.transform.position, at), 1.4f, 3.5f);
+    }
+
     [Fact]
     public void Without_a_ranch_a_dragon_sent_to_roam_goes_to_the_character()
     {

@@ -106,9 +106,15 @@ public static class BuildingParts
 
         var combo = Resources.Load("Drops/ResourceCombo");
         if (combo != null)
-            trader.resourceCombo = combo.Instantiate(visual, visual.TransformPoint(new Vector3(0, 2.2f, -0.8f)), null).GetComponent<ResourceComboController>();
+            trader.resourceCombo = combo.Instantiate(visual, visual.TransformPoint(TraderComboRest), null).GetComponent<ResourceComboController>();
         trader.eventPlaySound = Sounds(trader.gameObject, Engine.Audio.ClipSynth.Coin);
     }
+
+    /// <summary>
+    /// Where the trader's "+N" of its product rises: over its price board, clear of the character
+    /// on the pad in front, whose own gain counter rises over its head at the same time.
+    /// </summary>
+    public static readonly Vector3 TraderComboRest = new(0, 4.55f, -0.95f);
 
     private static Mesh IconMesh(ResourceManager.eResourceType type) => type == ResourceManager.eResourceType.grass ? WorkerModels.GrassBundle() : WorkerModels.Coin();
 

@@ -182,7 +182,36 @@ public static class DragonTemplates
         step.skillBlueFireParticleTarget = Node("SkillBlueFireParticleTarget", body, frame.mouth);
         step.skillHealParticleTarget = Node("SkillHealParticleTarget", stage, Vector3.Zero);
         step.restParticleTarget = Node("RestParticleTarget", stage, new Vector3(0, frame.bodyTop + 0.3f, 0));
+        step.reach = Reach(stage, renderers);
         return step;
+    }
+
+    /// <summary>
+    /// The stage's reach across the ground toward what it faces: the body's front half (head and neck)
+    /// and its width, not the tail, which trails away from the character it follows; each wing as far as
+    /// it spans from its shoulder whichever way it beats.
+    /// </summary>
+    private static float Reach(Transform stage, List<MeshRenderer> renderers)
+    {
+        float reach = 0f;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.mesh;
+            if (mesh == null) continue;
+            var t = renderer.transform;
+            bool body = t.parent == stage;
+            var pivot = stage.InverseTransformPoint(t.position);
+            float pivotFlat = MathF.Sqrt(pivot.X * pivot.X + pivot.Z * pivot.Z);
+            foreach (var v in mesh.vertices)
+            {
+                var p = stage.InverseTransformPoint(t.TransformPoint(v));
+                float d = !body ? pivotFlat + Vector3.Distance(p, pivot)
+                    : p.Z >= 0f ? MathF.Sqrt(p.X * p.X + p.Z * p.Z) : MathF.Abs(p.X);
+                if (d > reach) reach = d;
+            }
+        }
+        return reach;
     }
 
     /// <summary>The stage animations: walking and running by bools, lying down by "Rest", the rest by triggers.</summary>

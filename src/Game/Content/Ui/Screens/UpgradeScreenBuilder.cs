@@ -65,6 +65,8 @@ public static class UpgradeScreenBuilder
         pricePill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(0.5f, 0.5f));
         var priceWord = UiKit.Label(pricePill.transform, "Word", "NEXT", 40f, UiTheme.Gray, new Vector2(150f, 80f), shadow: false);
         priceWord.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        // grey reads on the cream pill, not on the blue one of the grid theme
+        ui.textsToWhite.Add(priceWord);
         var price = UiKit.Label(pricePill.transform, "Price", "", 58f, BuildingScreenKit.CardInk, new Vector2(320f, 90f), shadow: false);
         price.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(1f, 0.5f));
         screen.priceTexts.Add(price);
