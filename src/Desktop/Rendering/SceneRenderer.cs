@@ -73,6 +73,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         triangles = 0;
+        windowDepthCamera = null;
         cameraSlot = 0;
         var (sw, sh) = SceneSize(windowWidth, windowHeight, RenderSettings.renderScale);
         drawsToWindow = sw == windowWidth && sh == windowHeight
@@ -156,8 +157,13 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawView(Camera cam, int width, int height)
     {
         DrawCamera(cam, width, height);
-        texts.Draw(cam, width, height);
+        bool window = drawsToWindow && cam.targetTexture == null;
+        texts.Draw(cam, width, height, leaveDepth: window);
+        if (window) windowDepthCamera = cam;
     }
+
+    /// <summary>The camera whose depth (its scene and its labels') the window holds after <see cref="Present"/>; null when drawn through the scene texture.</summary>
+    public Camera? windowDepthCamera { get; private set; }
 
     private void CollectCameras()
     {

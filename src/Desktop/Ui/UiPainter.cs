@@ -127,6 +127,7 @@ public sealed unsafe partial class UiPainter : IDisposable
         var canvases = UiLayout.CanvasesInOrder;
         for (int ci = 0; ci < canvases.Count; ci++)
         {
+            bool inDepth = BeginWorldCanvas(canvases[ci]);
             var list = canvases[ci].DrawList;
             for (int i = 0; i < list.Count; i++)
             {
@@ -141,6 +142,7 @@ public sealed unsafe partial class UiPainter : IDisposable
                     case RawImage raw: DrawRaw(raw, f); break;
                 }
             }
+            if (inDepth) EndWorldCanvas();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
