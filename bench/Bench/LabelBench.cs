@@ -10,9 +10,10 @@ using Material = Engine.Rendering.Material;
 
 /// <summary>
 /// The cost of the world's labels in the real window: an island-like view (ground, a few houses) with
-/// forty "Level N" labels on plates, as dragons by a ranch show them. Three stretches: the labels hidden,
-/// shown unchanged, and shown while one of them counts up every frame (a gain counter). Each stretch's
-/// median frame and processor time over all threads (the software renderer's too), no frame cap.
+/// forty "Level N" labels on plates, as dragons by a ranch show them. Four stretches: the labels hidden,
+/// shown unchanged, shown while one of them counts up every frame (a gain counter), and while one changes
+/// every tenth frame (a count that rests between gains). Each stretch's median and mean frame and
+/// processor time over all threads (the software renderer's too), no frame cap.
 /// Needs a display.
 /// </summary>
 public static class LabelBench
@@ -25,20 +26,20 @@ public static class LabelBench
     {
         var game = new LabelScene();
         int rc = WindowHost.Run(new HostOptions { Frames = 100_000 }, game, Game.AssetLocator.Find() ?? throw new InvalidOperationException("no assets folder"));
-        if (rc != 0 || game.results.Count != 3) throw new InvalidOperationException("the label run did not finish");
-        string[] names = { "labels hidden", "labels shown, unchanged", "labels shown, one counting every frame" };
-        for (int i = 0; i < 3; i++)
+        if (rc != 0 || game.results.Count != 4) throw new InvalidOperationException("the label run did not finish");
+        string[] names = { "labels hidden", "labels shown, unchanged", "labels shown, one counting every frame", "labels shown, one changing every tenth frame" };
+        var (hm, hmean, hc) = game.results[0];
+        for (int i = 0; i < 4; i++)
         {
-            var (median, cpu) = game.results[i];
-            Console.WriteLine($"window frame, {names[i]}: {median:F2} ms median; processor time {cpu:F2} ms a frame");
+            var (median, mean, cpu) = game.results[i];
+            string extra = i == 0 ? "" : $" (labels' own: {median - hm:F2} ms median, {mean - hmean:F2} ms mean, {cpu - hc:F2} ms processor)";
+            Console.WriteLine($"window frame, {names[i]}: {median:F2} ms median, {mean:F2} ms mean; processor time {cpu:F2} ms a frame{extra}");
         }
-        var (hm, hc) = game.results[0];
-        Console.WriteLine($"labels' own cost: unchanged {game.results[1].median - hm:F2} ms ({game.results[1].cpu - hc:F2} ms processor), counting {game.results[2].median - hm:F2} ms ({game.results[2].cpu - hc:F2} ms processor)");
     }
 
     private sealed class LabelScene : IHostedGame
     {
-        public readonly List<(double median, double cpu)> results = new();
+        public readonly List<(double median, double mean, double cpu)> results = new();
         private readonly List<double> frameMs = new(MeasuredFrames);
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private readonly List<TextMesh3D> labels = new();
@@ -88,18 +89,20 @@ public static class LabelBench
             if (!double.IsNaN(lastStep) && phaseFrame > WarmFrames) frameMs.Add(now - lastStep);
             if (phaseFrame == WarmFrames + 1) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             lastStep = now;
-            if (phase == 2) labels[0].text = "+" + (++count);
+            if (phase == 2 || (phase == 3 && phaseFrame % 10 == 0)) labels[0].text = "+" + (++count);
             if (++phaseFrame > WarmFrames + MeasuredFrames)
             {
                 var sorted = new List<double>(frameMs);
                 sorted.Sort();
                 double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frameMs.Count;
-                results.Add((sorted[sorted.Count / 2], cpu));
+                double sum = 0;
+                foreach (var f in frameMs) sum += f;
+                results.Add((sorted[sorted.Count / 2], sum / frameMs.Count, cpu));
                 frameMs.Clear();
                 phaseFrame = 0;
                 phase++;
                 if (phase == 1) foreach (var t in labels) t.enabled = true;
-                if (phase == 3) Application.Quit();
+                if (phase == 4) Application.Quit();
             }
             EngineCore.Step(realDelta);
         }

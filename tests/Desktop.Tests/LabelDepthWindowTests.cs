@@ -48,6 +48,22 @@ public sealed class LabelDepthWindowTests : IDisposable
         return t;
     }
 
+    /// <summary>A world-space board (a gauge's look) four units by two, centred at <paramref name="at"/>, facing the camera.</summary>
+    private static void Board(Vector3 at, Color color)
+    {
+        var go = GameObject.CreateUI("Board", null);
+        var rt = (RectTransform)go.transform;
+        // a new canvas fits itself to the screen: the board's rectangle is set once it is a world one
+        go.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        rt.sizeDelta = new Vector2(400f, 200f);
+        rt.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        rt.localPosition = at;
+        var fill = GameObject.CreateUI("Fill", rt).AddComponent<Image>();
+        fill.rectTransform.Stretch();
+        fill.color = color;
+        fill.raycastTarget = false;
+    }
+
     private static bool IsWhite(Raylib_cs.Color c) => c.R > 220 && c.G > 220 && c.B > 220;
     private static bool IsPlateYellow(Raylib_cs.Color c) => c.R > 200 && c.G > 180 && c.B < 80;
     private static bool IsPlateMagenta(Raylib_cs.Color c) => c.R > 180 && c.B > 180 && c.G < 70;
@@ -156,5 +172,62 @@ public sealed class LabelDepthWindowTests : IDisposable
         // half-faded yellow over the dark blue sky: no full yellow left, but a dimmer plate where it was
         Assert.True(pic.Centroid(IsPlateYellow, RightHalf(pic)).count < 10, "the faded label is drawn at full strength");
         Assert.True(pic.Centroid(c => c.R > 90 && c.R < 170 && c.G > 80 && c.B > 50 && c.B < 140, RightHalf(pic)).count > 2000, "the faded label's plate shows, dimmed");
+    }
+
+    [DisplayFact]
+    public void A_board_behind_a_wall_is_hidden_and_one_in_the_open_shows()
+    {
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            Camera();
+            Box(new Vector3(-2.5f, 0, -2f), new Vector3(4.6f, 8f, 0.2f), new Color(0.9f, 0.1f, 0.1f));
+            Board(new Vector3(-2.6f, 0, 2f), new Color(0.9f, 0.2f, 0.9f, 1f));
+            Board(new Vector3(2.6f, 0, 2f), new Color(0.9f, 0.2f, 0.9f, 1f));
+        });
+        var pic = WindowTestHost.Run(game);
+        Assert.True(pic.Centroid(IsPlateMagenta, LeftHalf(pic)).count < 10, "the board shows through the wall");
+        Assert.True(pic.Centroid(IsPlateMagenta, RightHalf(pic)).count > 5000, "the board in the open shows");
+    }
+
+    /// <summary>A companion's label before the character's gauge, or behind it: the nearer is on top, from the label's picture or drawn directly.</summary>
+    [DisplayTheory]
+    [InlineData(true, 14)]
+    [InlineData(false, 14)]
+    [InlineData(true, 3)]
+    public void Of_a_label_and_a_board_the_nearer_is_on_top(bool labelNearer, int frames)
+    {
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            Camera();
+            Board(new Vector3(0, 0, labelNearer ? 3f : -1.5f), new Color(0.9f, 0.2f, 0.9f, 1f));
+            Label("OO", Vector3.Zero, 1.2f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
+        });
+        var pic = WindowTestHost.Run(game, frames);
+        var overLetters = new UiRect(pic.width / 2f - 40, pic.height / 2f + 40, 80, 25);
+        if (labelNearer)
+        {
+            Assert.True(pic.Centroid(IsPlateYellow, overLetters).count > 1600, "the nearer label's plate is on top");
+            Assert.True(pic.Centroid(IsPlateMagenta).count > 3000, "the board shows round the label");
+        }
+        else Assert.True(pic.Centroid(IsPlateMagenta, overLetters).count > 1600, "the nearer board is on top");
+    }
+
+    [DisplayFact]
+    public void Labels_too_many_for_the_atlas_all_show_and_the_atlas_settles()
+    {
+        const int count = 14;
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            Camera();
+            // big lines of long text: fewer than half of their pictures fit
+            for (int i = 0; i < count; i++)
+                Label("Level " + (100 + i), new Vector3(-3f + (i % 2) * 6f, -6f + i, 4f + i * 0.1f), 1.6f, Color.white, new Color(0.95f, 0.8f, 0.1f, 1f));
+        });
+        var pic = WindowTestHost.Run(game, frames: 40);
+        Assert.Equal(count, Desktop.Rendering.TextMeshPainter.LastFromPictures + Desktop.Rendering.TextMeshPainter.LastDrawnDirectly);
+        Assert.True(Desktop.Rendering.TextMeshPainter.LastFromPictures > 0, "some labels are shown from pictures");
+        Assert.True(Desktop.Rendering.TextMeshPainter.LastDrawnDirectly > 0, "the atlas held every picture");
+        Assert.Equal(0, Desktop.Rendering.TextMeshPainter.LastPicturesMade);
+        Assert.True(pic.Centroid(IsPlateYellow).count > 20000, "the labels are drawn");
     }
 }

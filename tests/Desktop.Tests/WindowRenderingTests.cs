@@ -127,7 +127,7 @@ public sealed class WindowRenderingTests : IDisposable
     }
 
     [DisplayFact]
-    public void Alike_objects_go_out_in_one_draw_call_whatever_their_colours()
+    public void Each_pass_goes_out_in_one_draw_call_whatever_the_meshes_and_colours()
     {
         var game = new WindowTestHost.SceneGame(() =>
         {
@@ -135,13 +135,53 @@ public sealed class WindowRenderingTests : IDisposable
             cam.farClipPlane = 200;
             for (int i = 0; i < 400; i++)
                 MakeCube(new Vector3(i % 20 - 10, 0, i / 20 - 10), 0.5f, new Color(i / 400f, 0.5f, 1 - i / 400f), unlit: false);
+            // another mesh, opaque, and a see-through cube: one more call for the see-through pass
+            var sphere = MakeCube(new Vector3(0, 3, 0), 2f, Color.white);
+            sphere.mesh = Primitives.Sphere();
+            MakeCube(new Vector3(3, 3, 0), 1f, new Color(1f, 1f, 1f, 0.5f));
             // out of view: culled before it costs anything
             MakeCube(new Vector3(0, 0, -100), 1f, Color.red);
             new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50, 30, 0);
         });
         WindowTestHost.Run(game, frames: 2);
-        Assert.Equal(1, WindowHost.LastDrawCalls);
-        Assert.Equal(400 * 12, WindowHost.LastTriangles);
+        Assert.Equal(2, WindowHost.LastDrawCalls);
+        Assert.Equal(401 * 12 + Primitives.Sphere().triangleCount, WindowHost.LastTriangles);
+    }
+
+    // the corners of a still object are kept from frame to frame: a move, a new colour or a new light
+    // must still show at once
+    [DisplayFact]
+    public void A_moved_recoloured_object_under_a_new_light_shows_as_it_is_now()
+    {
+        MeshRenderer? cube = null;
+        Light? sun = null;
+        var game = new WindowTestHost.SceneGame(() =>
+        {
+            MakeCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            // a still neighbour drawn before the moving cube in the stream
+            MakeCube(new Vector3(0, -2.5f, -1f), 1f, Color.blue);
+            cube = MakeCube(new Vector3(-2, 0, 0), 1f, Color.red, unlit: false);
+            sun = new GameObject("Sun").AddComponent<Light>();
+            sun.transform.eulerAngles = new Vector3(0, 0, 0);
+        }, () =>
+        {
+            if (Time.frameCount != 3) return;
+            cube!.transform.position = new Vector3(2, 0, 0);
+            cube.material!.color = Color.green;
+            sun!.intensity = 0.2f;
+        });
+        var pic = WindowTestHost.Run(game, frames: 6);
+        Assert.Equal(0, pic.Centroid(Picture.IsRed).count);
+        var (x, _, count) = pic.Centroid(c => c.G > 20 && c.G > 2 * c.R && c.G > 2 * c.B);
+        Assert.True(count > 100, "the cube shows green where it went");
+        Assert.True(x > pic.width / 2, "on the right, where it moved");
+        int brightest = 0;
+        for (int py = 0; py < pic.height; py++)
+            for (int px = 0; px < pic.width; px++)
+                if (pic[px, py] is var c && c.G > 2 * c.R && c.G > 2 * c.B) brightest = Math.Max(brightest, c.G);
+        // full sun lights this face to 255; a fifth of it leaves it far darker
+        Assert.InRange(brightest, 60, 200);
+        Assert.True(pic.Centroid(c => c.B > 200 && c.R < 60 && c.G < 60).count > 100, "the still cube stays");
     }
 
     [DisplayFact]

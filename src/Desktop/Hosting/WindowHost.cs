@@ -130,6 +130,7 @@ public static class WindowHost
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(Engine.Screen.areaX, top, 0f);
                 renderer.Present(w, h);
+                ui.WorldDepthCamera = renderer.windowDepthCamera;
                 ui.Draw(w, h);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();

@@ -1,19 +1,49 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Desktop.Rendering;
 
-/// <summary>Every visible instance of one mesh for one camera: drawn in a single instanced call.</summary>
+/// <summary>
+/// Every visible instance of one mesh for one camera, and those instances as world-space, lit corners
+/// ready for the scene's vertex stream. The corners are worked out again only when an instance, the
+/// count or the light changed since the last time: a still island costs a comparison a frame.
+/// </summary>
 internal sealed class InstanceBatch
 {
-    public readonly GpuMesh gpu;
-    public float[] data = new float[LitShader.InstanceFloats * 16];
+    /// <summary>Floats per instance: the model matrix, a colour, an emission with the unlit flag.</summary>
+    public const int InstanceFloats = 24;
+
+    public readonly TriangleList mesh;
+    public float[] data = new float[InstanceFloats * 16];
     public int count;
+
+    /// <summary>The corners of the last expansion, <see cref="VertexStream.CornerFloats"/> floats each.</summary>
+    public float[] corners = Array.Empty<float>();
+    public int cornerCount { get; private set; }
+
+    /// <summary>Moves on every time the corners are worked out anew.</summary>
+    public int expansion { get; private set; }
+
+    /// <summary>The triangles of <see cref="corners"/> that face the last view culled for, and their corner count.</summary>
+    public float[] facing = Array.Empty<float>();
+    public int facingCount { get; private set; }
+
+    /// <summary>Moves on every time the facing triangles are picked anew.</summary>
+    public int facingVersion { get; private set; }
+
+    private int culledExpansion = -1;
+    private Vector3 culledEye, culledForward;
+    private bool culledOrthographic;
+
+    private float[] expandedFrom = Array.Empty<float>();
+    private int expandedCount = -1;
+    private SceneLight expandedLight;
 
     private float depthSum, reachMax;
     private int depthCount;
 
-    public InstanceBatch(GpuMesh gpu) => this.gpu = gpu;
+    public InstanceBatch(TriangleList mesh) => this.mesh = mesh;
 
     /// <summary>Where the batch lies along the view: its instances' mean depth plus the widest one's half-size.</summary>
     public float depthKey => depthCount == 0 ? float.MaxValue : depthSum / depthCount + reachMax;
@@ -25,8 +55,10 @@ internal sealed class InstanceBatch
         if (halfSize > reachMax) reachMax = halfSize;
     }
 
-    public void ResetReach()
+    /// <summary>Ready for the next frame's instances.</summary>
+    public void Clear()
     {
+        count = 0;
         depthSum = reachMax = 0f;
         depthCount = 0;
     }
@@ -35,11 +67,10 @@ internal sealed class InstanceBatch
 
     public void Add(in Matrix4x4 m, Engine.Color c, Engine.Color e, bool unlit)
     {
-        int need = (count + 1) * LitShader.InstanceFloats;
+        int need = (count + 1) * InstanceFloats;
         if (need > data.Length) Array.Resize(ref data, Math.Max(data.Length * 2, need));
-        int o = count * LitShader.InstanceFloats;
+        int o = count * InstanceFloats;
         var d = data;
-        // the row-vector matrix's memory is the column-vector matrix GLSL expects
         d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
         d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
         d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
@@ -47,5 +78,103 @@ internal sealed class InstanceBatch
         d[o + 16] = c.r; d[o + 17] = c.g; d[o + 18] = c.b; d[o + 19] = c.a;
         d[o + 20] = e.r; d[o + 21] = e.g; d[o + 22] = e.b; d[o + 23] = unlit ? 1f : 0f;
         count++;
+    }
+
+    /// <summary>Bring <see cref="corners"/> up to date with this frame's instances under <paramref name="light"/>.</summary>
+    public void Expand(in SceneLight light)
+    {
+        int floats = count * InstanceFloats;
+        // compared bit for bit: a NaN or a signed zero must not make a still batch look changed
+        if (count == expandedCount && light == expandedLight
+            && MemoryMarshal.Cast<float, int>(data.AsSpan(0, floats)).SequenceEqual(MemoryMarshal.Cast<float, int>(expandedFrom.AsSpan(0, floats))))
+            return;
+        if (expandedFrom.Length < floats) expandedFrom = new float[data.Length];
+        data.AsSpan(0, floats).CopyTo(expandedFrom);
+        expandedCount = count;
+        expandedLight = light;
+        expansion++;
+
+        int perInstance = mesh.cornerCount;
+        cornerCount = perInstance * count;
+        int need = cornerCount * VertexStream.CornerFloats;
+        if (corners.Length < need) corners = new float[Math.Max(need, corners.Length * 2)];
+        for (int i = 0; i < count; i++) ExpandInstance(i, i * perInstance * VertexStream.CornerFloats, light);
+    }
+
+    /// <summary>
+    /// Keep the triangles that turn their front to the view: a software renderer shades and sets up every
+    /// corner it is sent before it finds a triangle turned away, and half of a closed model always is.
+    /// Fronts wind one way on screen; a perspective view looks from <paramref name="eye"/>, an
+    /// orthographic one along <paramref name="forward"/>.
+    /// </summary>
+    public void Cull(Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        if (culledExpansion == expansion && eye == culledEye && forward == culledForward && orthographic == culledOrthographic) return;
+        culledExpansion = expansion;
+        culledEye = eye;
+        culledForward = forward;
+        culledOrthographic = orthographic;
+        facingVersion++;
+
+        int floats = cornerCount * VertexStream.CornerFloats;
+        if (facing.Length < floats) facing = new float[Math.Max(floats, facing.Length * 2)];
+        const int triangle = 3 * VertexStream.CornerFloats;
+        var c = corners;
+        int kept = 0;
+        for (int k = 0; k < floats; k += triangle)
+        {
+            var a = new Vector3(c[k], c[k + 1], c[k + 2]);
+            var b = new Vector3(c[k + 7], c[k + 8], c[k + 9]);
+            var d = new Vector3(c[k + 14], c[k + 15], c[k + 16]);
+            var towardViewer = orthographic ? -forward : eye - a;
+            if (Vector3.Dot(Vector3.Cross(b - a, d - a), towardViewer) <= 0f) continue;
+            c.AsSpan(k, triangle).CopyTo(facing.AsSpan(kept));
+            kept += triangle;
+        }
+        facingCount = kept / VertexStream.CornerFloats;
+    }
+
+    private void ExpandInstance(int instance, int at, in SceneLight light)
+    {
+        var d = data;
+        int o = instance * InstanceFloats;
+        var r1 = new Vector3(d[o], d[o + 1], d[o + 2]);
+        var r2 = new Vector3(d[o + 4], d[o + 5], d[o + 6]);
+        var r3 = new Vector3(d[o + 8], d[o + 9], d[o + 10]);
+        var t = new Vector3(d[o + 12], d[o + 13], d[o + 14]);
+        var tint = new Vector4(d[o + 16], d[o + 17], d[o + 18], d[o + 19]);
+        var emission = new Vector3(d[o + 20], d[o + 21], d[o + 22]);
+        bool unlit = d[o + 23] >= 0.5f;
+        // normals through the inverse transpose of a scaled rotation: divide by the squared scales
+        var invScale2 = Vector3.One / Vector3.Max(new Vector3(r1.LengthSquared(), r2.LengthSquared(), r3.LengthSquared()), new Vector3(1e-12f));
+
+        var pos = mesh.positions;
+        var nor = mesh.normals;
+        var col = mesh.colors;
+        var c = corners;
+        for (int k = 0; k + 2 < pos.Length; k += 3)
+        {
+            // the face's colour is its last corner's (the provoking one)
+            int last = k + 2;
+            var vc = col[last] * tint;
+            var rgb = new Vector3(vc.X, vc.Y, vc.Z);
+            if (!unlit)
+            {
+                var n = nor[last] * invScale2;
+                n = r1 * n.X + r2 * n.Y + r3 * n.Z;
+                float len2 = n.LengthSquared();
+                n = len2 > 1e-20f ? n / MathF.Sqrt(len2) : Vector3.UnitY;
+                rgb = light.Lit(rgb, n);
+            }
+            rgb += emission;
+            for (int j = k; j <= last; j++)
+            {
+                var p = pos[j];
+                var w = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
+                c[at] = w.X; c[at + 1] = w.Y; c[at + 2] = w.Z;
+                c[at + 3] = rgb.X; c[at + 4] = rgb.Y; c[at + 5] = rgb.Z; c[at + 6] = vc.W;
+                at += VertexStream.CornerFloats;
+            }
+        }
     }
 }

@@ -66,6 +66,7 @@ internal sealed class LabelPictures : IDisposable
     private bool hasAtlas, hasScratch, broken;
     private int generation;
     private int stamp;
+    private int lastRestart = int.MinValue / 2;
     // the atlas is filled shelf by shelf, from the bottom texel row up
     private int shelfX, shelfY, shelfHeight;
 
@@ -124,9 +125,11 @@ internal sealed class LabelPictures : IDisposable
         if (stamp % 60 == 0) ForgetUnseen();
         if (pending.Count == 0 || broken) return;
         if (!EnsureAtlas()) return;
-        if (!Place())
+        // the atlas full of pictures drawn for other sizes and texts: start it again with what shows now,
+        // but not over and over when what shows does not fit (the rest is drawn directly)
+        if (!Place() && stamp - lastRestart > Lifetime)
         {
-            // the atlas is full of pictures drawn for other sizes and texts: start it again with what shows now
+            lastRestart = stamp;
             generation++;
             shelfX = shelfY = shelfHeight = 0;
             pending.Clear();
@@ -172,9 +175,10 @@ internal sealed class LabelPictures : IDisposable
         return MathF.Min(MaxRaster, MathF.Pow(2f, steps / StepsPerOctave));
     }
 
-    /// <summary>Give every pending picture its rectangle in the atlas; false when one does not fit.</summary>
+    /// <summary>Give every pending picture its rectangle in the atlas; false when one did not fit (its width is left 0).</summary>
     private bool Place()
     {
+        bool all = true;
         for (int i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
@@ -211,7 +215,12 @@ internal sealed class LabelPictures : IDisposable
                 shelfX = 0;
                 shelfHeight = 0;
             }
-            if (shelfY + h > AtlasSize) return false;
+            if (shelfY + h > AtlasSize)
+            {
+                p.width = 0;
+                all = false;
+                continue;
+            }
             p.x = shelfX;
             p.y = shelfY;
             p.width = w;
@@ -222,7 +231,7 @@ internal sealed class LabelPictures : IDisposable
             shelfX += w;
             shelfHeight = Math.Max(shelfHeight, h);
         }
-        return true;
+        return all;
     }
 
     /// <summary>Draw the placed pictures into the scratch target, as many as it holds at a time, and copy each into the atlas.</summary>

@@ -3,85 +3,51 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The scene shader: instanced, flat-lit by one directional light plus a hemisphere-tinted ambient,
-/// optional linear fog (by each vertex's distance). Per instance: the model matrix, a colour, and emission with an unlit flag.
+/// The scene shader: corners already in world space and lit (see <see cref="InstanceBatch"/>), each
+/// triangle filled with its last corner's colour, and a linear haze by the distance along the view.
+/// The haze's depth is a plane's distance, so one value a corner, interpolated, is exact over any
+/// triangle: the sea, one wide quad deep in the haze, fades as smoothly as a small stone.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const uint PositionLocation = 0;
-    public const uint NormalLocation = 2;
     public const uint ColorLocation = 3;
-    public const uint InstanceModelLocation = 8; // 8..11
-    public const uint InstanceColorLocation = 12;
-    public const uint InstanceEmissionLocation = 13;
 
-    /// <summary>Floats per instance: a 4x4 matrix, a colour, an emission.</summary>
-    public const int InstanceFloats = 24;
-    public const int InstanceStride = InstanceFloats * sizeof(float);
-
-    // Flat shading: every input of a triangle's lighting is the same over the triangle, so the light is
-    // worked out once per vertex and the provoking vertex's colour fills it; software GL is fill-bound.
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceModel;
-        layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in vec4 instanceEmission;
         uniform mat4 viewProj;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 cameraPos;
+        uniform vec3 cameraForward;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         flat out vec4 fragColor;
-        out vec3 fragWorld;
+        out float fragFog;
         void main()
         {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            vec4 colour = vertexColor * instanceColor;
-            vec3 rgb = colour.rgb;
-            if (instanceEmission.w < 0.5)
-            {
-                // normals through the inverse transpose of a scaled rotation: divide by the squared scales
-                mat3 m = mat3(instanceModel);
-                vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
-                vec3 n = normalize(m * (vertexNormal * invScale2));
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                // faces turned to the sky get a little more ambient than those facing the ground
-                vec3 amb = ambient * (0.8 + 0.2 * n.y);
-                rgb *= amb + lightColor * diffuse;
-            }
-            rgb += instanceEmission.rgb;
-            fragColor = vec4(rgb, colour.a);
-            fragWorld = world.xyz;
-            gl_Position = viewProj * world;
+            fragColor = vertexColor;
+            float depth = dot(vertexPosition - cameraPos, cameraForward);
+            fragFog = fogColor.a > 0.5 ? (depth - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3) : 0.0;
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         flat in vec4 fragColor;
-        in vec3 fragWorld;
+        in float fragFog;
         uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 cameraPos;
         out vec4 finalColor;
         void main()
         {
-            // per pixel: the sea is one wide quad whose corners all lie deep in the haze
-            float fog = 0.0;
-            if (fogColor.a > 0.5)
-                fog = clamp((distance(cameraPos, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fog), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 
     public readonly Shader shader;
     public readonly bool valid;
-    public readonly int viewProj, lightDir, lightColor, ambient, cameraPos, fogColor, fogRange;
+    public readonly int viewProj, cameraPos, cameraForward, fogColor, fogRange;
 
     public LitShader()
     {
@@ -89,10 +55,8 @@ internal sealed class LitShader : IDisposable
         // a failed compile hands back the default shader
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         viewProj = Raylib.GetShaderLocation(shader, "viewProj");
-        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        ambient = Raylib.GetShaderLocation(shader, "ambient");
         cameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
+        cameraForward = Raylib.GetShaderLocation(shader, "cameraForward");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
     }

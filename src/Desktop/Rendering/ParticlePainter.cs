@@ -22,7 +22,7 @@ internal sealed class ParticlePainter
     public int lastCount { get; private set; }
 
     /// <summary>Add what <paramref name="cam"/> sees to <paramref name="batch"/>, made on demand; returns the batch used, if any.</summary>
-    public InstanceBatch? Collect(Camera cam, in Frustum frustum, GpuMeshCache meshes, InstanceBatch? batch)
+    public InstanceBatch? Collect(Camera cam, in Frustum frustum, TriangleListCache meshes, InstanceBatch? batch)
     {
         lastCount = 0;
         var emitters = ParticleEmitter.Active;
@@ -45,8 +45,8 @@ internal sealed class ParticlePainter
                 if (lastCount == 0)
                 {
                     // asked each frame it is used, or the cache frees it; a fresh upload needs a fresh batch
-                    var gpu = meshes.Get(octahedron);
-                    if (batch == null || batch.gpu != gpu) batch = new InstanceBatch(gpu);
+                    var list = meshes.Get(octahedron);
+                    if (batch == null || batch.mesh != list) batch = new InstanceBatch(list);
                 }
                 var m = new Matrix4x4(size, 0, 0, 0, 0, size, 0, 0, 0, 0, size, 0, at.X, at.Y, at.Z, 1);
                 batch!.Add(m, c, new Engine.Color(c.r * Glow, c.g * Glow, c.b * Glow, 0f), unlit: false);

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Desktop.Rendering;
 
-/// <summary>The few rlgl entry points the bindings leave out, for instanced drawing.</summary>
+/// <summary>The few rlgl and GL entry points the bindings leave out.</summary>
 internal static unsafe partial class RlglNative
 {
     public const int GlFloat = 0x1406;
@@ -18,13 +18,7 @@ internal static unsafe partial class RlglNative
     public const uint GlColorBufferBit = 0x00004000;
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void rlDrawVertexArrayInstanced(int offset, int count, int instances);
-
-    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void rlDrawVertexArrayElementsInstanced(int offset, int count, void* buffer, int instances);
-
-    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void rlSetVertexAttributeDivisor(uint index, int divisor);
+    public static extern void rlDrawVertexArray(int offset, int count);
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern void rlUnloadVertexArray(uint vaoId);

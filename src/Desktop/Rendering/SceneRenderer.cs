@@ -11,8 +11,9 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws what the engine's cameras see. Cameras with a target texture draw into it; the others draw,
 /// in depth order, straight into the window at render scale 1, else into the scene texture sized by
-/// <see cref="RenderSettings.renderScale"/>, which <see cref="Present"/> stretches over the window. Alike objects (same mesh, opaque or not) go out
-/// in one instanced call whatever their material, the colours travelling per instance.
+/// <see cref="RenderSettings.renderScale"/>, which <see cref="Present"/> stretches over the window. Each camera's
+/// opaque and see-through objects go out as one vertex stream each, one draw call apiece: the objects are
+/// gathered by mesh, turned into world-space, lit corners on the CPU and worked out again only when they change.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,12 +21,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader;
     private readonly FallbackPainter? fallback;
-    private readonly GpuMeshCache meshes = new();
+    private readonly TriangleListCache meshes = new();
     private readonly TextMeshPainter texts;
     private readonly ParticlePainter particles = new();
     private InstanceBatch? particleBatch;
-    private readonly Dictionary<GpuMesh, InstanceBatch> opaque = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GpuMesh, InstanceBatch> transparent = new(ReferenceEqualityComparer.Instance);
+    // a pair of streams for each camera drawn in a frame, in drawing order: a still view resends nothing
+    private readonly List<(VertexStream opaque, VertexStream transparent)> streams = new();
+    private int cameraSlot;
     private readonly List<InstanceBatch> opaqueUsed = new();
     private readonly List<InstanceBatch> transparentUsed = new();
     private readonly List<Camera> cameras = new();
@@ -71,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         triangles = 0;
+        windowDepthCamera = null;
+        cameraSlot = 0;
         var (sw, sh) = SceneSize(windowWidth, windowHeight, RenderSettings.renderScale);
         drawsToWindow = sw == windowWidth && sh == windowHeight
             && Raylib.GetScreenWidth() == windowWidth && Raylib.GetScreenHeight() == windowHeight;
@@ -153,8 +157,13 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawView(Camera cam, int width, int height)
     {
         DrawCamera(cam, width, height);
-        texts.Draw(cam, width, height);
+        bool window = drawsToWindow && cam.targetTexture == null;
+        texts.Draw(cam, width, height, leaveDepth: window);
+        if (window) windowDepthCamera = cam;
     }
+
+    /// <summary>The camera whose depth (its scene and its labels') the window holds after <see cref="Present"/>; null when drawn through the scene texture.</summary>
+    public Camera? windowDepthCamera { get; private set; }
 
     private void CollectCameras()
     {
@@ -208,9 +217,8 @@ internal sealed class SceneRenderer : IDisposable
                 fallback.Add(mesh, model, material);
                 continue;
             }
-            var gpu = meshes.Get(mesh);
-            var map = material.isTransparent ? transparent : opaque;
-            if (!map.TryGetValue(gpu, out var batch)) map[gpu] = batch = new InstanceBatch(gpu);
+            var list = meshes.Get(mesh);
+            var batch = material.isTransparent ? list.transparentBatch ??= new InstanceBatch(list) : list.opaqueBatch ??= new InstanceBatch(list);
             if (batch.count == 0) (material.isTransparent ? transparentUsed : opaqueUsed).Add(batch);
             batch.Add(model, material);
             if (!material.isTransparent) batch.Reach(Vector3.Dot(worldBounds.center - camPos, camForward), worldBounds.extents.Length());
@@ -241,22 +249,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(RlglNative.GlSrcAlpha, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlOne, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlFuncAdd, RlglNative.GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         Rlgl.EnableShader(shader.shader.Id);
-        SetUniforms(cam, viewProj, camPos, lightDir, lightColor);
+        SetUniforms(cam, viewProj, camPos, camForward);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // our fronts wind clockwise on screen; GL calls counter-clockwise the front
         Rlgl.SetCullFace(RlglNative.CullFaceFront);
         Rlgl.DisableColorBlend();
+        var amb = RenderSettings.ambientLight;
+        var sceneLight = new SceneLight(lightDir, new Vector3(lightColor.r, lightColor.g, lightColor.b), new Vector3(amb.r, amb.g, amb.b));
+        if (cameraSlot == streams.Count) streams.Add((new VertexStream(), new VertexStream()));
+        var (opaqueStream, transparentStream) = streams[cameraSlot++];
         SortNearFirst(opaqueUsed);
-        DrawBatches(opaqueUsed);
-        if (transparentUsed.Count > 0)
-        {
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthMask();
-            DrawBatches(transparentUsed);
-            Rlgl.EnableDepthMask();
-        }
+        var view = (camPos, camForward, cam.orthographic);
+        DrawBatches(opaqueUsed, opaqueStream, sceneLight, view);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawBatches(transparentUsed, transparentStream, sceneLight, view);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(RlglNative.CullFaceBack);
         Rlgl.DisableDepthTest();
@@ -264,15 +274,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private unsafe void SetUniforms(Camera cam, in Matrix4x4 viewProj, Vector3 camPos, Vector3 lightDir, Engine.Color lightColor)
+    private unsafe void SetUniforms(Camera cam, in Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward)
     {
         // the shader multiplies column vectors: hand it the transpose of our row-vector matrix
         Rlgl.SetUniformMatrix(shader.viewProj, Matrix4x4.Transpose(viewProj));
-        SetVec3(shader.lightDir, lightDir);
-        SetVec3(shader.lightColor, new Vector3(lightColor.r, lightColor.g, lightColor.b));
-        var amb = RenderSettings.ambientLight;
-        SetVec3(shader.ambient, new Vector3(amb.r, amb.g, amb.b));
         SetVec3(shader.cameraPos, camPos);
+        SetVec3(shader.cameraForward, camForward);
         var fc = RenderSettings.fogColor;
         // the haze is the island's distance: stages drawn into a texture stand apart from it
         bool hazy = RenderSettings.fog && cam.targetTexture == null;
@@ -304,18 +311,20 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(List<InstanceBatch> used)
+    private void DrawBatches(List<InstanceBatch> used, VertexStream stream, in SceneLight light, (Vector3 eye, Vector3 forward, bool orthographic) view)
     {
+        stream.Begin();
         for (int i = 0; i < used.Count; i++)
         {
             var b = used[i];
-            b.gpu.DrawInstances(b.data, b.count);
-            drawCalls++;
-            triangles += b.gpu.triangleCount * b.count;
-            b.count = 0;
-            b.ResetReach();
+            b.Expand(light);
+            b.Cull(view.eye, view.forward, view.orthographic);
+            stream.Add(b);
+            triangles += b.mesh.triangleCount * b.count;
+            b.Clear();
         }
         used.Clear();
+        if (stream.Draw()) drawCalls++;
     }
 
     internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
@@ -325,7 +334,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         texts.Dispose();
-        meshes.Dispose();
+        meshes.Clear();
+        foreach (var (o, t) in streams)
+        {
+            o.Dispose();
+            t.Dispose();
+        }
+        streams.Clear();
         RenderTargets.Clear();
         if (hasScene) Raylib.UnloadRenderTexture(scene);
         hasScene = false;

@@ -9,7 +9,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws 3D texts as billboards in the camera's picture: centred on the projected position, sized by
 /// distance, the farthest first, each tested against the scene's depth (a roof or a model in front hides
-/// it) without writing any, so labels never cut into each other. A label counts as a little nearer than
+/// it) without writing any, so labels never cut into each other; once all are drawn, their solid pixels'
+/// depth may be left for the world boards the UI draws later. A label counts as a little nearer than
 /// its anchor (by its size, and by its <see cref="TextMesh3D.drawOver"/>): a marker over a head is not
 /// hidden by that head. With an <see cref="ILabelArtist"/> set (the UI painter) texts keep their inline
 /// tags (a price's currency icon) and their backing plate, drawn once into pictures shown as quads;
@@ -47,6 +48,8 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     private readonly List<Engine.UI.TextRun> runs = new();
     private ILabelArtist? artist;
     private LabelPictures? pictures;
+    private LabelDepthShader? depthShader;
+    private bool writeDepth;
 
     /// <summary>Who draws the labels' rich content; plain text when unset.</summary>
     public ILabelArtist? Labels
@@ -58,12 +61,16 @@ internal sealed unsafe class TextMeshPainter : IDisposable
             pictures?.Dispose();
             artist = value;
             pictures = value != null ? new LabelPictures(value) : null;
+            if (value != null) depthShader ??= new LabelDepthShader();
         }
     }
 
     /// <summary>The last frame's labels shown from their pictures, and drawn directly (for tests and benchmarks).</summary>
     internal static int LastFromPictures { get; private set; }
     internal static int LastDrawnDirectly { get; private set; }
+
+    /// <summary>Label pictures drawn anew at the start of the last frame.</summary>
+    internal static int LastPicturesMade { get; private set; }
 
     public TextMeshPainter(string assetsDir)
     {
@@ -83,7 +90,7 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     /// </summary>
     public void Prepare(List<Camera> cameras, int screenWidth, int screenHeight)
     {
-        LastFromPictures = LastDrawnDirectly = 0;
+        LastFromPictures = LastDrawnDirectly = LastPicturesMade = 0;
         if (pictures == null) return;
         pictures.BeginFrame();
         if (TextMesh3D.Active.Count > 0)
@@ -100,11 +107,16 @@ internal sealed unsafe class TextMeshPainter : IDisposable
             visible.Clear();
         }
         pictures.Make();
+        LastPicturesMade = pictures.lastMade;
     }
 
-    /// <summary>Draw every live text the camera sees into the bound target of the given size, over the scene drawn into it.</summary>
-    public void Draw(Camera camera, int width, int height)
+    /// <summary>
+    /// Draw every live text the camera sees into the bound target of the given size, over the scene drawn
+    /// into it; with <paramref name="leaveDepth"/> the labels' solid pixels are left in the target's depth.
+    /// </summary>
+    public void Draw(Camera camera, int width, int height, bool leaveDepth = false)
     {
+        writeDepth = leaveDepth;
         if (TextMesh3D.Active.Count == 0) return;
         Collect(camera, width, height);
         if (visible.Count == 0) return;
@@ -116,42 +128,55 @@ internal sealed unsafe class TextMeshPainter : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        // tested against the scene's depth, writing none
+        // tested against the scene's depth, writing none: labels do not cut into each other
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        uint atlas = pictures.texture.Id;
         var projection = Rlgl.GetMatrixProjection();
         for (int i = 0; i < visible.Count; i++)
         {
-            var s = visible[i];
-            var p = pictures.Get(s.text, s.pixels);
-            if (p != null)
-            {
-                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-                Quad(atlas, p, s);
-                LastFromPictures++;
-                continue;
-            }
-            // no picture yet (a text that keeps changing): drawn as it is, layer by layer, every vertex
-            // put at the label's depth by the projection
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(AtDepth(projection, s.depth));
-            artist!.Paint(s.text, s.at, s.pixels, height, s.text.color, s.text.background);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(projection);
-            LastDrawnDirectly++;
+            if (DrawOne(visible[i], projection, height)) LastFromPictures++;
+            else LastDrawnDirectly++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        // then their solid pixels' depth, once all are drawn, for the boards drawn over the scene after them
+        if (depthShader is { valid: true } && writeDepth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.EnableDepthMask();
+            Raylib.BeginShaderMode(depthShader.shader);
+            for (int i = 0; i < visible.Count; i++) DrawOne(visible[i], projection, height);
+            Raylib.EndShaderMode();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>One label at its depth: from its picture (true), or drawn as it is (a text that keeps changing).</summary>
+    private bool DrawOne(in Shown s, in Matrix4x4 projection, int height)
+    {
+        var p = pictures!.Get(s.text, s.pixels);
+        if (p != null)
+        {
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            Quad(pictures.texture.Id, p, s);
+            return true;
+        }
+        // layer by layer, every vertex put at the label's depth by the projection
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(AtDepth(projection, s.depth));
+        artist!.Paint(s.text, s.at, s.pixels, height, s.text.color, s.text.background);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        return false;
+    }
+
     /// <summary>The 2D projection with every vertex sent to window depth <paramref name="depth"/>, whatever its z.</summary>
-    private static Matrix4x4 AtDepth(Matrix4x4 projection, float depth)
+    public static Matrix4x4 AtDepth(Matrix4x4 projection, float depth)
     {
         // rows as the maths writes them (column vectors): the third gives clip z, and w stays 1
         projection.M31 = 0f;
@@ -278,6 +303,8 @@ internal sealed unsafe class TextMeshPainter : IDisposable
     {
         pictures?.Dispose();
         pictures = null;
+        depthShader?.Dispose();
+        depthShader = null;
         if (ownFont) Raylib.UnloadFont(font);
     }
 }

@@ -12,8 +12,9 @@ namespace Desktop.Ui;
 /// the face) are drawn once into a picture of their own and shown from it with one quad, until they
 /// change. Software GL is fill-bound: a title with its outline and shadow covers its pixels ten times
 /// over, a panel's soft shadow and outline sample a mipmapped disc over most of its area.
-/// The picture holds the layers blended over nothing with their alpha kept apart (premultiplied), so
-/// laid over the window it gives the colours the layers would give drawn there.
+/// The layers are blended over nothing with their alpha kept apart (premultiplied), then the colours are
+/// divided back by that alpha: laid over the window with the usual blending, the picture gives the
+/// colours the layers would give drawn there (within a level), and needs no blend switch of its own.
 /// </summary>
 public sealed unsafe partial class UiPainter
 {
@@ -53,7 +54,6 @@ public sealed unsafe partial class UiPainter
     private bool hasScratch;
     private int prepareStamp;
     private bool prepared;
-    private bool compositeBlend;
 
     // the bounds of the quads a measuring pass would draw, in window pixels from the top-left
     private bool measuring;
@@ -218,6 +218,7 @@ public sealed unsafe partial class UiPainter
         // the target's rows run bottom-up: the picture is its top rows, kept in that order
         var pixels = Raylib.LoadImageFromTexture(scratch.Texture);
         Raylib.ImageCrop(ref pixels, new Rectangle(0, scratch.Texture.Height - height, width, height));
+        Unpremultiply(pixels);
         if (entry.hasPicture && entry.picture.Width == width && entry.picture.Height == height) Raylib.UpdateTexture(entry.picture, pixels.Data);
         else
         {
@@ -250,7 +251,6 @@ public sealed unsafe partial class UiPainter
         if (!cachedTexts.TryGetValue(g, out var entry) || !entry.ready || !g.IsAlive()) return false;
         if (!Cacheable(g, f) || entry.look != LookOf(g, f)) return false;
 
-        UseCompositeBlend(true);
         var tex = entry.picture;
         float x0 = MathF.Floor(f.origin.X) + entry.offsetX, y0 = MathF.Floor(screenHeight - f.origin.Y) + entry.offsetY;
         float x1 = x0 + entry.width, y1 = y0 + entry.height;
@@ -269,12 +269,24 @@ public sealed unsafe partial class UiPainter
         return true;
     }
 
-    /// <summary>Pictures go on premultiplied; everything else blends as usual. Switching flushes the batch.</summary>
-    private void UseCompositeBlend(bool on)
+    /// <summary>An RGBA picture's colours divided by their alpha, in place (a picture with no alpha left is black).</summary>
+    private static void Unpremultiply(Raylib_cs.Image pixels)
     {
-        if (on == compositeBlend) return;
-        compositeBlend = on;
-        Rlgl.SetBlendMode(on ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        if (pixels.Format != PixelFormat.UncompressedR8G8B8A8) return;
+        var p = new Span<byte>(pixels.Data, pixels.Width * pixels.Height * 4);
+        for (int i = 0; i < p.Length; i += 4)
+        {
+            int a = p[i + 3];
+            if (a == 255) continue;
+            if (a == 0)
+            {
+                p[i] = p[i + 1] = p[i + 2] = 0;
+                continue;
+            }
+            p[i] = (byte)Math.Min(255, (p[i] * 255 + a / 2) / a);
+            p[i + 1] = (byte)Math.Min(255, (p[i + 1] * 255 + a / 2) / a);
+            p[i + 2] = (byte)Math.Min(255, (p[i + 2] * 255 + a / 2) / a);
+        }
     }
 
     private void ForgetUnseenTexts()

@@ -127,6 +127,7 @@ public sealed unsafe partial class UiPainter : IDisposable
         var canvases = UiLayout.CanvasesInOrder;
         for (int ci = 0; ci < canvases.Count; ci++)
         {
+            bool inDepth = BeginWorldCanvas(canvases[ci]);
             var list = canvases[ci].DrawList;
             for (int i = 0; i < list.Count; i++)
             {
@@ -134,7 +135,6 @@ public sealed unsafe partial class UiPainter : IDisposable
                 if (!g.IsAlive()) continue;
                 if (!FrameOf(g.rectTransform, out var f)) continue;
                 if (g is Text or Image && TryDrawCached(g, f)) continue;
-                UseCompositeBlend(false);
                 switch (g)
                 {
                     case Image image: DrawImage(image, f); break;
@@ -142,8 +142,8 @@ public sealed unsafe partial class UiPainter : IDisposable
                     case RawImage raw: DrawRaw(raw, f); break;
                 }
             }
+            if (inDepth) EndWorldCanvas();
         }
-        UseCompositeBlend(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         cachedTextsDrawn = cachedTextsCounting;
@@ -274,10 +274,14 @@ public sealed unsafe partial class UiPainter : IDisposable
         Span<float> ys = stackalloc float[] { y0, y0 + ry, y1 - ry, y1 };
         Span<float> us = stackalloc float[] { 0f, 0.5f, 0.5f, 1f };
         Span<float> vs = stackalloc float[] { 1f, 0.5f, 0.5f, 0f };
+        // the middle first, then the eight pieces round it on the disc: the nine never overlap, and one
+        // texture change a panel instead of two keeps more of the UI in one draw call
+        if (xs[2] > xs[1] && ys[2] > ys[1])
+            ClippedQuad(middle, f, xs[1], ys[1], xs[2], ys[2], us[1], vs[1], us[2], vs[2], c, clip);
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
-                if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
-                    ClippedQuad(i == 1 && j == 1 ? middle : tex.Id, f, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], c, clip);
+                if ((i != 1 || j != 1) && xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
+                    ClippedQuad(tex.Id, f, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], c, clip);
     }
 
     // ---- images --------------------------------------------------------------------------------

@@ -28,6 +28,21 @@ internal static class CharacterSide
         return MathF.Max(SmallestKeepDistance, stage.reach * scale + CharacterClearance);
     }
 
+    /// <summary>How much further each dragon waiting by the character stops than the one before it.</summary>
+    public const float WaitingSpacing = 0.6f;
+
+    /// <summary>Where a dragon with no ranch to live on stops from the character it waits by, by its place among the waiting ones.</summary>
+    public static float WaitingStop(int slot) => Dragon.WaitByCharacterDistance + slot * WaitingSpacing;
+
+    /// <summary>A walkable spot at the waiting distance beside the character (the character's own spot when there is none).</summary>
+    public static Vector3 BesideCharacter(Vector3 character, int slot)
+    {
+        // the first to the right and behind, the others round the character's back from there
+        float angle = MathF.Atan2(0.6f, 0.8f) + slot * 0.9f;
+        var spot = character + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Dragon.WaitByCharacterDistance;
+        return NavSurface.SamplePosition(spot, out var hit, Dragon.WaitByCharacterDistance) ? hit.position : character;
+    }
+
     public static void StepAside(Transform dragon, NavMeshAgent? agent, Vector3 character, float keepDistance = SmallestKeepDistance)
     {
         var p = dragon.position;

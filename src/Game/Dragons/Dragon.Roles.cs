@@ -69,7 +69,7 @@ public partial class Dragon
     public void SetOnRanch()
     {
         targetOnRanch = RanchTarget();
-        if (targetOnRanch != null) transform.position = WaitsByCharacter ? BesideCharacter(targetOnRanch.position, WaitingSlot()) : targetOnRanch.position;
+        if (targetOnRanch != null) transform.position = WaitsByCharacter ? CharacterSide.BesideCharacter(targetOnRanch.position, WaitingSlot()) : targetOnRanch.position;
         transform.rotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
         KeepDistanceFromTarget();
         ShowLevelText();
@@ -121,11 +121,8 @@ public partial class Dragon
     /// <summary>A dragon waiting by the character stops short of it instead of walking into it.</summary>
     private void KeepDistanceFromTarget()
     {
-        if (agent != null) agent.stoppingDistance = WaitsByCharacter ? WaitByCharacterDistance + WaitingSlot() * WaitingSpacing : 0f;
+        if (agent != null) agent.stoppingDistance = WaitsByCharacter ? CharacterSide.WaitingStop(WaitingSlot()) : 0f;
     }
-
-    /// <summary>How much further each dragon waiting by the character stops than the one before it.</summary>
-    private const float WaitingSpacing = 0.6f;
 
     /// <summary>This dragon's place among the owned dragons other than the companion, so those waiting by the character do not stand inside one another.</summary>
     private int WaitingSlot()
@@ -141,15 +138,6 @@ public partial class Dragon
             if (d != PlayerDragon) slot++;
         }
         return slot;
-    }
-
-    /// <summary>A walkable spot at the waiting distance beside the character (the character's own spot when there is none).</summary>
-    private static Vector3 BesideCharacter(Vector3 character, int slot)
-    {
-        // the first to the right and behind, the others round the character's back from there
-        float angle = MathF.Atan2(0.6f, 0.8f) + slot * 0.9f;
-        var spot = character + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * WaitByCharacterDistance;
-        return NavSurface.SamplePosition(spot, out var hit, WaitByCharacterDistance) ? hit.position : character;
     }
 
     private void ShowLevelText()

@@ -223,6 +223,7 @@ public partial class RealtimeDragon
         ReleaseCompanion();
         LeaveForRanch();
         targetOnRanch = RoamingPoint();
+        KeepDistanceFromTarget();
     }
 
     /// <summary>Sends this dragon to a rest spot; a companion sent there is knocked out and its life saved at once.</summary>
@@ -264,8 +265,41 @@ public partial class RealtimeDragon
     public void SetOnRanch()
     {
         targetOnRanch = RoamingPoint();
-        if (targetOnRanch != null) MoveTo(targetOnRanch.position);
+        if (targetOnRanch != null) MoveTo(WaitsByCharacter ? CharacterSide.BesideCharacter(targetOnRanch.position, WaitingSlot()) : targetOnRanch.position);
         transform.rotation = Quat.Euler(0f, Rng.Range(0, 360), 0f);
+        KeepDistanceFromTarget();
+    }
+
+    /// <summary>No ranch yet: the dragon's point is the character itself.</summary>
+    private bool WaitsByCharacter
+    {
+        get
+        {
+            var player = Player.Instance;
+            return targetOnRanch != null && player.IsAlive() && targetOnRanch == player!.transform;
+        }
+    }
+
+    /// <summary>A dragon waiting by the character stops short of it, each a little further than the one before, instead of walking into it.</summary>
+    private void KeepDistanceFromTarget()
+    {
+        if (agent != null) agent.stoppingDistance = WaitsByCharacter ? CharacterSide.WaitingStop(WaitingSlot()) : 0f;
+    }
+
+    /// <summary>This dragon's place among the owned dragons other than the companion.</summary>
+    private int WaitingSlot()
+    {
+        var manager = DragonManager.Instance;
+        if (!manager.IsAlive()) return 0;
+        var list = manager!.unlockedRealtimeDragonList;
+        int slot = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var d = list[i];
+            if (d == this) return slot;
+            if (d != PlayerDragon) slot++;
+        }
+        return slot;
     }
 
     /// <summary>Puts a hurt dragon on a rest spot at once, turned toward the camera side.</summary>

@@ -46,9 +46,12 @@ public sealed class CompanionStartPlacementTests : IDisposable
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    [Fact]
-    public void Dragons_waiting_by_the_character_in_a_world_without_a_ranch_keep_apart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dragons_waiting_by_the_character_in_a_world_without_a_ranch_keep_apart(bool realtime)
     {
+        if (realtime) File.WriteAllText(Path.Combine(game.DataDir, "remote.json"), "{ \"B_REALTIME_BATTLE\": true }");
         var save = SaveManager.saveContainer;
         save.progression.level = 3;
         save.progression.currentTutorialStepNewOnboarding = 14;
@@ -58,14 +61,17 @@ public sealed class CompanionStartPlacementTests : IDisposable
         save.dragonProgression.currentDragonName = "RobotDragon";
         SaveManager.Save(true);
         game.Restart();
-        game.StepUntil(() => DragonManager.Instance is { rosterRestored: true } && Dragon.PlayerDragon != null);
+        game.StepUntil(() => DragonManager.Instance is { rosterRestored: true } && (realtime ? RealtimeDragon.PlayerDragon != null : Dragon.PlayerDragon != null));
         game.Step(2);
         game.TapAt(0.5f, 0.5f);
         game.RunSeconds(1f);
 
         void AssertApart(string when)
         {
-            var list = DragonManager.Instance!.dragonUnlockedList;
+            var manager = DragonManager.Instance!;
+            var list = realtime
+                ? manager.unlockedRealtimeDragonList.Select(d => (d.dragonName, d.transform)).ToList()
+                : manager.dragonUnlockedList.Select(d => (d.dragonName, d.transform)).ToList();
             Assert.Equal(4, list.Count);
             var character = TWSDK.Player.Instance!.transform.position;
             for (int i = 0; i < list.Count; i++)

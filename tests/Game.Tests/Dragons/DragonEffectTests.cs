@@ -6,20 +6,8 @@ using TWSDK;
 namespace Game.Tests.Dragons;
 
 /// <summary>A dragon's upgrade, rest and evolution effects in the booted game: handed out by their pools, shown where asked, given back.</summary>
-public sealed class DragonEffectTests : IDisposable
+public sealed class DragonEffectTests : BootedGameTestBase
 {
-    private readonly GameHarness game;
-
-    public DragonEffectTests()
-    {
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        game = GameHarness.Boot();
-        game.Step(5);
-    }
-
-    public void Dispose() => game.Dispose();
-
     private static DragonManager Manager => DragonManager.Instance!;
     private static PoolManager.Pool Pool(string name) => PoolManager.Instance!.FindPool(name)!;
 

@@ -4,20 +4,8 @@ using TWSDK;
 namespace Game.Tests.Dragons;
 
 /// <summary>The roster through the booted game: restored from the save after a restart, added, switched and removed by name.</summary>
-public sealed class DragonRosterTests : IDisposable
+public sealed class DragonRosterTests : BootedGameTestBase
 {
-    private readonly GameHarness game;
-
-    public DragonRosterTests()
-    {
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        game = GameHarness.Boot();
-        game.Step(5);
-    }
-
-    public void Dispose() => game.Dispose();
-
     private static DragonManager Manager => DragonManager.Instance ?? throw new InvalidOperationException("no dragon manager");
 
     private static List<string> Owned()

@@ -6,20 +6,8 @@ using TWSDK.Remote;
 namespace Game.Tests.Dragons;
 
 /// <summary>The dragon model in the booted game: stats by level, stages, skills, fight opponents and the stage animations.</summary>
-public sealed class DragonStatsTests : IDisposable
+public sealed class DragonStatsTests : BootedGameTestBase
 {
-    private readonly GameHarness game;
-
-    public DragonStatsTests()
-    {
-        EngineCore.Reset();
-        GameStatics.ResetAll();
-        game = GameHarness.Boot();
-        game.Step(5);
-    }
-
-    public void Dispose() => game.Dispose();
-
     private static DragonManager Manager => DragonManager.Instance!;
 
     private static void SaveLevels(string name, int life, int force, int speed, float lifeFraction = 1f)

@@ -81,14 +81,8 @@ public sealed class NewOnboardingRestartedPlaythroughTests : IDisposable
     public void Restarted_after_every_step_the_game_resumes_where_the_step_says_and_still_reaches_the_end()
     {
         player.StartPlaying();
-        var restartedAt = new HashSet<int>();
-        while (Step < TutorialStartNewOnboarding.StepFinished)
+        OnboardingPlayer.PlayRestartingOnceAtEachStep(player.PlayStep, player.StartFirstFightOnly, step =>
         {
-            if (Step == TutorialStartNewOnboarding.StepStartFirstFight && !restartedAt.Contains(TutorialStartNewOnboarding.StepWinFirstFight)) player.StartFirstFightOnly();
-            else player.PlayStep();
-            int step = Step;
-            // once at each step: a step that resumes earlier is then played through
-            if (!restartedAt.Add(step)) continue;
             // from the second world on, nothing is lost either (the raft's step changes the world)
             if (step > TutorialStartNewOnboarding.StepShipwreck) RestartKeepingAll($"at step {step}");
             else Restart($"at step {step}");
@@ -100,7 +94,7 @@ public sealed class NewOnboardingRestartedPlaythroughTests : IDisposable
             }
             if (step == TutorialStartNewOnboarding.StepUpgradeDragon)
                 Assert.True(TutorialStartNewOnboarding.Instance!.forceDragonUpgradeTrigger!.activeSelf, "the force-upgrade zone is back");
-        }
+        });
         Assert.Equal(TutorialStartNewOnboarding.StepFinished, Step);
 
         // on to the third world, restarted after each stage and in the middle of the longer ones

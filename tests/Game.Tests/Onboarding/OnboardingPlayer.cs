@@ -149,6 +149,24 @@ internal sealed partial class OnboardingPlayer
         game.StepUntil(() => Step == 6, 60 * 3);
     }
 
+    /// <summary>
+    /// Plays the onboarding to its end with <paramref name="playStep"/>, calling <paramref name="restartAt"/>
+    /// once at each step the game first reaches, to restart it there. The first fight is started only
+    /// the first time, so a restart comes in the middle of it; a step the game resumes earlier than is
+    /// then played through again without a second restart.
+    /// </summary>
+    public static void PlayRestartingOnceAtEachStep(Action playStep, Action startFirstFightOnly, Action<int> restartAt)
+    {
+        var restartedAt = new HashSet<int>();
+        while (Step < TutorialStartNewOnboarding.StepFinished)
+        {
+            if (Step == TutorialStartNewOnboarding.StepStartFirstFight && !restartedAt.Contains(TutorialStartNewOnboarding.StepWinFirstFight)) startFirstFightOnly();
+            else playStep();
+            int step = Step;
+            if (restartedAt.Add(step)) restartAt(step);
+        }
+    }
+
     /// <summary>Plays the current step until the step moves on.</summary>
     public void PlayStep()
     {

@@ -154,13 +154,8 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
         Boot(Realtime);
         var player = new RealtimeOnboardingPlayer(game, output);
         player.StartPlaying();
-        var restartedAt = new HashSet<int>();
-        while (Step < TutorialStartNewOnboarding.StepFinished)
+        OnboardingPlayer.PlayRestartingOnceAtEachStep(player.PlayStep, player.StartFirstFightOnly, step =>
         {
-            if (Step == TutorialStartNewOnboarding.StepStartFirstFight && !restartedAt.Contains(TutorialStartNewOnboarding.StepWinFirstFight)) player.StartFirstFightOnly();
-            else player.PlayStep();
-            int step = Step;
-            if (!restartedAt.Add(step)) continue;
             game.Restart();
             QuietGrass();
             player.Use(game);
@@ -182,7 +177,7 @@ public sealed class RealtimeOnboardingPlaythroughTests : IDisposable
                 game.StepUntil(() => RealtimeDragon.PlayerDragon != null, 30);
                 Assert.Equal("OrangeDragon", RealtimeDragon.PlayerDragon!.dragonName);
             }
-        }
+        });
         Assert.Equal(TutorialStartNewOnboarding.StepFinished, Step);
     }
 }

@@ -54,9 +54,7 @@ public sealed class UIHatcherSlot : Behaviour
     // the screens are filled in after their creation: the menu variant is chosen once they start
     protected override void Start()
     {
-        bool grid = RemoteManager.dragonMenuWithGridSelection;
-        foreach (var o in buttonsStandardMenu) o.SetActive(!grid);
-        foreach (var o in buttonsNewMenu) o.SetActive(grid);
+        MenuThemeButtons.Show(buttonsStandardMenu, buttonsNewMenu);
     }
 
     protected override void OnEnable() => UpdateInfos();

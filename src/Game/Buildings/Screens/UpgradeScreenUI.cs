@@ -31,9 +31,7 @@ public abstract class UpgradeScreenUI : ScreenUI
     // the screens are filled in after their creation: the menu variant is chosen once they start
     protected override void Start()
     {
-        bool grid = RemoteManager.dragonMenuWithGridSelection;
-        foreach (var o in buttonsStandardMenu) o.SetActive(!grid);
-        foreach (var o in buttonsNewMenu) o.SetActive(grid);
+        MenuThemeButtons.Show(buttonsStandardMenu, buttonsNewMenu);
     }
 
     public override void ShowScreen(bool b)

@@ -244,6 +244,16 @@ public static class LayoutLevelBuilder
         }
     }
 
+    private static readonly Vector3 FightCamera = new(0f, 7.4f, -10.8f);
+
+    /// <summary>
+    /// A boss stands three quarters larger than a guard, its body reaching east behind it: the camera looks on
+    /// from further back and a little east, so the boss stays whole in the picture beside the companion.
+    /// </summary>
+    private static readonly Vector3 BossFightCamera = FightCamera * 1.4f + new Vector3(BossCameraShiftX, 0f, 0f);
+
+    private const float BossCameraShiftX = 1f;
+
     /// <summary>
     /// Where a fight on the plate takes place: the two dragons face each other across its middle, the
     /// character watches from behind its dragon, and the camera looks on from the south.
@@ -252,7 +262,7 @@ public static class LayoutLevelBuilder
     {
         platform.fightController = Content.Fights.FightSpots.Build(plateObject.transform, "FightController",
             enemyDragon: new Vector3(1.3f, 0f, 0.7f), playerDragon: new Vector3(-1.3f, 0f, 0.7f),
-            player: new Vector3(-1.5f, 0f, -1.7f), camera: new Vector3(0f, 7.4f, -10.8f));
+            player: new Vector3(-1.5f, 0f, -1.7f), camera: platform.isBossFight ? BossFightCamera : FightCamera);
         var guards = platform.fightParent?.transform.Find("Guards")?.gameObject;
         platform.toDisableOnFightParent = guards;
         platform.toDisableOnOtherFightParent = guards;

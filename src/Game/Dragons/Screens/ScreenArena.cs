@@ -80,9 +80,7 @@ public partial class ScreenArena : ScreenUI
     {
         base.Awake();
         Instance = this;
-        bool grid = RemoteManager.dragonMenuWithGridSelection;
-        foreach (var o in buttonsStandardMenu) o.SetActive(!grid);
-        foreach (var o in buttonsNewMenu) o.SetActive(grid);
+        MenuThemeButtons.Show(buttonsStandardMenu, buttonsNewMenu);
     }
 
     protected override void OnDestroy()

@@ -44,10 +44,7 @@ public class ScreenSpecialDrop : ScreenUI
     // the layouts are chosen once the builder has set the screen's fields
     protected override void Start()
     {
-        bool newMenu = RemoteManager.dragonMenuWithGridSelection;
-        for (int i = 0; i < buttonsStandardMenu.Length; i++) buttonsStandardMenu[i]?.SetActive(!newMenu);
-        for (int i = 0; i < buttonsNewMenu.Length; i++) buttonsNewMenu[i]?.SetActive(newMenu);
-        if (!newMenu) return;
+        if (!MenuThemeButtons.Show(buttonsStandardMenu, buttonsNewMenu)) return;
         if (buttonsNewMenu.Length > 0 && buttonsNewMenu[0]?.GetComponent<Button>() is { } video) rewardVideoButton = video;
         if (freeButton != null && buttonsNewMenu.Length > 1 && buttonsNewMenu[1] is { } group && group.transform.childCount > 0
             && group.transform.GetChild(0).gameObject.GetComponent<Button>() is { } free)
