@@ -23,7 +23,8 @@ internal sealed class OffsetPathTween : Tween
     internal static OffsetPathTween Shake(Transform t, Channel channel, float seconds, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
         int n = SegmentsFor(seconds, vibrato);
-        var path = new Vector3[n];
+        var tw = Take(n);
+        var path = tw.path;
         randomness = Math.Clamp(randomness, 0f, 180f);
         var dir = Rng.onUnitSphere;
         for (int i = 0; i < n - 1; i++)
@@ -39,13 +40,14 @@ internal sealed class OffsetPathTween : Tween
             path[i] = dir * strength * fade;
         }
         path[n - 1] = Vector3.Zero;
-        return Make(t, channel, seconds, path);
+        return tw.Begin(t, channel, seconds);
     }
 
     internal static OffsetPathTween Punch(Transform t, Channel channel, float seconds, Vector3 punch, int vibrato, float elasticity)
     {
         int n = SegmentsFor(seconds, vibrato);
-        var path = new Vector3[n];
+        var tw = Take(n);
+        var path = tw.path;
         elasticity = Math.Clamp(elasticity, 0f, 1f);
         for (int i = 0; i < n - 1; i++)
         {
@@ -54,14 +56,31 @@ internal sealed class OffsetPathTween : Tween
             path[i] = (i & 1) == 0 ? punch * decay : -punch * (decay * elasticity);
         }
         path[n - 1] = Vector3.Zero;
-        return Make(t, channel, seconds, path);
+        return tw.Begin(t, channel, seconds);
     }
 
-    private static OffsetPathTween Make(Transform t, Channel channel, float seconds, Vector3[] path)
+    /// <summary>A spare tween from the pool, its path of <paramref name="segments"/> offsets (the last one's array when it fits).</summary>
+    private static OffsetPathTween Take(int segments)
     {
-        var tw = new OffsetPathTween { subject = t, channel = channel, path = path };
-        tw.Init(seconds, t);
+        var tw = TweenPool<OffsetPathTween>.Take();
+        if (tw.path.Length != segments) tw.path = new Vector3[segments];
         return tw;
+    }
+
+    private OffsetPathTween Begin(Transform t, Channel channel, float seconds)
+    {
+        subject = t;
+        this.channel = channel;
+        Init(seconds, t);
+        return this;
+    }
+
+    internal override void ReturnToPool() => TweenPool<OffsetPathTween>.Return(this);
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        subject = null!;
     }
 
     internal override void Startup()

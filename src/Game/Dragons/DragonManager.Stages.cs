@@ -26,6 +26,9 @@ public partial class DragonManager
     public Vector3[] cameraDragonLocalPositions = new Vector3[3];
     /// <summary>The treasure chest real-time enemies may drop.</summary>
     public Template? Chest;
+    private ChestPool? chests;
+    /// <summary>Claimed chests waiting to be dropped again.</summary>
+    public ChestPool Chests => chests ??= new ChestPool(transform);
     public GameObject? dragonCameraObject;
     public GameObject? rewardEggCameraObject;
     public List<GameObject> hatcherEggCameraObjects = new();
@@ -111,6 +114,11 @@ public partial class DragonManager
     {
         if (dragonCameraParent == null) return;
         dragonCameraObject?.SetActive(true);
+        if (ShowsUntouched(dragonName, isDefeat))
+        {
+            RestartStageCopy(dragonCamera!);
+            return;
+        }
         for (int i = dragonCameraParent.childCount - 1; i >= 0; i--) DestroyImmediate(dragonCameraParent.GetChild(i).gameObject);
         dragonCamera = null;
         var template = GetDragonTemplate(dragonName);
@@ -141,6 +149,35 @@ public partial class DragonManager
         dragonCameraParent.localEulerAngles = dragonCameraParentStartLocalEulerAngles;
         dragonCameraIdleTurn?.Restart();
         GiveBackRestParticle();
+        dragonCameraName = dragonName;
+        dragonCameraUntouched = !isDefeat;
+    }
+
+    // The copy on the stage, kept while it is only looked at: the menu opened again on the same dragon
+    // shows it again instead of making a new one. Anything done to it (an upgrade's pop, rest, heal,
+    // evolution, the defeat pose) has the next showing make a new copy, as before.
+    private string dragonCameraName = "";
+    private bool dragonCameraUntouched;
+
+    private bool ShowsUntouched(string dragonName, bool isDefeat)
+    {
+        var copy = dragonCamera;
+        return !isDefeat && dragonCameraUntouched && copy.IsAlive() && dragonCameraName == dragonName
+               && copy!.transform.parent == dragonCameraParent && dragonCameraParent!.childCount == 1;
+    }
+
+    /// <summary>The kept copy as a new one would start: its stage for the level now, its animations from their first state.</summary>
+    private void RestartStageCopy(Dragon copy)
+    {
+        if (copy.generalModelParent != null) copy.generalModelParent.localPosition = Vector3.Zero;
+        copy.transform.localPosition = Vector3.Zero;
+        copy.transform.localRotation = Quaternion.Identity;
+        copy.SetPlayerCurrentEvolutionStep();
+        for (int i = 0; i < copy.evolutionSteps.Count; i++) copy.evolutionSteps[i].animator?.Rebind();
+        copy.evolutionAnimator?.Rebind();
+        dragonCameraParent!.localEulerAngles = dragonCameraParentStartLocalEulerAngles;
+        dragonCameraIdleTurn?.Restart();
+        GiveBackRestParticle();
     }
 
     public void DisableDragonCamera()
@@ -169,6 +206,7 @@ public partial class DragonManager
     /// <summary>A stat upgrade: a burst and a pop of the copy.</summary>
     public void DoUpgradeDragonCamera()
     {
+        dragonCameraUntouched = false;
         var copy = dragonCamera;
         if (!copy.IsAlive()) return;
         AttachParticle(DragonParticles.Upgrade, copy!.upgradeParticleTarget);
@@ -182,6 +220,7 @@ public partial class DragonManager
     /// <summary>A resting dragon on the stage: lying down at once, its rest particle on, the turn paused.</summary>
     public void DoStartRestDragonCamera()
     {
+        dragonCameraUntouched = false;
         var copy = dragonCamera;
         if (!copy.IsAlive()) return;
         GiveBackRestParticle();
@@ -203,6 +242,7 @@ public partial class DragonManager
     /// <summary>A heal on the stage: the copy gets up and returns to its place.</summary>
     public void SetHealDragonCamera()
     {
+        dragonCameraUntouched = false;
         var copy = dragonCamera;
         if (!copy.IsAlive()) return;
         GiveBackRestParticle();
@@ -223,6 +263,7 @@ public partial class DragonManager
     /// </summary>
     public void DoEvolveDragonCamera()
     {
+        dragonCameraUntouched = false;
         var copy = dragonCamera;
         if (!copy.IsAlive()) return;
         int stage = (int)(gameBalancing.GetGeneralDragonLevel(copy!.dragonName) / Dragon.LevelsPerStage);

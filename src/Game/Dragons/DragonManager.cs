@@ -295,10 +295,23 @@ public partial class DragonManager : Behaviour
     {
         var template = GetDragonTemplate(dragonName);
         if (template == null) return null;
-        var sprites = DragonSprites(dragonName);
+        var sprites = CachedSprites(dragonName);
         if (sprites.Count == 0) return null;
         long index = Math.Min(dragonLevel / Dragon.LevelsPerStage, sprites.Count - 1);
         return sprites[(int)Math.Max(0, index)];
+    }
+
+    // the picture names per dragon, made once: the menus' tiles ask on every refresh
+    private readonly Dictionary<string, List<string>> spriteNames = new();
+
+    private List<string> CachedSprites(string dragonName)
+    {
+        if (!spriteNames.TryGetValue(dragonName, out var names))
+        {
+            names = DragonSprites(dragonName);
+            spriteNames.Add(dragonName, names);
+        }
+        return names;
     }
 
     /// <summary>The pictures of a catalogue dragon, one per stage.</summary>

@@ -614,7 +614,7 @@ public partial class RealtimeDragon
         {
             egg.status = DragonEgg.EggStatus.OnGround;
             egg.canBeTaken = false;
-            Tweens.DelayedCall(_animated ? 2f : 0.5f, () => { if (egg.IsAlive()) egg.canBeTaken = true; }, true);
+            Tweens.DelayedCall(_animated ? 2f : 0.5f, AllowTaking(egg), true);
         }
         if (_animated)
         {
@@ -629,6 +629,9 @@ public partial class RealtimeDragon
         if (egg != null && TutorialStart.ShouldStartDragonKilledOnRealtimeEgg && TutorialStart.Instance is { } tutorial && tutorial.IsAlive())
             tutorial.StartRoutine(tutorial.DragonKilled(egg));
     }
+
+    // made apart: a closure in SpawnEgg itself would be allocated on every call, also those refused
+    private static Action AllowTaking(DragonEgg egg) => () => { if (egg.IsAlive()) egg.canBeTaken = true; };
 
     private void EggSparkle()
     {

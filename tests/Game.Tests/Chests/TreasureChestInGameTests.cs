@@ -21,6 +21,9 @@ public sealed class TreasureChestInGameTests : IDisposable
     private static Button Claim => Screen.transform.Find("Parent/RewardPanel/Claim")!.GetComponent<Button>()!;
     private static Button ClaimVideo => Screen.transform.Find("Parent/RewardPanel/ClaimVideo")!.GetComponent<Button>()!;
 
+    /// <summary>A claimed chest leaves the level: it waits, switched off, for the next drop.</summary>
+    private static bool LeftTheLevel(TreasureChest chest) => !chest.IsAlive() || !chest.gameObject.activeInHierarchy;
+
     /// <summary>A level-3 enemy's chest with the real-time enemy's bases, dropped 4 m from the character.</summary>
     private static TreasureChest Drop(Vector3? at = null)
     {
@@ -87,7 +90,7 @@ public sealed class TreasureChestInGameTests : IDisposable
         Assert.True(Screen.isActive);
         game.RunSeconds(1.1f);
         Assert.False(Screen.isActive);
-        Assert.False(chest.IsAlive());
+        Assert.True(LeftTheLevel(chest));
         WaitForPay(coins, diamonds, coinsBefore, diamondsBefore);
         var progression = SaveManager.saveContainer.progression;
         Assert.Equal(Wallet.coinCount, progression.coins);
@@ -103,6 +106,52 @@ public sealed class TreasureChestInGameTests : IDisposable
             Assert.DoesNotContain("Button:ItemChest:ClaimNormalReward", names);
         }
         else Assert.Contains("Button:ItemChest:ClaimNormalReward", names);
+    }
+
+    [Fact]
+    public void A_claimed_chest_is_dropped_again_as_a_new_one_would_be()
+    {
+        var claimed = Drop(new Vector3(0f, 0f, 4f));
+        game.RunSeconds(2.5f);
+        WalkInto(claimed);
+        game.RunSeconds(0.5f);
+        game.TapOn(Claim);
+        game.RunSeconds(1.1f);
+        Assert.True(LeftTheLevel(claimed));
+
+        // the next drop takes the claimed chest back; the one after is a new copy, dropped in the same frame
+        var again = TreasureChest.Spawn(new Vector3(3f, 0f, 6f), 100, 25, 4)!;
+        var fresh = TreasureChest.Spawn(new Vector3(-3f, 0f, 6f), 100, 25, 4)!;
+        Assert.Same(claimed, again);
+        Assert.NotSame(claimed, fresh);
+        var container = LevelManager.Instance!.gameContainer;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            // the same through the wait, the rise, the pop-in and the turning
+            Assert.Equal(fresh.transform.localScale, again.transform.localScale);
+            Assert.Equal(fresh.transform.position.Y, again.transform.position.Y, 4);
+            Assert.Equal(fresh.toRotateParent!.localRotation, again.toRotateParent!.localRotation);
+            Assert.Equal(fresh.canBeTaken, again.canBeTaken);
+            game.Step();
+        }
+        Assert.Same(container, again.transform.parent);
+        Assert.Equal(new Vector3(3f, TreasureChest.HoverHeight, 6f), again.transform.position);
+        Assert.True(again.gameObject.activeInHierarchy);
+        Assert.True(again.pickUpCollider!.enabled);
+        Assert.Equal(600, again.coinReward);
+        Assert.False(again.opening!.isOpen);
+        Assert.Equal(fresh.opening!.lidHinge!.localRotation, again.opening.lidHinge!.localRotation);
+        Assert.False(again.opening.glow!.activeSelf);
+        Assert.False(again.opening.coinBurst!.isPlaying);
+
+        // and it opens and pays as the first time
+        long coinsBefore = Wallet.coinCount, diamondsBefore = Wallet.diamondCount;
+        WalkInto(again);
+        Assert.Same(again, Screen.treasureChest);
+        Assert.Equal("x600", Screen.coinGainText!.text);
+        game.RunSeconds(0.5f);
+        game.TapOn(Claim);
+        WaitForPay(600, 150, coinsBefore, diamondsBefore);
     }
 
     [Fact]
@@ -140,7 +189,7 @@ public sealed class TreasureChestInGameTests : IDisposable
         game.TapOn(Claim);
         // the waiting chest opens once the first one's screen has gone
         game.RunSeconds(1.1f);
-        Assert.False(shownFirst.IsAlive());
+        Assert.True(LeftTheLevel(shownFirst));
         Assert.True(Screen.isActive);
         Assert.Same(other, Screen.treasureChest);
         Assert.Empty(Screen.waitingChests);
@@ -153,7 +202,7 @@ public sealed class TreasureChestInGameTests : IDisposable
         game.Step(3);
         game.RunSeconds(1.1f);
         Assert.False(Screen.isActive);
-        Assert.False(other.IsAlive());
+        Assert.True(LeftTheLevel(other));
         long coins = shownFirst.coinReward + 3 * other.coinReward;
         long diamonds = shownFirst.diamondReward + 3 * other.diamondReward;
         Assert.Equal(450 + 3 * 750, coins);
@@ -254,7 +303,7 @@ public sealed class TreasureChestInGameTests : IDisposable
         game.RunSeconds(0.5f);
         game.TapOn(Claim);
         game.RunSeconds(1.1f);
-        Assert.False(shown.IsAlive());
+        Assert.True(LeftTheLevel(shown));
         Assert.Same(last, Screen.treasureChest);
         Assert.Empty(Screen.waitingChests);
         Assert.Contains(last, new[] { first, second, third });

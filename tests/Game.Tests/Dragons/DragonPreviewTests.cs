@@ -155,4 +155,59 @@ public sealed class DragonPreviewTests : BootedGameTestBase
         m.GetEggCamera("NoSuchDragon", 1);
         Assert.Equal(0, m.eggCameraParents[1].childCount);
     }
+
+    [Fact]
+    public void The_same_dragon_shown_again_keeps_its_copy_started_anew_and_a_copy_touched_since_is_made_again()
+    {
+        var save = SaveManager.saveContainer;
+        save.DoUnlockDragon("BlueDragon");
+        save.DoUnlockDragon("RedDragon");
+        var m = Manager;
+        m.GetDragonCamera("BlueDragon", false);
+        var kept = m.dragonCamera!;
+        var models = new List<(Vector3 position, Vector3 scale)>();
+        foreach (var step in kept.evolutionSteps) models.Add((step.modelParent!.localPosition, step.modelParent.localScale));
+        game.Step(100);
+        m.DisableDragonCamera();
+        game.Step(30);
+
+        // shown again (the dragon grew meanwhile): the same copy, at its new stage, its idle from the start
+        save.FindDragon("BlueDragon")!.lifeLevel = 16;
+        m.GetDragonCamera("BlueDragon", false);
+        Assert.Same(kept, m.dragonCamera);
+        Assert.Equal(1, m.dragonCameraParent!.childCount);
+        Assert.Equal(1, kept.CurrentStageIndex);
+        var animator = kept.currentEvolutionStep!.animator!;
+        Assert.Equal(0f, animator.GetCurrentNormalizedTime(), 3);
+        // the stage's own offsets are not added twice
+        for (int i = 0; i < models.Count; i++)
+        {
+            Assert.Equal(models[i].position, kept.evolutionSteps[i].modelParent!.localPosition);
+            Assert.Equal(models[i].scale, kept.evolutionSteps[i].modelParent!.localScale);
+        }
+
+        // as a new copy of the same dragon stands
+        m.GetDragonCamera("RedDragon", false);
+        Assert.False(kept.IsAlive());
+        m.GetDragonCamera("BlueDragon", false);
+        var made = m.dragonCamera!;
+        Assert.NotSame(kept, made);
+        for (int i = 0; i < models.Count; i++)
+        {
+            Assert.Equal(models[i].position, made.evolutionSteps[i].modelParent!.localPosition);
+            Assert.Equal(models[i].scale, made.evolutionSteps[i].modelParent!.localScale);
+        }
+
+        // an upgrade's pop, the defeat pose: the next showing makes a new copy, as before
+        m.DoUpgradeDragonCamera();
+        m.GetDragonCamera("BlueDragon", false);
+        Assert.NotSame(made, m.dragonCamera);
+        var afterUpgrade = m.dragonCamera!;
+        m.GetDragonCameraDefeated("BlueDragon");
+        Assert.NotSame(afterUpgrade, m.dragonCamera);
+        var defeated = m.dragonCamera!;
+        m.GetDragonCamera("BlueDragon", false);
+        Assert.NotSame(defeated, m.dragonCamera);
+        Assert.Equal(1, m.dragonCameraParent.childCount);
+    }
 }

@@ -57,6 +57,8 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
     [InlineData(Situation.WalkingWithTheCompanion)]
     [InlineData(Situation.ClassicFight)]
     [InlineData(Situation.WalkingIntoNewGround)]
+    [InlineData(Situation.OpeningAndClosingTheDragonMenu)]
+    [InlineData(Situation.RealtimeBattleWithKills)]
     public void Steady_play_allocates_nothing_per_frame(Situation situation)
     {
         // a classic fight needs a guard still standing: its plate is built without winning its fights
@@ -278,7 +280,7 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
         var zone = ranch!.buildActionParent!.position;
         var player = TWSDK.Player.Instance!;
         var outside = player.transform.position;
-        var menu = ScreenDragon.Instance!;
+        DragonMenuScreen menu = TWSDK.Remote.RemoteManager.seriesBuilding ? ScreenDragonGridSelection.Instance! : ScreenDragon.Instance!;
         int openings = 0;
         bool wasOpen = false;
         void Visit()
@@ -296,8 +298,8 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
             if (menu.isDisplayed && !wasOpen) openings++;
             wasOpen = menu.isDisplayed;
         }
-        for (int i = 0; i < 1200; i++) Visit(); // five visits: the stage's copy and every text made once
-        Assert.True(openings >= 4, $"the dragon menu opened {openings} times");
+        for (int i = 0; i < WarmUpFrames; i++) Visit(); // fifteen visits: the stage's copy, every text and the zone's grass cut
+        Assert.True(openings >= 10, $"the dragon menu opened {openings} times");
         progress = () => openings;
         return Visit;
     }
@@ -318,10 +320,14 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
             """;
         realtime = new RealtimeKit();
         harness = realtime.game;
+        analyticsLog = new AnalyticsFileService(game.DataDir);
+        AnalyticsManager.Install(analyticsLog);
         realtime.Load(RealtimeKit.Layout(enemies: enemies));
         var plate = realtime.Plate.transform.position;
         var home = new Vector2(plate.X, plate.Z);
         realtime.Place(new Vector3(plate.X, 0f, plate.Z));
+        // every kill leaves a chest: the claims are steady play too
+        foreach (var enemy in realtime.Enemies) enemy.chanceToDropChest = 1f;
         var me = RealtimeKit.Me;
         var player = RealtimeKit.Character;
         var screen = ChestRewardScreen.Instance!;
@@ -393,9 +399,12 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
             for (int i = 0; i < kinds.Length; i++) k += save.GetEnemyDragonKillCount(kinds[i]);
             return k;
         }
-        for (int i = 0; i < WarmUpFrames; i++) Round(); // every kind's egg dropped, chests claimed and pooled
+        // two minutes: every kind's egg dropped, as many chests lying at once as the fight leaves, claimed and pooled
+        for (int i = 0; i < 2 * WarmUpFrames; i++) Round();
         Assert.True(claims > 0, $"no chest was claimed in the warm-up ({Kills()} kills)");
+        int claimsWarm = claims;
         progress = () => Kills();
+        checkAfter = () => Assert.True(claims > claimsWarm, "no chest was claimed in the measured stretch");
         return Round;
     }
 

@@ -17,6 +17,27 @@ public sealed class ChestOpening : Behaviour
     public GameObject? glow;
     public bool isOpen;
 
+    private Quaternion closedLid = Quaternion.Identity;
+
+    /// <summary>Notes the lid's closed rotation (a new chest's).</summary>
+    internal void RememberClosed()
+    {
+        if (lidHinge != null) closedLid = lidHinge.localRotation;
+    }
+
+    /// <summary>Shut again as a new chest: lid down, no glow, no coins in the air.</summary>
+    internal void Close()
+    {
+        isOpen = false;
+        if (lidHinge != null)
+        {
+            Tweens.Kill(lidHinge);
+            lidHinge.localRotation = closedLid;
+        }
+        glow?.SetActive(false);
+        coinBurst?.Stop(true);
+    }
+
     public void Open()
     {
         if (isOpen) return;
@@ -24,7 +45,7 @@ public sealed class ChestOpening : Behaviour
         if (lidHinge != null)
         {
             lidHinge.KillTweens();
-            lidHinge.TweenLocalRotate(new Vector3(LidOpenAngle, 0f, 0f), 0.35f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lidHinge);
+            lidHinge.TweenLocalRotate(new Vector3(LidOpenAngle, 0f, 0f), 0.35f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lidHinge).SetRecyclable();
         }
         glow?.SetActive(true);
         coinBurst?.Play();

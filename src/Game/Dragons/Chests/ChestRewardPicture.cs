@@ -36,22 +36,22 @@ public sealed class ChestRewardPicture : Behaviour
             lid.anchoredPosition = lidClosedPosition;
             lid.localRotation = Quaternion.Identity;
             lid.localScale = Vector3.One;
-            lid.TweenScale(new Vector3(1f, lidOpenSquash, 1f), 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid);
-            lid.TweenAnchorPos(lidOpenPosition, 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid);
-            lid.TweenLocalRotate(new Vector3(0f, 0f, lidOpenDegrees), 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid);
+            lid.TweenScale(new Vector3(1f, lidOpenSquash, 1f), 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid).SetRecyclable();
+            lid.TweenAnchorPos(lidOpenPosition, 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid).SetRecyclable();
+            lid.TweenLocalRotate(new Vector3(0f, 0f, lidOpenDegrees), 0.35f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(lid).SetRecyclable();
         }
         if (body != null)
         {
             body.localScale = Vector3.One;
-            body.TweenPunchScale(new Vector3(0.12f, -0.12f, 0f), 0.4f, 6, 0.6f).SetDelay(openDelay).SetUpdate(true).SetTarget(body);
+            body.TweenPunchScale(new Vector3(0.12f, -0.12f, 0f), 0.4f, 6, 0.6f).SetDelay(openDelay).SetUpdate(true).SetTarget(body).SetRecyclable();
         }
         if (glow != null)
         {
             glow.localScale = Vector3.Zero;
             glow.localRotation = Quaternion.Identity;
-            glow.TweenScale(1f, 0.5f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(glow);
+            glow.TweenScale(1f, 0.5f).SetDelay(openDelay).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(glow).SetRecyclable();
             glow.TweenLocalRotate(new Vector3(0f, 0f, 360f), 8f, RotateMode.FastBeyond360)
-                .SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true).SetTarget(glow);
+                .SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true).SetTarget(glow).SetRecyclable();
         }
         for (int i = 0; i < treasure.Count; i++)
         {
@@ -60,13 +60,10 @@ public sealed class ChestRewardPicture : Behaviour
             piece.anchoredPosition = new Vector2(0f, 10f);
             piece.localScale = Vector3.Zero;
             float at = openDelay + 0.05f + 0.03f * i;
-            piece.TweenScale(1f, 0.25f).SetDelay(at).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(piece);
+            piece.TweenScale(1f, 0.25f).SetDelay(at).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(piece).SetRecyclable();
             // up out of the chest, then down onto its spot, with a little bounce
-            var seq = Tweens.Sequence();
-            seq.AppendInterval(at);
-            seq.Append(piece.TweenAnchorPos(new Vector2(spot.X * 0.6f, spot.Y + 120f), 0.3f).SetEase(Ease.OutQuad));
-            seq.Append(piece.TweenAnchorPos(spot, 0.35f).SetEase(Ease.OutBounce));
-            seq.SetUpdate(true).SetTarget(piece);
+            piece.TweenAnchorPos(new Vector2(spot.X * 0.6f, spot.Y + 120f), 0.3f).SetDelay(at).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(piece).SetRecyclable();
+            piece.TweenAnchorPos(spot, 0.35f).SetDelay(at + 0.3f).SetEase(Ease.OutBounce).SetUpdate(true).SetTarget(piece).SetRecyclable();
         }
     }
 

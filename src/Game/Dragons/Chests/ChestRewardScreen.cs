@@ -41,13 +41,17 @@ public sealed class ChestRewardScreen : ScreenUI
     private bool busy;
     // the rewards of the chest on show, kept should the chest go before the claim
     private long coinReward, diamondReward;
-    private Action? claimWithAd;
+    private Action? claimWithAd, closeLater;
+    // chests claimed, in order, each leaving a second after its claim
+    private readonly List<TreasureChest?> closing = new();
+    private readonly char[] gainChars = new char[24];
 
     protected override void Awake()
     {
         base.Awake();
         Instance = this;
         claimWithAd = ClaimWithAd;
+        closeLater = CloseLater;
     }
 
     protected override void OnDestroy()
@@ -98,12 +102,12 @@ public sealed class ChestRewardScreen : ScreenUI
             panel.gameObject.SetActive(true);
             panel.KillTweens();
             panel.localScale = Vector3.One;
-            panel.TweenScale(1f, 0.4f).From(Vector3.Zero).SetEase(Ease.OutBack).SetUpdate(true);
+            panel.TweenScale(1f, 0.4f).From(Vector3.Zero).SetEase(Ease.OutBack).SetUpdate(true).SetRecyclable();
             panel.sizeDelta = RewardPanelSize;
         }
         eggGainObject?.SetActive(false);
-        if (coinGainText != null) coinGainText.text = string.Format(CultureInfo.InvariantCulture, GainFormat, coinReward);
-        if (diamondGainText != null) diamondGainText.text = string.Format(CultureInfo.InvariantCulture, GainFormat, diamondReward);
+        ShowGain(coinGainText, coinReward);
+        ShowGain(diamondGainText, diamondReward);
         picture?.Play();
         Player.Current?.SetModeVoid();
         AnalyticsManager.NewDesignEvent("RV:PopUp:DoubleChestReward:OnFocus", 0f);
@@ -127,6 +131,16 @@ public sealed class ChestRewardScreen : ScreenUI
             ShowRewardScreen(next);
             break;
         }
+    }
+
+    /// <summary>"x{0}" written into the text's own characters: a chest's card makes no string.</summary>
+    private void ShowGain(Text? text, long gain)
+    {
+        if (text == null) return;
+        var chars = gainChars.AsSpan();
+        chars[0] = 'x';
+        if (gain.TryFormat(chars[1..], out int n, default, CultureInfo.InvariantCulture)) text.SetText(chars[..(n + 1)]);
+        else text.text = string.Format(CultureInfo.InvariantCulture, GainFormat, gain);
     }
 
     /// <summary>The video button: the tripled reward once the video has been watched.</summary>
@@ -156,7 +170,7 @@ public sealed class ChestRewardScreen : ScreenUI
         if (panel != null)
         {
             panel.KillTweens();
-            panel.TweenScale(0f, 0.4f).SetEase(Ease.InBack).SetUpdate(true);
+            panel.TweenScale(0f, 0.4f).SetEase(Ease.InBack).SetUpdate(true).SetRecyclable();
         }
         CloseScreen();
         long m = _isDouble ? VideoRewardMultiplier : 1;
@@ -192,13 +206,22 @@ public sealed class ChestRewardScreen : ScreenUI
             chest!.opening?.Open();
             var t = chest.transform;
             t.KillTweens();
-            t.TweenScale(0f, 0.8f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(t);
+            t.TweenScale(0f, 0.8f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(t).SetRecyclable();
         }
-        Tweens.DelayedCall(CloseDelay, () =>
+        // a second later the chest leaves the level (to wait in the pool) and the screen hides
+        closing.Add(chest);
+        Tweens.DelayedCall(CloseDelay, closeLater!, true).SetTarget(this).SetRecyclable();
+    }
+
+    private void CloseLater()
+    {
+        if (closing.Count > 0)
         {
-            if (chest.IsAlive()) Destroy(chest!.gameObject);
-            UIManager.StaticShowScreen(false, ScreenName);
-        }, true).SetTarget(this);
+            var chest = closing[0];
+            closing.RemoveAt(0);
+            if (chest.IsAlive()) TreasureChest.Remove(chest!);
+        }
+        UIManager.StaticShowScreen(false, ScreenName);
     }
 
     internal static void ResetStatics() => Instance = null;

@@ -26,11 +26,16 @@ public sealed class TreasureChest : Behaviour
     /// <summary>Opens the lid and lets the treasure out, when the chest is claimed.</summary>
     public ChestOpening? opening;
 
-    private Action? allowTaking;
+    private Action? allowTaking, sparkle;
+    // how a new copy stands, to put a chest back that way when it is dropped again
+    private bool remembered;
+    private Vector3 newScale = Vector3.One;
+    private Quaternion newTurn = Quaternion.Identity;
 
     protected override void Awake()
     {
         allowTaking = AllowTaking;
+        sparkle = Sparkle;
         pickUpCollider ??= GetComponent<Collider>();
     }
 
@@ -63,6 +68,44 @@ public sealed class TreasureChest : Behaviour
         Tweens.Kill(transform);
     }
 
+    /// <summary>Notes how a new copy stands: its scale, its turning part's rotation, its lid.</summary>
+    internal void RememberAsNew()
+    {
+        if (remembered) return;
+        remembered = true;
+        newScale = transform.localScale;
+        if (toRotateParent != null) newTurn = toRotateParent.localRotation;
+        opening?.RememberClosed();
+    }
+
+    /// <summary>Back to a new copy's state (its rewards stay until the next drop sets them): not takeable, its trigger on, turned and scaled as new, closed, nothing pending.</summary>
+    internal void ResetAsNew()
+    {
+        if (allowTaking != null) Tweens.Kill(allowTaking);
+        Tweens.Kill(transform);
+        canBeTaken = false;
+        if (pickUpCollider != null) pickUpCollider.enabled = true;
+        if (toRotateParent != null) toRotateParent.localRotation = newTurn;
+        opening?.Close();
+        transform.localScale = newScale;
+    }
+
+    /// <summary>Takes the chest out of the level: it waits in the dragon manager's pool for the next drop.</summary>
+    public static void Remove(TreasureChest chest)
+    {
+        if (!chest.IsAlive()) return;
+        var manager = DragonManager.Instance;
+        if (manager.IsAlive()) manager!.Chests.GiveBack(chest);
+        else Destroy(chest.gameObject);
+    }
+
+    private void Sparkle()
+    {
+        var pool = PoolManager.Instance;
+        var effect = pool.IsAlive() && this.IsAlive() ? pool!.GetFromPool(FightParticles.EggReward) : null;
+        if (effect != null) effect.transform.position = transform.position + new Vector3(0f, 1.5f, 0f);
+    }
+
     /// <summary>
     /// Drops a chest where an enemy fell: on the ground under the level's container, with the rewards of
     /// an enemy of that level; hidden for a moment, it then rises and pops in with a sparkle.
@@ -71,24 +114,20 @@ public sealed class TreasureChest : Behaviour
     {
         var wallet = ResourceManager.Instance;
         if (wallet.IsAlive()) wallet!.timeSinceLastChest = 0f;
-        var template = DragonManager.Instance.IsAlive() ? DragonManager.Instance!.Chest : null;
+        var manager = DragonManager.Instance;
+        var template = manager.IsAlive() ? manager!.Chest : null;
         if (template == null) return null;
         var container = LevelManager.Instance.IsAlive() ? LevelManager.Instance!.gameContainer : null;
         var at = new Vector3(_v3.X, 0f, _v3.Z);
-        var go = template.Instantiate(container, at, Quaternion.Identity);
-        var chest = go.GetComponent<TreasureChest>();
-        chest?.SetRewards(coinBase, diamondBase, level);
+        var chest = manager!.Chests.Take(template, container, at);
+        if (chest == null) return null;
+        chest.SetRewards(coinBase, diamondBase, level);
 
-        var t = go.transform;
+        var t = chest.transform;
         var size = t.localScale;
         t.localScale = Vector3.Zero;
         t.TweenMoveY(HoverHeight, 0.6f).SetDelay(AppearDelay).SetTarget(t).SetRecyclable();
-        t.TweenScale(size, 0.8f).SetEase(Ease.OutBack).SetDelay(AppearDelay).SetTarget(t).OnStart(() =>
-        {
-            var pool = PoolManager.Instance;
-            var sparkle = pool.IsAlive() && t.IsAlive() ? pool!.GetFromPool(FightParticles.EggReward) : null;
-            if (sparkle != null) sparkle.transform.position = t.position + new Vector3(0f, 1.5f, 0f);
-        });
+        t.TweenScale(size, 0.8f).SetEase(Ease.OutBack).SetDelay(AppearDelay).SetTarget(t).OnStart(chest.sparkle!).SetRecyclable();
         return chest;
     }
 }

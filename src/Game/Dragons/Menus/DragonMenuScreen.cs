@@ -119,7 +119,7 @@ public abstract class DragonMenuScreen : ScreenUI
                 panel.KillTweens();
                 panel.localScale = Vector3.One;
                 panel.localScale = Vector3.Zero;
-                panel.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
+                panel.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true).SetRecyclable();
             }
             var manager = DragonManager.Instance;
             if (dragonPreviewImage != null && manager.IsAlive()) dragonPreviewImage.texture = manager!.DragonCameraTexture;
@@ -130,11 +130,13 @@ public abstract class DragonMenuScreen : ScreenUI
             if (panel != null && (isActive || isDisplayed))
             {
                 panel.KillTweens();
-                panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(FinishClosing);
+                panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(finishClosing ??= FinishClosing).SetRecyclable();
             }
             else FinishClosing();
         }
     }
+
+    private Action? finishClosing;
 
     private void FinishClosing()
     {
@@ -232,9 +234,8 @@ public abstract class DragonMenuScreen : ScreenUI
 
     protected void RefreshLevelTexts()
     {
-        string format = RemoteManager.realtimeBattle ? "{0}" : "Lvl {0}";
-        string text = string.Format(CultureInfo.InvariantCulture, format, generalLevel);
-        for (int i = 0; i < generalLevelTexts.Count; i++) generalLevelTexts[i].text = text;
+        string prefix = RemoteManager.realtimeBattle ? "" : "Lvl ";
+        for (int i = 0; i < generalLevelTexts.Count; i++) TextFigures.Set(generalLevelTexts[i], prefix, generalLevel);
     }
 
     /// <summary>Pips: completed below the level's place in its stage, all from twice the pip count; <paramref name="popNew"/> pops the pip just completed.</summary>
@@ -252,7 +253,7 @@ public abstract class DragonMenuScreen : ScreenUI
                 {
                     mark.KillTweens();
                     mark.localScale = Vector3.One * 1.6f;
-                    mark.TweenScale(1f, 0.6f).SetEase(Ease.OutBack).SetUpdate(true);
+                    mark.TweenScale(1f, 0.6f).SetEase(Ease.OutBack).SetUpdate(true).SetRecyclable();
                 }
                 lastEvolutionProgression = progress;
             }
@@ -272,6 +273,14 @@ public abstract class DragonMenuScreen : ScreenUI
         if (ShowsFree(stat, level)) return "Free";
         if (level >= gameBalancing.maxDragonStatLevel) return "Max";
         return string.Format(CultureInfo.InvariantCulture, "{0}" + CoinSprite, gameBalancing.GetDragonUpgradeStatPrice(ShownDragonName, stat));
+    }
+
+    /// <summary><see cref="PriceLabel"/> written into the text's own characters.</summary>
+    private void ShowPriceLabel(Text text, int stat, int level)
+    {
+        if (ShowsFree(stat, level)) text.SetText("Free");
+        else if (level >= gameBalancing.maxDragonStatLevel) text.SetText("Max");
+        else TextFigures.Set(text, "", gameBalancing.GetDragonUpgradeStatPrice(ShownDragonName, stat), CoinSprite);
     }
 
     /// <summary>The price a buy charges: the tuning price, nothing at the forced-upgrade step for life or force below level 6.</summary>
@@ -299,9 +308,8 @@ public abstract class DragonMenuScreen : ScreenUI
         {
             var row = upgradeDragonButtons[s];
             int level = StatLevel(s);
-            if (row.levelText != null) row.levelText.text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", level);
-            string label = PriceLabel(s);
-            for (int i = 0; i < row.priceTexts.Count; i++) row.priceTexts[i].text = label;
+            TextFigures.Set(row.levelText, "Lvl ", level);
+            for (int i = 0; i < row.priceTexts.Count; i++) ShowPriceLabel(row.priceTexts[i], s, level);
             bool capped = level >= gameBalancing.maxDragonStatLevel || name.Length == 0;
             // the buy button follows the price it charges: free at the forced step, so never left without one
             bool canBuy = !capped && Coins >= ChargedPrice(s);

@@ -112,8 +112,7 @@ public sealed class DragonSelectionCard : Behaviour
         // the picture of the stage reached; the tiles draw it as the kind's portrait
         dragonSpriteName = manager.IsAlive() ? manager!.GetDragonSprite(name, level) ?? "" : "";
         for (int i = 0; i < dragonImages.Count; i++) dragonImages[i].gameObject.SetActive(true);
-        string levelText = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", level);
-        for (int i = 0; i < generalDragonLevels.Count; i++) generalDragonLevels[i].text = levelText;
+        for (int i = 0; i < generalDragonLevels.Count; i++) TextFigures.Set(generalDragonLevels[i], "Lvl ", level);
 
         var progression = save.dragonProgression;
         string own = RemoteManager.enableMonsters ? monsterName : dragonName;

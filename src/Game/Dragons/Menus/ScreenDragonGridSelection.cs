@@ -80,7 +80,7 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
             if (card.dragonIsSelected) currentDragonSelectionPanelIndex = card.panelIndex;
             if (card.dragonIsUnlocked) owned++;
         }
-        if (dragonCountText != null) dragonCountText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", owned, dragonSelectionCards.Count);
+        TextFigures.SetRatio(dragonCountText, owned, dragonSelectionCards.Count);
         lastDragonSelectionPanelIndex = currentDragonSelectionPanelIndex;
         if (dragonSelectionHorizontalLayoutGroup != null)
         {
@@ -129,7 +129,7 @@ public sealed class ScreenDragonGridSelection : DragonMenuScreen
             lastDragonSelectionPanelIndex = currentDragonSelectionPanelIndex;
         }
         if (dragonSelectionPageText != null)
-            dragonSelectionPageText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", currentDragonSelectionPanelIndex + 1, pages);
+            TextFigures.SetRatio(dragonSelectionPageText, currentDragonSelectionPanelIndex + 1, pages);
         if (leftArrowButton != null) leftArrowButton.interactable = true;
         if (rightArrowButton != null) rightArrowButton.interactable = true;
         if (currentDragonSelectionPanelIndex == 0) { if (leftArrowButton != null) leftArrowButton.interactable = false; }

@@ -72,7 +72,15 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
         => Write("design", eventName, eventValue, null, null, null, null);
 
     public void ProgressionEvent(ProgressionStatus status, string part1, string part2, int value)
-        => Write("progression", part1 + ":" + part2, value, status, part1, part2, null);
+    {
+        // "part1:part2" composed on the stack: no string per event
+        int length = part1.Length + 1 + part2.Length;
+        Span<char> name = length <= 256 ? stackalloc char[length] : new char[length];
+        part1.AsSpan().CopyTo(name);
+        name[part1.Length] = ':';
+        part2.AsSpan().CopyTo(name[(part1.Length + 1)..]);
+        Write("progression", name, value, status, part1, part2, null);
+    }
 
     public void AttributionEvent(string eventName, IReadOnlyDictionary<string, float> parameters)
         => Write("attribution", eventName, null, null, null, null, parameters);
@@ -139,7 +147,11 @@ public sealed class AnalyticsFileService : IAnalyticsService, ILevelAnalyticsSer
                 if (parameters != null)
                 {
                     json.WriteStartObject(paramsKey);
-                    foreach (var p in parameters) WriteFloat(p.Key, p.Value);
+                    // a plain dictionary walks without boxing its enumerator
+                    if (parameters is Dictionary<string, float> plain)
+                        foreach (var p in plain) WriteFloat(p.Key, p.Value);
+                    else
+                        foreach (var p in parameters) WriteFloat(p.Key, p.Value);
                     json.WriteEndObject();
                 }
                 json.WriteEndObject();

@@ -41,8 +41,24 @@ public static class AnalyticsManager
         return both;
     }
 
+    private static readonly Dictionary<string, float> progressionParameters = new(1);
+    // "Status:message:message2" of each progression sent, made once: a fight's events make no strings
+    private static readonly Dictionary<(ProgressionStatus, string, string), string> attributionNames = new();
+
+    private static string AttributionName(ProgressionStatus status, string message, string message2)
+    {
+        var key = (status, message, message2);
+        if (!attributionNames.TryGetValue(key, out var name))
+        {
+            name = status.ToString() + ":" + message + ":" + message2;
+            attributionNames.Add(key, name);
+        }
+        return name;
+    }
+
     public static void Reset()
     {
+        attributionNames.Clear();
         service = null;
         levelService = null;
         maxLevelsToSendEvents = 30;
@@ -94,8 +110,9 @@ public static class AnalyticsManager
         try
         {
             s.ProgressionEvent(status, message, message2, value);
-            var parameters = new Dictionary<string, float> { ["value"] = value };
-            s.AttributionEvent(status.ToString() + ":" + message + ":" + message2, parameters);
+            // the services read the parameters during the call: one dictionary serves every event
+            progressionParameters["value"] = value;
+            s.AttributionEvent(AttributionName(status, message, message2), progressionParameters);
         }
         catch (Exception) { }
     }

@@ -16,7 +16,7 @@ public sealed partial class ScreenHUDLow
         HudLinks.playSound("RewardFight");
         coinLerpCount = 0;
         Launch(coinIconPool, CoinBurstIcons, endPositionCoins, diamonds: false);
-        StartRoutine(CountUp(_value, diamonds: false));
+        StartCountUp(_value, diamonds: false);
     }
 
     /// <summary>As the coin burst, with ten diamond icons; the gain is saved at once.</summary>
@@ -24,7 +24,7 @@ public sealed partial class ScreenHUDLow
     {
         diamondLerpCount = 0;
         Launch(diamondIconPool, DiamondBurstIcons, endPositionDiamonds, diamonds: true);
-        StartRoutine(CountUp(_value, diamonds: true));
+        StartCountUp(_value, diamonds: true);
     }
 
     private void Launch(HudIconPool? pool, int count, RectTransform? target, bool diamonds)
@@ -55,50 +55,93 @@ public sealed partial class ScreenHUDLow
         float showFor = Rng.Range(0.3f, 0.5f);
         float showAfter = Rng.Range(0f, 0.3f);
         float flyAt = showAfter + showFor;
-        var seq = Tweens.Sequence();
-        seq.Insert(showAfter, icon.TweenScale(1f, showFor).SetEase(animCurveDisplay));
-        seq.Insert(flyAt, icon.TweenMove(target.position, d).SetEase(animCurveMove));
-        seq.Insert(flyAt + d * 0.5f, icon.TweenScale(0f, d * 0.5f).SetEase(animCurveMove));
-        seq.SetTarget(icon);
-        seq.OnComplete(() =>
-        {
-            if (diamonds) diamondLerpCount++;
-            else coinLerpCount++;
-            pool.Release(icon);
-        });
+        // three timed tweens of the icon, taken from the tween pools; the last one lands it
+        if (pool.landed == null) pool.landed = diamonds ? DiamondLanded : CoinLanded;
+        icon.TweenScale(1f, showFor).SetDelay(showAfter).SetEase(animCurveDisplay).SetTarget(icon).SetRecyclable();
+        icon.TweenMove(target.position, d).SetDelay(flyAt).SetEase(animCurveMove).SetTarget(icon).SetRecyclable();
+        icon.TweenScale(0f, d * 0.5f).SetDelay(flyAt + d * 0.5f).SetEase(animCurveMove).SetTarget(icon)
+            .OnComplete(pool.LandingOf(icon)).SetRecyclable();
     }
 
-    private IEnumerator CountUp(long value, bool diamonds)
+    private void CoinLanded() => coinLerpCount++;
+
+    private void DiamondLanded() => diamondLerpCount++;
+
+    private readonly char[] countChars = new char[32];
+
+    // the counter's figure written into its own characters: a count-up makes no strings
+    private void ShowCount(Engine.UI.Text counter, long count)
+    {
+        if (UnitPrefix.TryWriteMetricPrefix(count, countChars, out int n)) counter.SetText(countChars.AsSpan(0, n));
+        else counter.text = UnitPrefix.SetMetricPrefix(count);
+    }
+
+    /// <summary>One burst's count: the counter climbs as its icons land, then the wallet is paid what it was promised.</summary>
+    private struct CountUp
+    {
+        public long value, start;
+        public bool diamonds;
+        public ResourceManager? promisedBy;
+        public int shown;
+    }
+
+    // the bursts counting up, stepped once a frame (a list of records, not a routine each: a reward makes no objects)
+    private readonly List<CountUp> countUps = new();
+
+    private void StartCountUp(long value, bool diamonds)
     {
         var wallet = ResourceManager.Instance;
         var currency = diamonds ? ResourceManager.eResourceType.diamond : ResourceManager.eResourceType.coin;
         long start = !wallet.IsAlive() ? 0 : diamonds ? wallet!.diamondCount : wallet!.coinCount;
         // saved from now on: a game closed while the icons fly keeps the reward
         if (wallet.IsAlive()) wallet!.Owe(currency, value);
-        var promisedBy = wallet;
+        var count = new CountUp { value = value, start = start, diamonds = diamonds, promisedBy = wallet, shown = -1 };
+        // its first step at once, as a routine's would be
+        if (!StepCountUp(ref count) && isActiveAndEnabled) countUps.Add(count);
+    }
+
+    /// <summary>Each frame, before the tweens land more icons: the counters follow, finished bursts pay.</summary>
+    private void StepCountUps()
+    {
+        for (int i = 0; i < countUps.Count; i++)
+        {
+            var count = countUps[i];
+            if (StepCountUp(ref count))
+            {
+                countUps.RemoveAt(i);
+                i--;
+            }
+            else countUps[i] = count;
+        }
+    }
+
+    /// <summary>Shows the landed share; true once every icon of the burst has landed and the wallet is paid.</summary>
+    private bool StepCountUp(ref CountUp count)
+    {
+        bool diamonds = count.diamonds;
         int total = diamonds ? DiamondBurstIcons : CoinBurstIcons;
         var counter = diamonds ? totalDiamondText : totalCoinsText;
-        int shown = -1;
-        while (true)
+        int arrived = diamonds ? diamondLerpCount : coinLerpCount;
+        if (arrived != count.shown)
         {
-            int arrived = diamonds ? diamondLerpCount : coinLerpCount;
-            if (arrived != shown)
-            {
-                shown = arrived;
-                float part = Math.Min(arrived, total) / (float)total;
-                if (counter.Exists()) counter.text = UnitPrefix.SetMetricPrefix((long)(start + part * value));
-            }
-            // at least all of them: several may land in one frame, and a second burst adds its own
-            if (arrived >= total) break;
-            yield return null;
+            count.shown = arrived;
+            float part = Math.Min(arrived, total) / (float)total;
+            if (counter.Exists()) ShowCount(counter!, (long)(count.start + part * count.value));
         }
+        // at least all of them: several may land in one frame, and a second burst adds its own
+        if (arrived < total) return false;
         // the wallet may have gone meanwhile (a reset): a new one read the promise from the saved game
-        wallet = ResourceManager.Instance;
+        var currency = diamonds ? ResourceManager.eResourceType.diamond : ResourceManager.eResourceType.coin;
+        var wallet = ResourceManager.Instance;
         if (wallet.IsAlive())
         {
-            if (wallet == promisedBy) wallet!.PayOwed(currency, value);
-            else if (promisedBy == null) wallet!.IncreaseResources(currency, value, false, false);
+            if (wallet == count.promisedBy) wallet!.PayOwed(currency, count.value);
+            else if (count.promisedBy == null) wallet!.IncreaseResources(currency, count.value, false, false);
         }
         if (diamonds) SaveManager.Save(true);
+        return true;
     }
+
+    // a routine stops with its behaviour: so do the counts
+    protected override void OnDisable() => countUps.Clear();
 }

@@ -132,6 +132,7 @@ public sealed partial class ScreenHUDLow : ScreenUI
 
     protected override void Update()
     {
+        StepCountUps();
         if (dragonScreenButton.Exists())
         {
             screensBesideHud ??= new List<string> { screenName, ScreenHUDHigh.ScreenName, "StartScreen" };

@@ -15,6 +15,11 @@ public sealed class HudIconPool
     private readonly float size;
     private readonly Transform holder;
     private readonly List<RectTransform> available = new();
+    // each icon's own landing, made once: a burst's icons land without a closure each
+    private readonly Dictionary<RectTransform, Action> landings = new();
+
+    /// <summary>Called as each icon of this pool lands, before it goes back.</summary>
+    public Action? landed;
 
     public HudIconPool(string poolName, string sprite, float size, Transform holder, int startQuantity)
     {
@@ -49,6 +54,24 @@ public sealed class HudIconPool
         icon.SetParent(holder, false);
         available.Add(icon);
     }
+
+    /// <summary>The icon's landing: counts it through <see cref="landed"/> and takes it back.</summary>
+    public Action LandingOf(RectTransform icon)
+    {
+        if (!landings.TryGetValue(icon, out var landing))
+        {
+            landing = MakeLanding(icon);
+            landings.Add(icon, landing);
+        }
+        return landing;
+    }
+
+    // apart from the look-up: a closure's captures are made on entry to the method that holds it
+    private Action MakeLanding(RectTransform icon) => () =>
+    {
+        landed?.Invoke();
+        Release(icon);
+    };
 
     private RectTransform Make()
     {
