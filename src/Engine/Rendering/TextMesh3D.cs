@@ -10,41 +10,22 @@ public sealed class TextMesh3D : Behaviour
 
     static TextMesh3D() => EngineCore.AddResetHook(Active.Clear);
 
-    // a string set by the caller, or this label's own buffer written by SetText (a count that changes
-    // many times a second makes no string per change); the string of a buffer is made only on demand
-    private string? content = "";
-    private char[]? own;
-    private ReadOnlyMemory<char> chars = ReadOnlyMemory<char>.Empty;
+    private TextChars shown = new();
 
     public string text
     {
-        get => content ??= chars.ToString();
-        set
-        {
-            value ??= "";
-            if (ReferenceEquals(value, content)) return;
-            content = value;
-            chars = value.AsMemory();
-            version++;
-        }
+        get => shown.Text;
+        set => shown.Set(value);
     }
 
     /// <summary>The shown characters, without making a string; valid until the text changes.</summary>
-    public ReadOnlyMemory<char> textChars => chars;
+    public ReadOnlyMemory<char> textChars => shown.Chars;
 
     /// <summary>Goes up each time the text changes.</summary>
-    public int version { get; private set; }
+    public int version => shown.version;
 
     /// <summary>Show <paramref name="value"/>, copied into this label's own buffer: no new string, nothing when it reads as before.</summary>
-    public void SetText(ReadOnlySpan<char> value)
-    {
-        if (value.SequenceEqual(chars.Span)) return;
-        if (own == null || own.Length < value.Length) own = new char[Math.Max(16, Math.Max(value.Length, (own?.Length ?? 0) * 2))];
-        value.CopyTo(own);
-        chars = new ReadOnlyMemory<char>(own, 0, value.Length);
-        content = null;
-        version++;
-    }
+    public void SetText(ReadOnlySpan<char> value) => shown.Set(value);
     public Color color = Color.white;
     public float size = 1f;
     /// <summary>A rounded plate drawn behind the text; fully transparent draws none.</summary>

@@ -9,43 +9,23 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    // The shown characters: a string set by the caller, or this text's own buffer written by SetText
-    // (a counter that changes many times a second makes no string per change). Either way
-    // "chars" is what is laid out; the string of a buffer is made only when someone asks for it.
-    private string? content = "";
-    private char[]? own;
-    private ReadOnlyMemory<char> chars = ReadOnlyMemory<char>.Empty;
-    private int contentVersion;
+    // what is laid out: the caller's string, or the own buffer SetText writes
+    private TextChars shown = new();
 
     public string text
     {
-        get => content ??= chars.ToString();
-        set
-        {
-            value ??= "";
-            if (ReferenceEquals(value, content)) return;
-            content = value;
-            chars = value.AsMemory();
-            contentVersion++;
-        }
+        get => shown.Text;
+        set => shown.Set(value);
     }
 
     /// <summary>The shown characters, without making a string.</summary>
-    public ReadOnlySpan<char> textSpan => chars.Span;
+    public ReadOnlySpan<char> textSpan => shown.Chars.Span;
 
     /// <summary>
     /// Show <paramref name="value"/>, copied into this text's own buffer: no new string, and nothing at
     /// all when it reads as before.
     /// </summary>
-    public void SetText(ReadOnlySpan<char> value)
-    {
-        if (value.SequenceEqual(chars.Span)) return;
-        if (own == null || own.Length < value.Length) own = new char[Math.Max(16, Math.Max(value.Length, (own?.Length ?? 0) * 2))];
-        value.CopyTo(own);
-        chars = new ReadOnlyMemory<char>(own, 0, value.Length);
-        content = null;
-        contentVersion++;
-    }
+    public void SetText(ReadOnlySpan<char> value) => shown.Set(value);
 
     public float fontSize = 40f;
     public bool bold;
@@ -175,25 +155,23 @@ public sealed class Text : Graphic
 
     private bool EnsureParsed()
     {
-        if (parsedValid && parsedVersion == contentVersion && parsedBold == bold && parsedRich == richText) return false;
-        if (parsedValid && parsedBold == bold && parsedRich == richText && chars.Span.SequenceEqual(parsedChars.Span) && !SharesOwnBuffer(parsedChars))
+        var chars = shown.Chars;
+        if (parsedValid && parsedVersion == shown.version && parsedBold == bold && parsedRich == richText) return false;
+        if (parsedValid && parsedBold == bold && parsedRich == richText && chars.Span.SequenceEqual(parsedChars.Span) && !shown.InOwnBuffer(parsedChars))
         {
             // the same characters in another string: the runs still point into the old one, which lives on
-            parsedVersion = contentVersion;
+            parsedVersion = shown.version;
             return false;
         }
         if (richText) RichText.Parse(chars, bold, runs);
         else PlainRuns(chars, bold, runs);
         parsedChars = chars;
-        parsedVersion = contentVersion;
+        parsedVersion = shown.version;
         parsedBold = bold;
         parsedRich = richText;
         parsedValid = true;
         return true;
     }
-
-    private bool SharesOwnBuffer(ReadOnlyMemory<char> m)
-        => own != null && System.Runtime.InteropServices.MemoryMarshal.TryGetArray(m, out var segment) && ReferenceEquals(segment.Array, own);
 
     private static void PlainRuns(ReadOnlyMemory<char> memory, bool bold, List<TextRun> into)
     {
