@@ -67,16 +67,68 @@ public static class RealtimeBattleBench
         foreach (var e in enemies) lost += 10_000_000f - e.currentLife;
         Console.WriteLine($"  enemies' life lost {lost:F0}, companion's {10_000_000f - me.currentLife:F0}");
 
-        // the table's lives: enemies fall, pay and respawn; the companion is kept standing
-        foreach (var e in enemies) e.SetEnemyStatistique();
-        int kills = SaveManager.saveContainer.GetEnemyDragonKillCount("GreenDragon");
-        GC.Collect();
-        FrameMeasure.Measure("real-time battle with enemies falling, paying and coming back", 3600, () =>
+        // the table's lives: enemies fall, pay, drop chests and respawn; the character walks to each chest it
+        // may take and claims it, then goes back to the middle; the companion is kept standing
+        foreach (var e in enemies)
+        {
+            e.SetEnemyStatistique();
+            e.chanceToDropChest = 1f;
+        }
+        var home = new Vector2(0f, 4f);
+        var stick = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
+        var near = new Collider[64];
+        var card = ChestRewardScreen.Instance;
+        bool held = false;
+        int claims = 0;
+        void Fight()
         {
             me.currentLife = me.maxLife;
+            if (card != null && card.isActive && card.canGiveResource)
+            {
+                if (held) Input.SetFinger(0, false, stick);
+                held = false;
+                if (card.rewardParent == null || card.rewardParent.localScale.X > 0.99f)
+                {
+                    card.OnClickClaimReward(false);
+                    claims++;
+                }
+                GameApp.Step(Dt);
+                return;
+            }
+            var at = new Vector2(player.transform.position.X, player.transform.position.Z);
+            var target = home;
+            int n = Physics.OverlapSphereNonAlloc(new Vector3(0f, 1f, 5f), 9f, near, 1, QueryTriggerInteraction.Collide);
+            for (int i = 0; i < n; i++)
+                if (near[i].GetComponentInParent<TreasureChest>() is { canBeTaken: true } chest && chest.pickUpCollider is { enabled: true })
+                {
+                    target = new Vector2(chest.transform.position.X, chest.transform.position.Z);
+                    break;
+                }
+            var to = target - at;
+            if (to.Length() < 0.3f || (card != null && card.isActive))
+            {
+                if (held) Input.SetFinger(0, false, stick);
+                held = false;
+            }
+            else if (!held)
+            {
+                Input.SetFinger(0, true, stick);
+                held = true;
+            }
+            else Input.SetFinger(0, true, stick + Vector2.Normalize(to) * 0.12f * Screen.width);
             GameApp.Step(Dt);
-        });
-        Console.WriteLine($"  green enemy kills in the run: {SaveManager.saveContainer.GetEnemyDragonKillCount("GreenDragon") - kills}");
+        }
+        int Kills()
+        {
+            int k = 0;
+            foreach (var e in enemies) k += SaveManager.saveContainer!.GetEnemyDragonKillCount(e.dragonName);
+            return k;
+        }
+        for (int i = 0; i < 7200; i++) Fight(); // every egg dropped, the chest pool and the reward bursts warm
+        int kills = Kills(), claimed = claims;
+        GC.Collect();
+        FrameMeasure.Measure("real-time battle with enemies falling, paying, dropping chests the character claims, and coming back", 3600, Fight);
+        Console.WriteLine($"  kills in the run: {Kills() - kills}, chests claimed: {claims - claimed}");
         HeadlessWorld.Shutdown();
     }
 }

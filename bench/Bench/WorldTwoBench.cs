@@ -67,6 +67,8 @@ public static class WorldTwoBench
         FrameMeasure.Measure("world 2, character walking and cutting around the start plates", 3600, () => Walk(Square));
         Console.WriteLine($"  grass {ResourceManager.Instance!.grassCount - grassAtStart:+#;-#;0} in 60 s");
 
+        IntoNewGround();
+
         for (int i = 0; i < 600; i++) Walk(null); // warm the paths
         long grassBefore = ResourceManager.Instance!.grassCount;
         FrameMeasure.Measure("world 2, every building working, character walking and cutting on a loop through the buildings' zones", 3600, () => Walk());
@@ -78,7 +80,77 @@ public static class WorldTwoBench
         FrameMeasure.Measure("world 2, every building working, character standing still", 1800, () => GameApp.Step(Dt));
         AtTheTrader(level);
         WithDragons(Walk);
+        DragonMenu(level);
         HeadlessWorld.Shutdown();
+    }
+
+    /// <summary>
+    /// The stick leads the character along lanes of the west and middle plates for a minute, then down the
+    /// lanes beside them, two and a half units over: ground no collider of it touched, fresh grass to cut.
+    /// </summary>
+    private static void IntoNewGround()
+    {
+        var player = Player.Instance!;
+        var centre = new Vector2(0.5f * Screen.width, 0.35f * Screen.height);
+        Vector2[] warm = { new(-4f, 0.5f), new(-4f, -3.5f), new(-1f, -1f), new(-1f, 14f), new(-1f, -1f) };
+        Vector2[] fresh = { new(-1f, 1.5f), new(-6.5f, 1.5f), new(-6.5f, -4f), new(1.5f, -1.5f), new(1.5f, 14f), new(1.5f, -1.5f) };
+        var route = warm;
+        int leg = 0;
+        void Walk()
+        {
+            var at = new Vector2(player.transform.position.X, player.transform.position.Z);
+            var to = route[leg] - at;
+            if (to.Length() < 0.6f)
+            {
+                leg = (leg + 1) % route.Length;
+                to = route[leg] - at;
+            }
+            Input.SetFinger(0, true, centre + Vector2.Normalize(to) * 0.12f * Screen.width);
+            GameApp.Step(Dt);
+        }
+        for (int i = 0; i < 3600; i++) Walk();
+        route = fresh;
+        leg = 0;
+        FrameMeasure.Measure("world 2, character walking and cutting into ground it never walked", 900, Walk);
+    }
+
+    /// <summary>The character steps into the ranch's zone and out again every two seconds: the dragon menu opens and closes.</summary>
+    private static void DragonMenu(Level level)
+    {
+        BuildDragonRanch? ranch = null;
+        foreach (var b in level.buildList)
+            if (b is BuildDragonRanch r && r.state == Build.eState.Built) ranch = r;
+        if (ranch?.buildActionParent == null)
+        {
+            Console.WriteLine("  (no built ranch in world 2: the dragon menu part is skipped)");
+            return;
+        }
+        var zone = ranch.buildActionParent.position;
+        var player = Player.Instance!;
+        Input.SetFinger(0, false, Vector2.Zero);
+        // out at the start plate, well away from the zone
+        var outside = new Vector3(0f, player.transform.position.Y, 0f);
+        int frame = 0, openings = 0;
+        bool wasOpen = false;
+        DragonMenuScreen? menu = TWSDK.Remote.RemoteManager.seriesBuilding ? ScreenDragonGridSelection.Instance : ScreenDragon.Instance;
+        void Visit()
+        {
+            if (frame % 120 == 0)
+            {
+                var at = frame % 240 < 120 ? zone : outside;
+                player.transform.position = new Vector3(at.X, player.transform.position.Y, at.Z);
+                Physics.SyncTransforms();
+            }
+            GameApp.Step(Dt);
+            frame++;
+            bool open = menu != null && menu.isDisplayed;
+            if (open && !wasOpen) openings++;
+            wasOpen = open;
+        }
+        for (int i = 0; i < 7200; i++) Visit(); // two minutes of visits: the stage copy, the texts and the two spots' grass all warm
+        int before = openings;
+        FrameMeasure.Measure("world 2, the dragon menu opened and closed every two seconds at the ranch", 2400, Visit);
+        Console.WriteLine($"  the menu opened {openings - before} times in 40 s");
     }
 
     /// <summary>The companion following the walking character and the other owned dragons wandering on the ranch.</summary>

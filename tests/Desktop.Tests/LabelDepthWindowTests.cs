@@ -230,4 +230,33 @@ public sealed class LabelDepthWindowTests : IDisposable
         Assert.Equal(0, Desktop.Rendering.TextMeshPainter.LastPicturesMade);
         Assert.True(pic.Centroid(IsPlateYellow).count > 20000, "the labels are drawn");
     }
+
+    /// <summary>The UI drawn after the labels blends as usual: its letters stay letters, not white boxes.</summary>
+    [DisplayTheory]
+    [InlineData(3)]
+    [InlineData(14)]
+    public void The_screen_text_over_the_scene_is_untouched_by_the_labels(int frames)
+    {
+        int Letters(bool label)
+        {
+            var game = new WindowTestHost.SceneGame(() =>
+            {
+                Camera();
+                if (label) Label("L", new Vector3(0, -3f, 0), 1.2f, new Color(0.9f, 0.2f, 0.9f, 1f), new Color(0.95f, 0.8f, 0.1f, 1f));
+                var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
+                var rt = (RectTransform)GameObject.CreateUI("Title", canvas.transform).transform;
+                rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+                rt.anchoredPosition = new Vector2(0f, 300f);
+                rt.sizeDelta = new Vector2(900f, 200f);
+                var title = rt.gameObject.AddComponent<Text>();
+                title.text = "TAP TO PLAY";
+                title.fontSize = 120f;
+                title.color = Color.white;
+            });
+            return WindowTestHost.Run(game, frames).Centroid(IsWhite).count;
+        }
+        int alone = Letters(label: false), withLabel = Letters(label: true);
+        Assert.True(alone > 2000, "the text is drawn");
+        Assert.InRange(withLabel, alone * 0.95, alone * 1.05);
+    }
 }

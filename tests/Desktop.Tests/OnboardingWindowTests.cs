@@ -26,7 +26,10 @@ public sealed class OnboardingWindowTests
         p.grass = 60;
         if (step >= TutorialStartNewOnboarding.StepHealFirstDragon)
             foreach (var name in Chain) saved.buildInfos.Add(new BuildInfo { buildName = name, isUnlock = true, isUnlockedByFight = true });
-        if (firstFightBuilt) saved.buildInfos.Add(new BuildInfo { buildName = "L1_Fight_1", isUnlock = true, dragonsToFight = [false] });
+        // from the second plate's step on, the first fight is won, and from the zone's step the second plate stands
+        bool firstWon = step >= TutorialStartNewOnboarding.StepBuildSecondFightPlatform;
+        if (firstFightBuilt) saved.buildInfos.Add(new BuildInfo { buildName = "L1_Fight_1", isUnlock = true, isUnlockedByFight = firstWon, dragonsToFight = [firstWon] });
+        if (step >= TutorialStartNewOnboarding.StepEnterForceUpgrade) saved.buildInfos.Add(new BuildInfo { buildName = "L1_Fight_2", isUnlock = true, dragonsToFight = [false] });
         saved.DoUnlockDragon(TutorialStartNewOnboarding.LentDragonName);
         if (step >= TutorialStartNewOnboarding.StepBuildFirstFightPlatform)
         {

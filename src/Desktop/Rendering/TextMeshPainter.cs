@@ -149,6 +149,8 @@ internal sealed unsafe class TextMeshPainter : IDisposable
             for (int i = 0; i < visible.Count; i++) DrawOne(visible[i], projection, height);
             Raylib.EndShaderMode();
             Rlgl.ColorMask(true, true, true, true);
+            // the UI drawn next expects the usual blending
+            Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

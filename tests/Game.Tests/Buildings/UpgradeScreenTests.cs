@@ -276,4 +276,19 @@ public sealed class UpgradeScreenTests : IDisposable
             if (p.gameObject.name == name) return true;
         return false;
     }
+
+    // the sign blinks over grass, roofs and the pale stands: its words need a plate of their own
+    [Fact]
+    public void The_upgrade_signs_words_read_on_their_own_dark_plate()
+    {
+        var (upgrader, farm) = LoadBoth();
+        foreach (var text in new[] { upgrader.upgradeSignText!, farm.upgradeSignText! })
+        {
+            var plate = text.background;
+            Assert.True(plate.a >= 0.7f, $"{text.text}: plate alpha {plate.a}");
+            double a = Luminance(text.color), b = Luminance(plate);
+            double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            Assert.True(contrast >= 4.5, $"{text.text} on its plate: contrast {contrast:0.0}");
+        }
+    }
 }

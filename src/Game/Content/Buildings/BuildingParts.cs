@@ -184,11 +184,15 @@ public static class BuildingParts
     }
 
     /// <summary>The blinking "UPGRADE" sign: an arrow with its word under it (its building shrinks it away until an upgrade is affordable).</summary>
+    public static readonly Color SignPlate = new(0.12f, 0.1f, 0.18f, 0.78f);
+
     private static Transform Sign(Transform parent, Vector3 at, out TextMesh3D text)
     {
         var sign = Node(parent, "UpgradeSign", at);
         Renderer(Node(sign, "Arrow", Vector3.Zero).gameObject, WorkerModels.UpgradeArrow());
         text = Label(sign, "UpgradeSignText", new Vector3(0, -0.7f, 0), 0.4f, Color.FromHex("#5BE37D"));
+        // on a dark plate, as the stands' labels: green on the grass or a pale roof does not read
+        text.background = SignPlate;
         text.text = "UPGRADE";
         text.enabled = false;
         return sign;

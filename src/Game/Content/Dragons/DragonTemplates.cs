@@ -15,6 +15,9 @@ namespace Game.Content.Dragons;
 /// </summary>
 public static class DragonTemplates
 {
+    /// <summary>The dark plate under a guard's "Level N", as under the stands' prices.</summary>
+    public static readonly Color GuardLevelPlate = new(0.1f, 0.08f, 0.15f, 0.82f);
+
     public const int DragonLayer = 22;
     public const int FightZoneLayer = 16;
 
@@ -280,6 +283,8 @@ public static class DragonTemplates
         var level = levelNode.gameObject.AddComponent<TextMesh3D>();
         level.size = 0.36f;
         level.color = dragon.defaultFightColor;
+        // the difficulty's green, orange or red would sink into the grass without a plate
+        level.background = GuardLevelPlate;
         dragon.fightLevelText = level;
         world.gameObject.SetActive(false);
         dragon.enemyWorldPathTargetParent = Node("EnemyWorldPathTargetParent", go.transform, Vector3.Zero);

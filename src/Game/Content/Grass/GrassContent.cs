@@ -159,10 +159,14 @@ public static class GrassContent
         root.AddComponent<PoolParticle>().poolName = flowered ? GrassFlowerCutted : GrassCutted;
     }
 
+    public static readonly Color ComboPlate = new(0.06f, 0.08f, 0.18f, 0.5f);
+
     private static void BuildCombo(GameObject root)
     {
         var text = root.AddComponent<TextMesh3D>();
         text.size = 0.5f;
+        // the white count rises over pale stands, clouds and rain: a soft dark plate keeps it readable
+        text.background = ComboPlate;
         var combo = root.AddComponent<ResourceComboController>();
         combo.resourceLabel = text;
         combo.comboDuration = 1f;

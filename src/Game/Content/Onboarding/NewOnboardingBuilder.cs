@@ -36,6 +36,22 @@ public static class NewOnboardingBuilder
         c.firstFightStartPlatform = Find(builds, layout.firstFightStartPlatform) as Platform;
         var hatcher = Find(builds, layout.hatcher);
 
+        if (layout.firstDragon.Length > 0)
+        {
+            // the real-time battles own real-time dragons only: the controller makes that one as the level starts
+            if (TWSDK.Remote.RemoteManager.realtimeBattle)
+            {
+                c.firstRealtimeDragonName = layout.firstDragon;
+                c.firstRealtimeDragonPosition = layout.firstDragonPosition;
+            }
+            else c.firstDragon = FirstDragon(root.transform, layout.firstDragon, layout.firstDragonPosition);
+            // the controller sits at the dragon's place within its plate: the heal step puts it back there.
+            // Moved before its markers and zone are made under it, which keep the places given them
+            bool made = c.firstDragon != null || c.firstRealtimeDragonName.Length > 0;
+            var plate = !made ? null : TutorialStartNewOnboarding.PlateHolding(c.platformsToBuilt, layout.firstDragonPosition);
+            if (plate != null) go.transform.localPosition = layout.firstDragonPosition - plate.transform.position;
+        }
+
         if (c.buildRaft != null) c.raftIndicator = Marker(c, go.transform, "RaftMarker", c.buildRaft.transform.position);
         if (c.firstFightningPlatform != null)
         {
@@ -66,20 +82,6 @@ public static class NewOnboardingBuilder
                 strip.ground = plate;
         }
 
-        if (layout.firstDragon.Length > 0)
-        {
-            // the real-time battles own real-time dragons only: the controller makes that one as the level starts
-            if (TWSDK.Remote.RemoteManager.realtimeBattle)
-            {
-                c.firstRealtimeDragonName = layout.firstDragon;
-                c.firstRealtimeDragonPosition = layout.firstDragonPosition;
-            }
-            else c.firstDragon = FirstDragon(root.transform, layout.firstDragon, layout.firstDragonPosition);
-            // the controller sits at the dragon's place within its plate: the heal step puts it back there
-            bool made = c.firstDragon != null || c.firstRealtimeDragonName.Length > 0;
-            var plate = !made ? null : TutorialStartNewOnboarding.PlateHolding(c.platformsToBuilt, layout.firstDragonPosition);
-            if (plate != null) go.transform.localPosition = layout.firstDragonPosition - plate.transform.position;
-        }
         return c;
     }
 
