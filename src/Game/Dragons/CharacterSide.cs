@@ -34,6 +34,29 @@ internal static class CharacterSide
     /// <summary>Where a dragon with no ranch to live on stops from the character it waits by, by its place among the waiting ones.</summary>
     public static float WaitingStop(int slot) => Dragon.WaitByCharacterDistance + slot * WaitingSpacing;
 
+    /// <summary>Whether a dragon's point on its ranch is the character itself: it has no ranch yet.</summary>
+    public static bool IsCharacter(Transform? point)
+    {
+        var player = TWSDK.Player.Instance;
+        return point != null && player.IsAlive() && point == player!.transform;
+    }
+
+    /// <summary>
+    /// A dragon's place among the owned dragons other than the companion, so those waiting by the
+    /// character do not stand inside one another.
+    /// </summary>
+    public static int WaitingSlot<T>(List<T> owned, T dragon, T? companion) where T : class
+    {
+        int slot = 0;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            var d = owned[i];
+            if (d == dragon) return slot;
+            if (d != companion) slot++;
+        }
+        return slot;
+    }
+
     /// <summary>A walkable spot at the waiting distance beside the character (the character's own spot when there is none).</summary>
     public static Vector3 BesideCharacter(Vector3 character, int slot)
     {

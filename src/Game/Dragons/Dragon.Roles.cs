@@ -109,14 +109,7 @@ public partial class Dragon
     public const float WaitByCharacterDistance = 2f;
 
     /// <summary>No ranch yet: the dragon's point is the character itself.</summary>
-    private bool WaitsByCharacter
-    {
-        get
-        {
-            var player = Player.Instance;
-            return targetOnRanch != null && player.IsAlive() && targetOnRanch == player!.transform;
-        }
-    }
+    private bool WaitsByCharacter => CharacterSide.IsCharacter(targetOnRanch);
 
     /// <summary>A dragon waiting by the character stops short of it instead of walking into it.</summary>
     private void KeepDistanceFromTarget()
@@ -128,16 +121,7 @@ public partial class Dragon
     private int WaitingSlot()
     {
         var manager = DragonManager.Instance;
-        if (!manager.IsAlive()) return 0;
-        var list = manager!.dragonUnlockedList;
-        int slot = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var d = list[i];
-            if (d == this) return slot;
-            if (d != PlayerDragon) slot++;
-        }
-        return slot;
+        return manager.IsAlive() ? CharacterSide.WaitingSlot(manager!.dragonUnlockedList, this, PlayerDragon) : 0;
     }
 
     private void ShowLevelText()

@@ -271,14 +271,7 @@ public partial class RealtimeDragon
     }
 
     /// <summary>No ranch yet: the dragon's point is the character itself.</summary>
-    private bool WaitsByCharacter
-    {
-        get
-        {
-            var player = Player.Instance;
-            return targetOnRanch != null && player.IsAlive() && targetOnRanch == player!.transform;
-        }
-    }
+    private bool WaitsByCharacter => CharacterSide.IsCharacter(targetOnRanch);
 
     /// <summary>A dragon waiting by the character stops short of it, each a little further than the one before, instead of walking into it.</summary>
     private void KeepDistanceFromTarget()
@@ -290,16 +283,7 @@ public partial class RealtimeDragon
     private int WaitingSlot()
     {
         var manager = DragonManager.Instance;
-        if (!manager.IsAlive()) return 0;
-        var list = manager!.unlockedRealtimeDragonList;
-        int slot = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var d = list[i];
-            if (d == this) return slot;
-            if (d != PlayerDragon) slot++;
-        }
-        return slot;
+        return manager.IsAlive() ? CharacterSide.WaitingSlot(manager!.unlockedRealtimeDragonList, this, PlayerDragon) : 0;
     }
 
     /// <summary>Puts a hurt dragon on a rest spot at once, turned toward the camera side.</summary>

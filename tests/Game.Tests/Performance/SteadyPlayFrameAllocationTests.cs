@@ -124,14 +124,21 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
         return Walk;
     }
 
+    /// <summary>The level's built building of this kind (the last one listed), with the zone where the player uses it.</summary>
+    private static T Built<T>() where T : Build
+    {
+        T? built = null;
+        foreach (var b in Level.Instance!.buildList)
+            if (b is T t && t.state == Build.eState.Built) built = t;
+        Assert.NotNull(built?.buildActionParent);
+        return built!;
+    }
+
     /// <summary>The character stands in the trader's zone with grass to spare while the workers cut and carry.</summary>
     private Action Trade()
     {
-        BuildTrader? trader = null;
-        foreach (var b in Level.Instance!.buildList)
-            if (b is BuildTrader t && t.state == Build.eState.Built) trader = t;
-        Assert.NotNull(trader?.buildActionParent);
-        var zone = trader!.buildActionParent!.position;
+        var trader = Built<BuildTrader>();
+        var zone = trader.buildActionParent!.position;
         var player = TWSDK.Player.Instance!;
         player.transform.position = new Vector3(zone.X, player.transform.position.Y, zone.Z);
         Physics.SyncTransforms();
@@ -273,11 +280,7 @@ public sealed class SteadyPlayFrameAllocationTests : IDisposable
         foreach (var name in new[] { "OrangeDragon", "GreenDragon", "RedDragon" }) dragons.AddUnlockedDragon(name);
         dragons.SetCurrentPlayerDragon("OrangeDragon");
         game.Step(30);
-        BuildDragonRanch? ranch = null;
-        foreach (var b in Level.Instance!.buildList)
-            if (b is BuildDragonRanch r && r.state == Build.eState.Built) ranch = r;
-        Assert.NotNull(ranch?.buildActionParent);
-        var zone = ranch!.buildActionParent!.position;
+        var zone = Built<BuildDragonRanch>().buildActionParent!.position;
         var player = TWSDK.Player.Instance!;
         var outside = player.transform.position;
         DragonMenuScreen menu = TWSDK.Remote.RemoteManager.seriesBuilding ? ScreenDragonGridSelection.Instance! : ScreenDragon.Instance!;
