@@ -74,8 +74,7 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
-        FrameRate = 0;
-        SetFrameRate(DefaultFrameRate);
+        FrameRate = DefaultFrameRate;
         // Escape is the game's to use, not a quit key
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -163,7 +162,7 @@ public static class WindowHost
             // since the last one.
             void StepGame(int k)
             {
-                SetFrameRate(FrameRateFor(Engine.Application.targetFrameRate));
+                FrameRate = FrameRateFor(Engine.Application.targetFrameRate);
                 ww = Raylib.GetScreenWidth();
                 wh = Raylib.GetScreenHeight();
                 Engine.Screen.SetWindowSize(ww, wh);
@@ -236,11 +235,6 @@ public static class WindowHost
     {
         double left = 1.0 / FrameRate - spent;
         if (left > 0) Raylib.WaitTime(left);
-    }
-
-    private static void SetFrameRate(int fps)
-    {
-        FrameRate = fps;
     }
 
     /// <summary>Tell the game it is quitting and let it write its pending save.</summary>

@@ -20,7 +20,7 @@ internal sealed class FallbackPainter
 
     public void Add(Mesh mesh, in Matrix4x4 model, Material material) => items.Add((mesh, model, material));
 
-    public void Draw(Camera cam, Vector3 lightDir, Engine.Color lightColor)
+    public void Draw(Camera cam, in SceneLight light)
     {
         lastTriangles = 0;
         lastDrawCalls = 0;
@@ -33,7 +33,6 @@ internal sealed class FallbackPainter
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RlglNative.CullFaceFront);
-        var amb = RenderSettings.ambientLight;
         foreach (var (mesh, model, material) in items)
         {
             Matrix4x4.Invert(model, out var inv);
@@ -51,20 +50,10 @@ internal sealed class FallbackPainter
                 var normal = a < n.Length ? Vector3.TransformNormal(n[a], normalMatrix) : Vector3.UnitY;
                 if (normal.LengthSquared() > 1e-12f) normal = Vector3.Normalize(normal);
                 var baseColor = cols != null && a < cols.Length ? cols[a] * mc : mc;
-                Engine.Color lit;
-                if (material.unlit) lit = baseColor;
-                else
-                {
-                    float diffuse = MathF.Max(Vector3.Dot(normal, -lightDir), 0f);
-                    float sky = 0.8f + 0.2f * normal.Y;
-                    lit = new Engine.Color(
-                        baseColor.r * (amb.r * sky + lightColor.r * diffuse),
-                        baseColor.g * (amb.g * sky + lightColor.g * diffuse),
-                        baseColor.b * (amb.b * sky + lightColor.b * diffuse),
-                        baseColor.a);
-                }
+                var rgb = new Vector3(baseColor.r, baseColor.g, baseColor.b);
+                if (!material.unlit) rgb = light.Lit(rgb, normal);
                 var e = material.emission;
-                var c = SceneRenderer.ToRaylib(new Engine.Color(lit.r + e.r, lit.g + e.g, lit.b + e.b, lit.a));
+                var c = SceneRenderer.ToRaylib(new Engine.Color(rgb.X + e.r, rgb.Y + e.g, rgb.Z + e.b, baseColor.a));
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 for (int k = 0; k < 3; k++)
                 {

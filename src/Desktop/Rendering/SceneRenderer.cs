@@ -233,10 +233,12 @@ internal sealed class SceneRenderer : IDisposable
         var light = Light.main;
         var lightDir = light != null ? light.direction.Normalized() : new Vector3(0, -1, 0);
         var lightColor = light != null ? light.color * light.intensity : Engine.Color.black;
+        var amb = RenderSettings.ambientLight;
+        var sceneLight = new SceneLight(lightDir, new Vector3(lightColor.r, lightColor.g, lightColor.b), new Vector3(amb.r, amb.g, amb.b));
 
         if (fallback != null)
         {
-            fallback.Draw(cam, lightDir, lightColor);
+            fallback.Draw(cam, sceneLight);
             drawCalls += fallback.lastDrawCalls;
             triangles += fallback.lastTriangles;
             return;
@@ -256,8 +258,6 @@ internal sealed class SceneRenderer : IDisposable
         // our fronts wind clockwise on screen; GL calls counter-clockwise the front
         Rlgl.SetCullFace(RlglNative.CullFaceFront);
         Rlgl.DisableColorBlend();
-        var amb = RenderSettings.ambientLight;
-        var sceneLight = new SceneLight(lightDir, new Vector3(lightColor.r, lightColor.g, lightColor.b), new Vector3(amb.r, amb.g, amb.b));
         if (cameraSlot == streams.Count) streams.Add((new VertexStream(), new VertexStream()));
         var (opaqueStream, transparentStream) = streams[cameraSlot++];
         SortNearFirst(opaqueUsed);
@@ -267,7 +267,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(transparentUsed, transparentStream, sceneLight, view);
         Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(RlglNative.CullFaceBack);
         Rlgl.DisableDepthTest();
         Rlgl.DisableShader();
