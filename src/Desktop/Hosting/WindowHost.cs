@@ -100,6 +100,7 @@ public static class WindowHost
             // One frame: the game's step, then its picture. Where the frame rate has no cap, or the last
             // frame ran over its budget, the next frame's step is taken while the software renderer fills
             // this frame's pixels: it reads the input polled just then, so a touch shows as soon as before.
+            // The scene's instances of that step are gathered and lit then too, before the swap.
             // Under a cap with time to spare, the step waits for the frame's start as usual, right after
             // the input is read.
             // a quit signal ends the loop like the window's close button
@@ -144,6 +145,8 @@ public static class WindowHost
                     RlglNative.Flush();
                     Raylib.PollInputEvents();
                     StepGame(frame + 1);
+                    // the next frame's scene work that needs no GL, still under this frame's fill
+                    renderer.Prepare();
                 }
                 Raylib.SwapScreenBuffer();
                 if (options.MarkWorldShown && !marked && game.ShowsWorld)

@@ -71,8 +71,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Render(int windowWidth, int windowHeight)
     {
+        if (!prepared) Prepare();
+        prepared = false;
         drawCalls = 0;
-        triangles = 0;
         windowDepthCamera = null;
         cameraSlot = 0;
         var (sw, sh) = SceneSize(windowWidth, windowHeight, RenderSettings.renderScale);
@@ -91,7 +92,6 @@ internal sealed class SceneRenderer : IDisposable
             hasScene = true;
         }
         RenderTargets.Collect();
-        CollectCameras();
         // the labels' pictures are drawn into targets of their own: before any of the frame's is bound
         texts.Prepare(cameras, sw, sh);
         for (int i = 0; i < cameras.Count; i++)
@@ -191,14 +191,60 @@ internal sealed class SceneRenderer : IDisposable
         return a.depth < b.depth;
     }
 
-    private void DrawCamera(Camera cam, int width, int height)
+    /// <summary>A camera's view worked out ahead of its drawing; its slot's streams hold the corners.</summary>
+    private readonly struct PreparedView(Camera cam, Matrix4x4 viewProj, Vector3 position, Vector3 forward)
+    {
+        public readonly Camera cam = cam;
+        public readonly Matrix4x4 viewProj = viewProj;
+        public readonly Vector3 position = position, forward = forward;
+    }
+
+    private readonly List<PreparedView> views = new();
+    private bool prepared;
+
+    /// <summary>
+    /// Gather every camera's instances and work out their lit, facing corners: all of the frame's scene
+    /// work that needs no GL. The window calls it right after the game's step, while the software
+    /// renderer still fills the last frame, so <see cref="Render"/> and <see cref="Present"/> only send.
+    /// Without it they do it themselves.
+    /// </summary>
+    public void Prepare()
+    {
+        prepared = true;
+        triangles = 0;
+        views.Clear();
+        CollectCameras();
+        if (fallback != null) return;
+        // the order the cameras are drawn in: those with a target first, then the screen's (see CollectCameras)
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var rt = cameras[i].targetTexture;
+            if (rt == null || !rt.released) PrepareView(cameras[i], views.Count);
+        }
+    }
+
+    private void PrepareView(Camera cam, int slot)
     {
         var camPos = cam.transform.position;
         LodGroup.UpdateAll(camPos);
         var camForward = cam.transform.forward;
         var viewProj = cam.viewProjectionMatrix;
-        var frustum = Frustum.FromMatrix(viewProj);
+        Collect(cam, Frustum.FromMatrix(viewProj), camPos, camForward);
+        var view = new PreparedView(cam, viewProj, camPos, camForward);
+        if (slot < views.Count) views[slot] = view;
+        else views.Add(view);
+        while (streams.Count <= slot) streams.Add((new VertexStream(), new VertexStream()));
+        var (opaqueStream, transparentStream) = streams[slot];
+        var light = CurrentLight();
+        var eye = (camPos, camForward, cam.orthographic);
+        SortNearFirst(opaqueUsed);
+        FillStream(opaqueUsed, opaqueStream, light, eye);
+        FillStream(transparentUsed, transparentStream, light, eye);
+    }
 
+    /// <summary>The renderers and particles this camera sees, into the frame's batches (or the fallback painter).</summary>
+    private void Collect(Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    {
         var renderers = MeshRenderer.Active;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -229,20 +275,36 @@ internal sealed class SceneRenderer : IDisposable
             particleBatch = particles.Collect(cam, frustum, meshes, particleBatch);
             if (particles.lastCount > 0) transparentUsed.Add(particleBatch!);
         }
+    }
 
+    private static SceneLight CurrentLight()
+    {
         var light = Light.main;
         var lightDir = light != null ? light.direction.Normalized() : new Vector3(0, -1, 0);
         var lightColor = light != null ? light.color * light.intensity : Engine.Color.black;
         var amb = RenderSettings.ambientLight;
-        var sceneLight = new SceneLight(lightDir, new Vector3(lightColor.r, lightColor.g, lightColor.b), new Vector3(amb.r, amb.g, amb.b));
+        return new SceneLight(lightDir, new Vector3(lightColor.r, lightColor.g, lightColor.b), new Vector3(amb.r, amb.g, amb.b));
+    }
 
+    private void DrawCamera(Camera cam, int width, int height)
+    {
         if (fallback != null)
         {
-            fallback.Draw(cam, sceneLight);
+            var camPos = cam.transform.position;
+            LodGroup.UpdateAll(camPos);
+            var viewProj = cam.viewProjectionMatrix;
+            Collect(cam, Frustum.FromMatrix(viewProj), camPos, cam.transform.forward);
+            fallback.Draw(cam, CurrentLight());
             drawCalls += fallback.lastDrawCalls;
             triangles += fallback.lastTriangles;
             return;
         }
+
+        int slot = cameraSlot++;
+        // prepared for another camera: the cameras changed since (a renderer driven without the window)
+        if (slot >= views.Count || !ReferenceEquals(views[slot].cam, cam)) PrepareView(cam, slot);
+        var view = views[slot];
+        var (opaqueStream, transparentStream) = streams[slot];
 
         Rlgl.DrawRenderBatchActive();
         // see-through surfaces blend their colour over what is there but keep the target opaque:
@@ -251,21 +313,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(RlglNative.GlSrcAlpha, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlOne, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlFuncAdd, RlglNative.GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         Rlgl.EnableShader(shader.shader.Id);
-        SetUniforms(cam, viewProj, camPos, camForward);
+        SetUniforms(cam, view.viewProj, view.position, view.forward);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // our fronts wind clockwise on screen; GL calls counter-clockwise the front
         Rlgl.SetCullFace(RlglNative.CullFaceFront);
         Rlgl.DisableColorBlend();
-        if (cameraSlot == streams.Count) streams.Add((new VertexStream(), new VertexStream()));
-        var (opaqueStream, transparentStream) = streams[cameraSlot++];
-        SortNearFirst(opaqueUsed);
-        var view = (camPos, camForward, cam.orthographic);
-        DrawBatches(opaqueUsed, opaqueStream, sceneLight, view);
+        if (opaqueStream.Draw()) drawCalls++;
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawBatches(transparentUsed, transparentStream, sceneLight, view);
+        if (transparentStream.Draw()) drawCalls++;
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(RlglNative.CullFaceBack);
         Rlgl.DisableDepthTest();
@@ -310,7 +368,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(List<InstanceBatch> used, VertexStream stream, in SceneLight light, (Vector3 eye, Vector3 forward, bool orthographic) view)
+    /// <summary>The batches' facing corners, up to date, into the stream's CPU side; the batches are left empty for the next camera.</summary>
+    private void FillStream(List<InstanceBatch> used, VertexStream stream, in SceneLight light, (Vector3 eye, Vector3 forward, bool orthographic) view)
     {
         stream.Begin();
         for (int i = 0; i < used.Count; i++)
@@ -323,7 +382,6 @@ internal sealed class SceneRenderer : IDisposable
             b.Clear();
         }
         used.Clear();
-        if (stream.Draw()) drawCalls++;
     }
 
     internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
