@@ -145,8 +145,9 @@ public static class WindowHost
                     RlglNative.Flush();
                     Raylib.PollInputEvents();
                     StepGame(frame + 1);
-                    // the next frame's scene work that needs no GL, still under this frame's fill
+                    // the next frame's scene and layout work that needs no GL, still under this frame's fill
                     renderer.Prepare();
+                    ui.LayOut(w, h);
                 }
                 Raylib.SwapScreenBuffer();
                 if (options.MarkWorldShown && !marked && game.ShowsWorld)

@@ -53,7 +53,18 @@ public sealed unsafe partial class UiPainter
     private RenderTexture2D scratch;
     private bool hasScratch;
     private int prepareStamp;
-    private bool prepared;
+    private bool prepared, laidOut;
+
+    /// <summary>
+    /// Lay the canvases out ahead of <see cref="Prepare"/>: no GL is needed, so the window does it while
+    /// the renderer still fills the last frame.
+    /// </summary>
+    public void LayOut(int screenWidth, int screenHeight)
+    {
+        if (disposed) return;
+        Layout(screenWidth, screenHeight);
+        laidOut = true;
+    }
 
     // the bounds of the quads a measuring pass would draw, in window pixels from the top-left
     private bool measuring;
@@ -70,7 +81,8 @@ public sealed unsafe partial class UiPainter
     public void Prepare(int screenWidth, int screenHeight)
     {
         if (disposed) return;
-        Layout(screenWidth, screenHeight);
+        if (!laidOut) Layout(screenWidth, screenHeight);
+        laidOut = false;
         prepared = true;
         prepareStamp++;
         var canvases = UiLayout.CanvasesInOrder;
