@@ -225,26 +225,26 @@ internal sealed class SceneRenderer : IDisposable
 
     private void PrepareView(Camera cam, int slot)
     {
-        var camPos = cam.transform.position;
-        LodGroup.UpdateAll(camPos);
-        var camForward = cam.transform.forward;
-        var viewProj = cam.viewProjectionMatrix;
-        Collect(cam, Frustum.FromMatrix(viewProj), camPos, camForward);
-        var view = new PreparedView(cam, viewProj, camPos, camForward);
+        var view = Collect(cam);
         if (slot < views.Count) views[slot] = view;
         else views.Add(view);
         while (streams.Count <= slot) streams.Add((new VertexStream(), new VertexStream()));
         var (opaqueStream, transparentStream) = streams[slot];
         var light = CurrentLight();
-        var eye = (camPos, camForward, cam.orthographic);
+        var eye = (view.position, view.forward, cam.orthographic);
         SortNearFirst(opaqueUsed);
         FillStream(opaqueUsed, opaqueStream, light, eye);
         FillStream(transparentUsed, transparentStream, light, eye);
     }
 
     /// <summary>The renderers and particles this camera sees, into the frame's batches (or the fallback painter).</summary>
-    private void Collect(Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    private PreparedView Collect(Camera cam)
     {
+        var camPos = cam.transform.position;
+        LodGroup.UpdateAll(camPos);
+        var camForward = cam.transform.forward;
+        var viewProj = cam.viewProjectionMatrix;
+        var frustum = Frustum.FromMatrix(viewProj);
         var renderers = MeshRenderer.Active;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -275,6 +275,7 @@ internal sealed class SceneRenderer : IDisposable
             particleBatch = particles.Collect(cam, frustum, meshes, particleBatch);
             if (particles.lastCount > 0) transparentUsed.Add(particleBatch!);
         }
+        return new PreparedView(cam, viewProj, camPos, camForward);
     }
 
     private static SceneLight CurrentLight()
@@ -290,10 +291,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (fallback != null)
         {
-            var camPos = cam.transform.position;
-            LodGroup.UpdateAll(camPos);
-            var viewProj = cam.viewProjectionMatrix;
-            Collect(cam, Frustum.FromMatrix(viewProj), camPos, cam.transform.forward);
+            Collect(cam);
             fallback.Draw(cam, CurrentLight());
             drawCalls += fallback.lastDrawCalls;
             triangles += fallback.lastTriangles;
