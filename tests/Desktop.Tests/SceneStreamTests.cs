@@ -36,14 +36,13 @@ public sealed class SceneStreamTests
         // the mesh's colours are bytes, as a vertex colour buffer holds them
         var baseColour = new Vector3(128 / 255f * 1f, 1f * 0.5f, 1f * 0.25f);
         var lit = baseColour * (Sun.ambient * (0.8f + 0.2f * n.Y) + Sun.colour * MathF.Max(-Vector3.Dot(n, Sun.direction), 0f)) + new Vector3(0.1f, 0f, 0f);
-        for (int i = 0; i < 3; i++)
-        {
-            var c = Colour(batch, i);
-            Assert.True(Vector3.Distance(lit, new Vector3(c.X, c.Y, c.Z)) < 1e-4f, $"corner {i}: {c} against {lit}");
-            Assert.Equal(0.8f, c.W, 4);
-        }
+        // the triangle's last corner gives its colour
+        Assert.Equal([0, 1, 2], mesh.indices);
+        var c = Colour(batch, 2);
+        Assert.True(Vector3.Distance(lit, new Vector3(c.X, c.Y, c.Z)) < 1e-4f, $"{c} against {lit}");
+        Assert.Equal(0.8f, c.W, 4);
         // unlit: its colour and emission only
-        var flat = Colour(batch, 4);
+        var flat = Colour(batch, 5);
         Assert.True(Vector3.Distance(new Vector3(128 / 255f, 1.2f, 1f), new Vector3(flat.X, flat.Y, flat.Z)) < 1e-4f);
     }
 
@@ -90,25 +89,84 @@ public sealed class SceneStreamTests
                 stream.Add(b);
             }
             var expected = new List<float>();
-            foreach (int i in order) expected.AddRange(batches[i].corners.AsSpan(0, batches[i].cornerCount * VertexStream.CornerFloats).ToArray());
+            var expectedIndices = new List<int>();
+            foreach (int i in order)
+            {
+                var b = batches[i];
+                int first = expected.Count / VertexStream.CornerFloats;
+                for (int k = 0; k < b.facingCount; k++) expectedIndices.Add(first + b.facing[k]);
+                expected.AddRange(b.corners.AsSpan(0, b.cornerCount * VertexStream.CornerFloats).ToArray());
+            }
             Assert.Equal(expected.ToArray(), stream.content.ToArray());
+            Assert.Equal(expectedIndices.ToArray(), stream.indices.ToArray());
         }
 
         Frame(0, 1, 2);
-        Assert.Equal(0, stream.changedFrom);
+        Assert.Equal((0, 0), (stream.changedFrom, stream.indicesChangedFrom));
         Frame(0, 1, 2);
-        Assert.Equal(stream.content.Length, stream.changedFrom);
+        Assert.Equal((stream.content.Length, 9), (stream.changedFrom, stream.indicesChangedFrom));
         // the middle one moves: the first stays where it is, the rest goes again
         at[1] = 5f;
         Frame(0, 1, 2);
-        Assert.Equal(3 * VertexStream.CornerFloats, stream.changedFrom);
+        Assert.Equal((3 * VertexStream.CornerFloats, 3), (stream.changedFrom, stream.indicesChangedFrom));
         // the same batches in another order
         Frame(2, 0, 1);
-        Assert.Equal(0, stream.changedFrom);
+        Assert.Equal((0, 0), (stream.changedFrom, stream.indicesChangedFrom));
         // one fewer
         Frame(2, 0);
+        Assert.Equal((stream.content.Length, 6), (stream.changedFrom, stream.indicesChangedFrom));
+        Assert.Equal((6, 6), (stream.cornerCount, stream.indexCount));
+    }
+
+    [Fact]
+    public void A_view_change_resends_the_triangles_but_not_the_corners()
+    {
+        var batch = new InstanceBatch(TriangleList.From(Primitives.Box()));
+        var stream = new VertexStream();
+        void Frame(Vector3 eye)
+        {
+            stream.Begin();
+            batch.Clear();
+            batch.Add(Matrix4x4.Identity, EColor.white, EColor.black, unlit: false);
+            batch.Expand(Sun);
+            batch.Cull(eye, Vector3.Normalize(-eye), orthographic: false);
+            stream.Add(batch);
+        }
+
+        Frame(new Vector3(0, 0, -10));
+        Frame(new Vector3(10, 10, -10));
         Assert.Equal(stream.content.Length, stream.changedFrom);
-        Assert.Equal(6, stream.cornerCount);
+        Assert.Equal(0, stream.indicesChangedFrom);
+        Assert.Equal(18, stream.indexCount);
+    }
+
+    [Fact]
+    public void Shared_corners_keep_every_triangle_its_place_winding_and_look()
+    {
+        // a box and a tuft of leaning three-sided blades: faces of several looks meet at every corner
+        var meshes = new[] { Primitives.Box(), Game.TuftMeshes.Blades(), Primitives.Sphere(1) };
+        foreach (var mesh in meshes)
+        {
+            var list = TriangleList.From(mesh);
+            Assert.Equal(mesh.triangles.Length, list.indices.Length);
+            Assert.True(list.vertexCount < mesh.triangles.Length, $"{mesh.name}: {list.vertexCount} corners for {mesh.triangles.Length / 3} triangles");
+            for (int t = 0; t < mesh.triangles.Length; t += 3)
+            {
+                var source = new[] { mesh.vertices[mesh.triangles[t]], mesh.vertices[mesh.triangles[t + 1]], mesh.vertices[mesh.triangles[t + 2]] };
+                var shared = new[] { list.positions[list.indices[t]], list.positions[list.indices[t + 1]], list.positions[list.indices[t + 2]] };
+                // the same three places turned round, so the same winding
+                int turn = Array.IndexOf(source, shared[0]);
+                Assert.True(turn >= 0 && shared[1] == source[(turn + 1) % 3] && shared[2] == source[(turn + 2) % 3], $"{mesh.name} triangle {t / 3}");
+                // the last corner carries the face's look
+                int last = list.indices[t + 2];
+                int sourceLast = mesh.triangles[t + 2];
+                Assert.True(list.provokes[last]);
+                Assert.Equal(mesh.normals[sourceLast], list.normals[last]);
+                var c = mesh.colors != null ? mesh.colors[sourceLast] : EColor.white;
+                static float Byte(float v) => Math.Clamp(MathF.Round(v * 255f), 0f, 255f) / 255f;
+                Assert.Equal(new Vector4(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a)), list.colors[last]);
+            }
+        }
     }
 
     public static TheoryData<Vector3, bool, int> Views => new()
@@ -138,9 +196,8 @@ public sealed class SceneStreamTests
         {
             // every kept triangle's front turns to the eye
             var f = batch.facing;
-            int k = t * 3 * VertexStream.CornerFloats;
-            var a = new Vector3(f[k], f[k + 1], f[k + 2]);
-            var n = Vector3.Cross(new Vector3(f[k + 7], f[k + 8], f[k + 9]) - a, new Vector3(f[k + 14], f[k + 15], f[k + 16]) - a);
+            var a = Corner(batch, f[t * 3]);
+            var n = Vector3.Cross(Corner(batch, f[t * 3 + 1]) - a, Corner(batch, f[t * 3 + 2]) - a);
             Assert.True(Vector3.Dot(n, orthographic ? -forward : eye - a) > 0);
         }
     }

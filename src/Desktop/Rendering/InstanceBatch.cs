@@ -6,8 +6,9 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Every visible instance of one mesh for one camera, and those instances as world-space, lit corners
-/// ready for the scene's vertex stream. The corners are worked out again only when an instance, the
-/// count or the light changed since the last time: a still island costs a comparison a frame.
+/// ready for the scene's vertex stream, with the corner indices of the triangles facing the view. The
+/// corners are worked out again only when an instance, the count or the light changed since the last
+/// time, the facing triangles when the corners or the view did: a still island costs a comparison a frame.
 /// </summary>
 internal sealed class InstanceBatch
 {
@@ -18,15 +19,15 @@ internal sealed class InstanceBatch
     public float[] data = new float[InstanceFloats * 16];
     public int count;
 
-    /// <summary>The corners of the last expansion, <see cref="VertexStream.CornerFloats"/> floats each.</summary>
+    /// <summary>The corners of the last expansion, <see cref="VertexStream.CornerFloats"/> floats each: every instance's in turn.</summary>
     public float[] corners = Array.Empty<float>();
     public int cornerCount { get; private set; }
 
     /// <summary>Moves on every time the corners are worked out anew.</summary>
     public int expansion { get; private set; }
 
-    /// <summary>The triangles of <see cref="corners"/> that face the last view culled for, and their corner count.</summary>
-    public float[] facing = Array.Empty<float>();
+    /// <summary>The triangles that face the last view culled for, three indices into <see cref="corners"/> each, and the number of indices.</summary>
+    public int[] facing = Array.Empty<int>();
     public int facingCount { get; private set; }
 
     /// <summary>Moves on every time the facing triangles are picked anew.</summary>
@@ -94,7 +95,7 @@ internal sealed class InstanceBatch
         expandedLight = light;
         expansion++;
 
-        int perInstance = mesh.cornerCount;
+        int perInstance = mesh.vertexCount;
         cornerCount = perInstance * count;
         int need = cornerCount * VertexStream.CornerFloats;
         if (corners.Length < need) corners = new float[Math.Max(need, corners.Length * 2)];
@@ -116,22 +117,30 @@ internal sealed class InstanceBatch
         culledOrthographic = orthographic;
         facingVersion++;
 
-        int floats = cornerCount * VertexStream.CornerFloats;
-        if (facing.Length < floats) facing = new float[Math.Max(floats, facing.Length * 2)];
-        const int triangle = 3 * VertexStream.CornerFloats;
+        var tris = mesh.indices;
+        int need = tris.Length * count;
+        if (facing.Length < need) facing = new int[Math.Max(need, facing.Length * 2)];
         var c = corners;
+        var f = facing;
         int kept = 0;
-        for (int k = 0; k < floats; k += triangle)
+        for (int i = 0, baseCorner = 0; i < count; i++, baseCorner += mesh.vertexCount)
         {
-            var a = new Vector3(c[k], c[k + 1], c[k + 2]);
-            var b = new Vector3(c[k + 7], c[k + 8], c[k + 9]);
-            var d = new Vector3(c[k + 14], c[k + 15], c[k + 16]);
-            var towardViewer = orthographic ? -forward : eye - a;
-            if (Vector3.Dot(Vector3.Cross(b - a, d - a), towardViewer) <= 0f) continue;
-            c.AsSpan(k, triangle).CopyTo(facing.AsSpan(kept));
-            kept += triangle;
+            for (int k = 0; k < tris.Length; k += 3)
+            {
+                int ia = baseCorner + tris[k], ib = baseCorner + tris[k + 1], id = baseCorner + tris[k + 2];
+                int oa = ia * VertexStream.CornerFloats, ob = ib * VertexStream.CornerFloats, od = id * VertexStream.CornerFloats;
+                var a = new Vector3(c[oa], c[oa + 1], c[oa + 2]);
+                var b = new Vector3(c[ob], c[ob + 1], c[ob + 2]);
+                var d = new Vector3(c[od], c[od + 1], c[od + 2]);
+                var towardViewer = orthographic ? -forward : eye - a;
+                if (Vector3.Dot(Vector3.Cross(b - a, d - a), towardViewer) <= 0f) continue;
+                f[kept] = ia;
+                f[kept + 1] = ib;
+                f[kept + 2] = id;
+                kept += 3;
+            }
         }
-        facingCount = kept / VertexStream.CornerFloats;
+        facingCount = kept;
     }
 
     private void ExpandInstance(int instance, int at, in SceneLight light)
@@ -151,30 +160,35 @@ internal sealed class InstanceBatch
         var pos = mesh.positions;
         var nor = mesh.normals;
         var col = mesh.colors;
+        var provokes = mesh.provokes;
         var c = corners;
-        for (int k = 0; k + 2 < pos.Length; k += 3)
+        for (int k = 0; k < pos.Length; k++)
         {
-            // the face's colour is its last corner's (the provoking one)
-            int last = k + 2;
-            var vc = col[last] * tint;
-            var rgb = new Vector3(vc.X, vc.Y, vc.Z);
-            if (!unlit)
+            var p = pos[k];
+            var w = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
+            c[at] = w.X; c[at + 1] = w.Y; c[at + 2] = w.Z;
+            // only a triangle's last corner gives its colour: the others' is never seen
+            if (provokes[k])
             {
-                var n = nor[last] * invScale2;
-                n = r1 * n.X + r2 * n.Y + r3 * n.Z;
-                float len2 = n.LengthSquared();
-                n = len2 > 1e-20f ? n / MathF.Sqrt(len2) : Vector3.UnitY;
-                rgb = light.Lit(rgb, n);
-            }
-            rgb += emission;
-            for (int j = k; j <= last; j++)
-            {
-                var p = pos[j];
-                var w = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
-                c[at] = w.X; c[at + 1] = w.Y; c[at + 2] = w.Z;
+                var vc = col[k] * tint;
+                var rgb = new Vector3(vc.X, vc.Y, vc.Z);
+                if (!unlit)
+                {
+                    var n = nor[k] * invScale2;
+                    n = r1 * n.X + r2 * n.Y + r3 * n.Z;
+                    float len2 = n.LengthSquared();
+                    n = len2 > 1e-20f ? n / MathF.Sqrt(len2) : Vector3.UnitY;
+                    rgb = light.Lit(rgb, n);
+                }
+                rgb += emission;
                 c[at + 3] = rgb.X; c[at + 4] = rgb.Y; c[at + 5] = rgb.Z; c[at + 6] = vc.W;
-                at += VertexStream.CornerFloats;
             }
+            else
+            {
+                c[at + 3] = c[at + 4] = c[at + 5] = 0f;
+                c[at + 6] = tint.W;
+            }
+            at += VertexStream.CornerFloats;
         }
     }
 }

@@ -18,13 +18,19 @@ internal static unsafe partial class RlglNative
     public const uint GlColorBufferBit = 0x00004000;
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void rlDrawVertexArray(int offset, int count);
-
-    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern void rlUnloadVertexArray(uint vaoId);
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern void rlUnloadVertexBuffer(uint vboId);
+
+    [DllImport("libGL.so.1", EntryPoint = "glDrawElements", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void glDrawElements(uint mode, int count, uint type, void* indices);
+
+    private const uint GlTriangles = 0x0004;
+    private const uint GlUnsignedInt = 0x1405;
+
+    /// <summary>Draw triangles from the bound vertex array's element buffer of 32-bit indices (rlgl's own call takes 16-bit ones).</summary>
+    public static void DrawTriangleElements(int count) => glDrawElements(GlTriangles, count, GlUnsignedInt, null);
 
     [DllImport("libGL.so.1", EntryPoint = "glClear", CallingConvention = CallingConvention.Cdecl)]
     private static extern void glClear(uint mask);
