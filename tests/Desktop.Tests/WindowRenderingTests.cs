@@ -1,5 +1,6 @@
 using System.Numerics;
 using Desktop.Hosting;
+using Desktop.Rendering;
 using Engine;
 using Engine.Rendering;
 
@@ -146,6 +147,63 @@ public sealed class WindowRenderingTests : IDisposable
         WindowTestHost.Run(game, frames: 2);
         Assert.Equal(2, WindowHost.LastDrawCalls);
         Assert.Equal(401 * 12 + Primitives.Sphere().triangleCount, WindowHost.LastTriangles);
+    }
+
+    // what lies wholly nearer than the haze is drawn by the plain shader: the picture must not change
+    [DisplayFact]
+    public void Models_nearer_than_the_haze_look_as_the_haze_shader_draws_them()
+    {
+        WindowTestHost.SceneGame Scene(bool fog = true) => new(() =>
+        {
+            var cam = MakeCamera(new Vector3(0, 8, -20), new Vector3(20, 0, 0));
+            cam.farClipPlane = 200;
+            cam.backgroundColor = new Color(0.6f, 0.75f, 0.9f);
+            RenderSettings.fog = fog;
+            RenderSettings.fogColor = new Color(0.6f, 0.75f, 0.9f);
+            RenderSettings.fogStartDistance = 24f;
+            RenderSettings.fogEndDistance = 70f;
+            // near balls, lit and unlit; then cubes in a row into the haze, and a ground reaching from one
+            // to the other (a batch is one mesh's instances: the cubes go with the haze)
+            for (int i = 0; i < 6; i++)
+            {
+                MakeCube(new Vector3(-5 + 2 * i, 0, -4 + i * 0.5f), 1.2f, new Color(0.9f, 0.3f + 0.1f * i, 0.2f), unlit: i % 2 == 0).mesh = Primitives.Sphere(1);
+                MakeCube(new Vector3(-10 + 4 * i, 1, 25 + 6 * i), 3f, new Color(0.2f, 0.6f, 0.3f), unlit: false);
+            }
+            var ground = MakeCube(new Vector3(0, -1.5f, 30), 1f, new Color(0.8f, 0.7f, 0.4f), unlit: false);
+            ground.transform.localScale = new Vector3(40, 1, 70);
+            new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50, 30, 0);
+        });
+        try
+        {
+            SceneRenderer.hazeEverywhere = true;
+            var hazed = WindowTestHost.Run(Scene(), frames: 2);
+            Assert.Equal(1, WindowHost.LastDrawCalls);
+            SceneRenderer.hazeEverywhere = false;
+            var split = WindowTestHost.Run(Scene(), frames: 2);
+            // the near cubes by the plain shader, the far ones and the ground with the haze
+            Assert.Equal(2, WindowHost.LastDrawCalls);
+            int worst = 0;
+            for (int y = 0; y < hazed.height; y++)
+                for (int x = 0; x < hazed.width; x++)
+                {
+                    var a = hazed[x, y];
+                    var b = split[x, y];
+                    worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Abs(a.B - b.B)));
+                }
+            Assert.Equal(0, worst);
+
+            // and the far cubes are in the haze indeed
+            var clear = WindowTestHost.Run(Scene(fog: false), frames: 2);
+            int hazedPixels = 0;
+            for (int y = 0; y < clear.height; y++)
+                for (int x = 0; x < clear.width; x++)
+                    if (clear[x, y].G != split[x, y].G) hazedPixels++;
+            Assert.True(hazedPixels > 5_000, $"{hazedPixels} pixels in the haze");
+        }
+        finally
+        {
+            SceneRenderer.hazeEverywhere = false;
+        }
     }
 
     // the corners of a still object are kept from frame to frame: a move, a new colour or a new light

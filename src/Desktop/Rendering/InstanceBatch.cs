@@ -41,7 +41,7 @@ internal sealed class InstanceBatch
     private int expandedCount = -1;
     private SceneLight expandedLight;
 
-    private float depthSum, reachMax;
+    private float depthSum, reachMax, farthest = float.MinValue;
     private int depthCount;
 
     public InstanceBatch(TriangleList mesh) => this.mesh = mesh;
@@ -49,11 +49,16 @@ internal sealed class InstanceBatch
     /// <summary>Where the batch lies along the view: its instances' mean depth plus the widest one's half-size.</summary>
     public float depthKey => depthCount == 0 ? float.MaxValue : depthSum / depthCount + reachMax;
 
+    /// <summary>How far along the view the farthest of its instances may reach; <see cref="float.MaxValue"/> when not told.</summary>
+    public float farthestDepth => depthCount == 0 ? float.MaxValue : farthest;
+
+    /// <summary>An instance's depth along the view and the radius of its bounds round that point.</summary>
     public void Reach(float depth, float halfSize)
     {
         depthSum += depth;
         depthCount++;
         if (halfSize > reachMax) reachMax = halfSize;
+        if (depth + halfSize > farthest) farthest = depth + halfSize;
     }
 
     /// <summary>Ready for the next frame's instances.</summary>
@@ -61,6 +66,7 @@ internal sealed class InstanceBatch
     {
         count = 0;
         depthSum = reachMax = 0f;
+        farthest = float.MinValue;
         depthCount = 0;
     }
 

@@ -6,7 +6,9 @@ namespace Desktop.Rendering;
 /// The scene shader: corners already in world space and lit (see <see cref="InstanceBatch"/>), each
 /// triangle filled with its last corner's colour, and a linear haze by the distance along the view.
 /// The haze's depth is a plane's distance, so one value a corner, interpolated, is exact over any
-/// triangle: the sea, one wide quad deep in the haze, fades as smoothly as a small stone.
+/// triangle: the sea, one wide quad deep in the haze, fades as smoothly as a small stone. Without the
+/// haze it is the same shader with nothing but the colour to carry: what lies nearer than the haze
+/// starts is drawn by it, for less work a triangle and a pixel on a software renderer.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -49,9 +51,32 @@ internal sealed class LitShader : IDisposable
     public readonly bool valid;
     public readonly int viewProj, cameraPos, cameraForward, fogColor, fogRange;
 
-    public LitShader()
+    private const string PlainVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 viewProj;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    public LitShader(bool haze)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = haze ? Raylib.LoadShaderFromMemory(VertexSource, FragmentSource) : Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
         // a failed compile hands back the default shader
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         viewProj = Raylib.GetShaderLocation(shader, "viewProj");

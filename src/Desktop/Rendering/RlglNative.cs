@@ -30,7 +30,7 @@ internal static unsafe partial class RlglNative
     private const uint GlUnsignedInt = 0x1405;
 
     /// <summary>Draw triangles from the bound vertex array's element buffer of 32-bit indices (rlgl's own call takes 16-bit ones).</summary>
-    public static void DrawTriangleElements(int count) => glDrawElements(GlTriangles, count, GlUnsignedInt, null);
+    public static void DrawTriangleElements(int firstIndex, int count) => glDrawElements(GlTriangles, count, GlUnsignedInt, (void*)(firstIndex * (long)sizeof(int)));
 
     [DllImport("libGL.so.1", EntryPoint = "glClear", CallingConvention = CallingConvention.Cdecl)]
     private static extern void glClear(uint mask);

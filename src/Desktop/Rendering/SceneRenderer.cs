@@ -20,6 +20,10 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Material MissingMaterial = new("Missing", new Engine.Color(1f, 0f, 1f));
 
     private readonly LitShader shader;
+    private readonly LitShader plainShader;
+
+    /// <summary>Draw every opaque triangle with the haze shader, as before the plain one took the near ones (for tests).</summary>
+    internal static bool hazeEverywhere;
     private readonly FallbackPainter? fallback;
     private readonly TriangleListCache meshes = new();
     private readonly TextMeshPainter texts;
@@ -45,7 +49,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(string assetsDir, bool forceFallback = false)
     {
-        shader = new LitShader();
+        shader = new LitShader(haze: true);
+        plainShader = new LitShader(haze: false);
         if (!shader.valid || forceFallback)
         {
             if (!shader.valid) Console.Error.WriteLine("Scene shader unavailable: drawing with the plain fallback.");
@@ -233,8 +238,10 @@ internal sealed class SceneRenderer : IDisposable
         var light = CurrentLight();
         var eye = (view.position, view.forward, cam.orthographic);
         SortNearFirst(opaqueUsed);
-        FillStream(opaqueUsed, opaqueStream, light, eye);
-        FillStream(transparentUsed, transparentStream, light, eye);
+        float hazeStart = Hazy(cam) ? RenderSettings.fogStartDistance : float.MaxValue;
+        HazeLast(opaqueUsed, hazeStart);
+        FillStream(opaqueUsed, opaqueStream, light, eye, hazeStart);
+        FillStream(transparentUsed, transparentStream, light, eye, float.MinValue);
     }
 
     /// <summary>The renderers and particles this camera sees, into the frame's batches (or the fallback painter).</summary>
@@ -267,7 +274,7 @@ internal sealed class SceneRenderer : IDisposable
             var batch = material.isTransparent ? list.transparentBatch ??= new InstanceBatch(list) : list.opaqueBatch ??= new InstanceBatch(list);
             if (batch.count == 0) (material.isTransparent ? transparentUsed : opaqueUsed).Add(batch);
             batch.Add(model, material);
-            if (!material.isTransparent) batch.Reach(Vector3.Dot(worldBounds.center - camPos, camForward), worldBounds.extents.Length());
+            batch.Reach(Vector3.Dot(worldBounds.center - camPos, camForward), worldBounds.extents.Length());
         }
 
         if (fallback == null)
@@ -310,18 +317,38 @@ internal sealed class SceneRenderer : IDisposable
         // Set before the shader is bound: changing the blend mode flushes raylib's batch, unbinding it.
         Rlgl.SetBlendFactorsSeparate(RlglNative.GlSrcAlpha, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlOne, RlglNative.GlOneMinusSrcAlpha, RlglNative.GlFuncAdd, RlglNative.GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        Rlgl.EnableShader(shader.shader.Id);
-        SetUniforms(cam, view.viewProj, view.position, view.forward);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // our fronts wind clockwise on screen; GL calls counter-clockwise the front
         Rlgl.SetCullFace(RlglNative.CullFaceFront);
         Rlgl.DisableColorBlend();
-        if (opaqueStream.Draw()) drawCalls++;
+        opaqueStream.Send();
+        // what lies nearer than the haze by the plain shader, the rest with the haze
+        bool plain = plainShader.valid && !hazeEverywhere;
+        if (plain && opaqueStream.clearIndices > 0)
+        {
+            Rlgl.EnableShader(plainShader.shader.Id);
+            Rlgl.SetUniformMatrix(plainShader.viewProj, Matrix4x4.Transpose(view.viewProj));
+            opaqueStream.DrawRange(0, opaqueStream.clearIndices);
+            drawCalls++;
+        }
+        Rlgl.EnableShader(shader.shader.Id);
+        SetUniforms(cam, view.viewProj, view.position, view.forward);
+        int from = plain ? opaqueStream.clearIndices : 0;
+        if (opaqueStream.indexCount > from)
+        {
+            opaqueStream.DrawRange(from, opaqueStream.indexCount - from);
+            drawCalls++;
+        }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (transparentStream.Draw()) drawCalls++;
+        transparentStream.Send();
+        if (transparentStream.indexCount > 0)
+        {
+            transparentStream.DrawRange(0, transparentStream.indexCount);
+            drawCalls++;
+        }
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(RlglNative.CullFaceBack);
         Rlgl.DisableDepthTest();
@@ -337,7 +364,7 @@ internal sealed class SceneRenderer : IDisposable
         SetVec3(shader.cameraForward, camForward);
         var fc = RenderSettings.fogColor;
         // the haze is the island's distance: stages drawn into a texture stand apart from it
-        bool hazy = RenderSettings.fog && cam.targetTexture == null;
+        bool hazy = Hazy(cam);
         var fog = new Vector4(fc.r, fc.g, fc.b, hazy ? 1f : 0f);
         Rlgl.SetUniform(shader.fogColor, &fog, (int)ShaderUniformDataType.Vec4, 1);
         var range = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
@@ -345,6 +372,28 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static unsafe void SetVec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    /// <summary>
+    /// The batches that may reach into the haze after the others, each side in its order: the ones
+    /// before are drawn by the plain shader, the haze's per-pixel work left out where it adds nothing.
+    /// </summary>
+    private void HazeLast(List<InstanceBatch> used, float hazeStart)
+    {
+        hazed.Clear();
+        int kept = 0;
+        for (int i = 0; i < used.Count; i++)
+        {
+            if (used[i].farthestDepth < hazeStart) used[kept++] = used[i];
+            else hazed.Add(used[i]);
+        }
+        for (int i = 0; i < hazed.Count; i++) used[kept + i] = hazed[i];
+        hazed.Clear();
+    }
+
+    private readonly List<InstanceBatch> hazed = new();
+
+    /// <summary>Whether the camera's picture takes the haze: the island's, not a stage drawn into a texture.</summary>
+    private static bool Hazy(Camera cam) => RenderSettings.fog && cam.targetTexture == null;
 
     /// <summary>
     /// Opaque batches nearest first, the widest (the sea, the ground) last: on a software renderer a
@@ -366,8 +415,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The batches' facing corners, up to date, into the stream's CPU side; the batches are left empty for the next camera.</summary>
-    private void FillStream(List<InstanceBatch> used, VertexStream stream, in SceneLight light, (Vector3 eye, Vector3 forward, bool orthographic) view)
+    /// <summary>
+    /// The batches' facing corners, up to date, into the stream's CPU side; the batches are left empty for
+    /// the next camera. Those wholly nearer than <paramref name="hazeStart"/> at the stream's start are
+    /// marked free of haze (see <see cref="VertexStream.clearIndices"/>).
+    /// </summary>
+    private void FillStream(List<InstanceBatch> used, VertexStream stream, in SceneLight light, (Vector3 eye, Vector3 forward, bool orthographic) view, float hazeStart)
     {
         stream.Begin();
         for (int i = 0; i < used.Count; i++)
@@ -375,7 +428,7 @@ internal sealed class SceneRenderer : IDisposable
             var b = used[i];
             b.Expand(light);
             b.Cull(view.eye, view.forward, view.orthographic);
-            stream.Add(b);
+            stream.Add(b, clear: b.farthestDepth < hazeStart);
             triangles += b.mesh.triangleCount * b.count;
             b.Clear();
         }
@@ -400,5 +453,6 @@ internal sealed class SceneRenderer : IDisposable
         if (hasScene) Raylib.UnloadRenderTexture(scene);
         hasScene = false;
         shader.Dispose();
+        plainShader.Dispose();
     }
 }

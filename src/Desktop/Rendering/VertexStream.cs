@@ -41,6 +41,12 @@ internal sealed unsafe class VertexStream : IDisposable
     /// <summary>Where the corners to send again begin, in floats; the stream's length when nothing changed.</summary>
     public int changedFrom => Math.Min(firstChanged, used);
 
+    /// <summary>
+    /// The indices at the stream's start of batches added as clear of the haze: those before the first
+    /// batch that may reach into it.
+    /// </summary>
+    public int clearIndices { get; private set; }
+
     /// <summary>Where the indices to send again begin; their count when nothing changed.</summary>
     public int indicesChangedFrom => Math.Min(firstIndexChanged, usedIndices);
 
@@ -49,12 +55,18 @@ internal sealed unsafe class VertexStream : IDisposable
         lastOrder.Clear();
         lastOrder.AddRange(order);
         order.Clear();
-        used = usedIndices = 0;
+        used = usedIndices = clearIndices = 0;
         firstChanged = firstIndexChanged = int.MaxValue;
+        hazeReached = false;
     }
 
-    /// <summary>Append a batch's corners and its facing triangles (see <see cref="InstanceBatch.Cull"/>), up to date.</summary>
-    public void Add(InstanceBatch batch)
+    private bool hazeReached;
+
+    /// <summary>
+    /// Append a batch's corners and its facing triangles (see <see cref="InstanceBatch.Cull"/>), up to
+    /// date; <paramref name="clear"/> when it lies wholly nearer than the haze.
+    /// </summary>
+    public void Add(InstanceBatch batch, bool clear = false)
     {
         int indexCount = batch.facingCount;
         if (indexCount == 0) return;
@@ -81,12 +93,14 @@ internal sealed unsafe class VertexStream : IDisposable
         }
         used += floats;
         usedIndices += indexCount;
+        if (!clear) hazeReached = true;
+        if (!hazeReached) clearIndices = usedIndices;
     }
 
-    /// <summary>Send what changed and draw the stream; false when it holds nothing. The scene shader must be bound.</summary>
-    public bool Draw()
+    /// <summary>Send what changed since last frame's content.</summary>
+    public void Send()
     {
-        if (usedIndices == 0) return false;
+        if (usedIndices == 0) return;
         if (vao == 0 || gpuFloats < used || gpuIndices < usedIndices)
         {
             Create(Math.Max(used, cpu.Length), Math.Max(usedIndices, cpuIndices.Length));
@@ -102,9 +116,17 @@ internal sealed unsafe class VertexStream : IDisposable
         {
             fixed (int* p = cpuIndices) Rlgl.UpdateVertexBufferElements(ebo, p + firstIndexChanged, (usedIndices - firstIndexChanged) * sizeof(int), firstIndexChanged * sizeof(int));
         }
-        RlglNative.DrawTriangleElements(usedIndices);
         Rlgl.DisableVertexArray();
-        return true;
+        firstChanged = firstIndexChanged = int.MaxValue;
+    }
+
+    /// <summary>Draw the triangles of these indices, sent (see <see cref="Send"/>). A scene shader must be bound.</summary>
+    public void DrawRange(int firstIndex, int count)
+    {
+        if (count <= 0 || vao == 0) return;
+        Rlgl.EnableVertexArray(vao);
+        RlglNative.DrawTriangleElements(firstIndex, count);
+        Rlgl.DisableVertexArray();
     }
 
     private void Create(int floats, int indexCount)
