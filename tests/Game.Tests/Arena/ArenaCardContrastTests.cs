@@ -11,19 +11,6 @@ public sealed class ArenaCardContrastTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    // WCAG relative luminance and contrast ratio
-    private static float Luminance(Color c)
-    {
-        static float Channel(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-        return 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
-    }
-
-    private static float Contrast(Color a, Color b)
-    {
-        float la = Luminance(a), lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
     [Fact]
     public void The_entry_word_and_price_read_on_the_blue_price_pill()
     {
@@ -38,7 +25,7 @@ public sealed class ArenaCardContrastTests : IDisposable
         foreach (var name in new[] { "Word", "Price" })
         {
             var text = pill.Find(name)!.GetComponent<Text>()!;
-            float ratio = Contrast(text.color, back);
+            double ratio = ColourContrast.Ratio(text.color, back);
             Assert.True(ratio >= 3f, $"{name} {text.color} on {back}: contrast {ratio:0.0}");
         }
     }

@@ -246,12 +246,6 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
-    }
-
     // the pill is cream in the classic look and blue in the grid menu's: its words read on either
     [Theory]
     [InlineData("UpgradeScreen")]
@@ -262,8 +256,7 @@ public sealed class UpgradeScreenTests : IDisposable
         int words = 0;
         foreach (var label in pill.GetComponentsInChildren<Engine.UI.Text>(true))
         {
-            double a = Luminance(label.color), b = Luminance(pill.color);
-            double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            double contrast = ColourContrast.Ratio(label.color, pill.color);
             Assert.True(contrast >= 3.0, $"{label.gameObject.name} \"{label.text}\" {label.color} on {pill.color}: contrast {contrast:0.0}");
             words++;
         }
@@ -286,8 +279,7 @@ public sealed class UpgradeScreenTests : IDisposable
         {
             var plate = text.background;
             Assert.True(plate.a >= 0.7f, $"{text.text}: plate alpha {plate.a}");
-            double a = Luminance(text.color), b = Luminance(plate);
-            double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            double contrast = ColourContrast.Ratio(text.color, plate);
             Assert.True(contrast >= 4.5, $"{text.text} on its plate: contrast {contrast:0.0}");
         }
     }

@@ -19,15 +19,6 @@ public sealed class GuardLabelTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
-    }
-
-    private static Color Over(Color top, Color under) => new(
-        top.r * top.a + under.r * (1f - top.a), top.g * top.a + under.g * (1f - top.a), top.b * top.a + under.b * (1f - top.a), 1f);
-
     [Theory]
     [InlineData(Platform.eGrassType.grass01)]
     [InlineData(Platform.eGrassType.grass02)]
@@ -37,11 +28,10 @@ public sealed class GuardLabelTests : IDisposable
     {
         var dragon = GameObject.FindObjectsOfType<Dragon>(true).First();
         var label = dragon.fightLevelText!;
-        var ground = Over(label.background, ModelPalette.Grass(grass));
+        var ground = ColourContrast.Over(label.background, ModelPalette.Grass(grass));
         foreach (var colour in new[] { dragon.defaultFightColor, dragon.hardFightColor, dragon.veryHardFightColor })
         {
-            double a = Luminance(colour), b = Luminance(ground);
-            double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            double contrast = ColourContrast.Ratio(colour, ground);
             Assert.True(contrast >= 3.0, $"{colour} over {grass}: contrast {contrast:0.0}");
         }
     }

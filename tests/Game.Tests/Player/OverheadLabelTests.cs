@@ -70,12 +70,6 @@ public class OverheadLabelTests : PlayerTestBase
         Assert.True(shown > 60, "the counter shows beside the gauge");
     }
 
-    private static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
-    }
-
     // the count is white; it rises over the pale stands, the white fog clouds and the bright grass
     [Theory]
     [InlineData("#FFFFFF")]
@@ -88,9 +82,7 @@ public class OverheadLabelTests : PlayerTestBase
         game.Step(2);
         var plate = label.background;
         var under = Color.FromHex(ground);
-        var behind = new Color(plate.r * plate.a + under.r * (1f - plate.a), plate.g * plate.a + under.g * (1f - plate.a), plate.b * plate.a + under.b * (1f - plate.a), 1f);
-        double a = Luminance(label.color), b = Luminance(behind);
-        double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+        double contrast = ColourContrast.Ratio(label.color, ColourContrast.Over(plate, under));
         Assert.True(contrast >= 3.0, $"\"{label.text}\" over {ground}: contrast {contrast:0.0}");
     }
 }
