@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private int cameraSlot;
     private readonly List<InstanceBatch> opaqueUsed = new();
     private readonly List<InstanceBatch> transparentUsed = new();
+    private readonly List<InstanceBatch> hazed = new();
     private readonly List<Camera> cameras = new();
     private RenderTexture2D scene;
     private bool hasScene;
@@ -389,8 +390,6 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < hazed.Count; i++) used[kept + i] = hazed[i];
         hazed.Clear();
     }
-
-    private readonly List<InstanceBatch> hazed = new();
 
     /// <summary>Whether the camera's picture takes the haze: the island's, not a stage drawn into a texture.</summary>
     private static bool Hazy(Camera cam) => RenderSettings.fog && cam.targetTexture == null;

@@ -25,6 +25,7 @@ internal sealed unsafe class VertexStream : IDisposable
     private readonly List<(InstanceBatch batch, int expansion, int facing)> order = new();
     private readonly List<(InstanceBatch batch, int expansion, int facing)> lastOrder = new();
     private int used, usedIndices, firstChanged, firstIndexChanged;
+    private bool hazeReached;
 
     /// <summary>Corners in the stream since <see cref="Begin"/>.</summary>
     public int cornerCount => used / CornerFloats;
@@ -59,8 +60,6 @@ internal sealed unsafe class VertexStream : IDisposable
         firstChanged = firstIndexChanged = int.MaxValue;
         hazeReached = false;
     }
-
-    private bool hazeReached;
 
     /// <summary>
     /// Append a batch's corners and its facing triangles (see <see cref="InstanceBatch.Cull"/>), up to
